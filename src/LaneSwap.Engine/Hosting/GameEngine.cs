@@ -1,0 +1,227 @@
+using System.Numerics;
+
+namespace LaneSwap.Engine;
+
+/// <summary>
+/// Runs the active scene one frame at a time. The order of a frame is part of the contract:
+/// <list type="number">
+/// <item>clock: game and real time advance (game step capped, scaled by the time scale);</item>
+/// <item>input: the host fills touches and keys; the interface is laid out and turns touches into clicks, drags and flips;</item>
+/// <item>started: scripts enabled since the last frame get <see cref="Script.OnStarted"/>;</item>
+/// <item>contacts: trigger areas that started to overlap tell the scripts on both sides;</item>
+/// <item>steps: <see cref="Script.OnStep"/> of every enabled script, then animation clips and particle effects advance;</item>
+/// <item>sequences waiting for the next frame, a timed wait or a condition resume;</item>
+/// <item>render: the interface is laid out again and the host draws the frame; sounds advance;</item>
+/// <item>end-of-frame sequences resume;</item>
+/// <item>destroys take effect (at once or when their delay ran out), then a pending scene load takes its next slice or swaps in.</item>
+/// </list>
+/// Objects created during a frame run their created and enabled callbacks at once and start
+/// in the started phase of the next frame, before their first step.
+/// </summary>
+public sealed class GameEngine
+{
+    private readonly EngineServices services;
+    private readonly ContactSystem contacts = new();
+    private readonly List<SceneObject> destroyNow = [];
+    private readonly List<(SceneObject Target, double At)> destroyLater = [];
+    private readonly List<Script> startBuffer = [];
+    private readonly RenderView view;
+
+    public GameEngine(EngineServices services)
+    {
+        this.services = services;
+        Time = new GameTime();
+        Sequences = new SequenceScheduler(Time) { RethrowErrors = services.RethrowScriptErrors };
+        Ui = new UiSystem();
+        Audio = new AudioSystem(services.Audio);
+        Application = new AppServices(services.Device, services.Log);
+        Scenes = new SceneLoader(this);
+        view = new RenderView(services.Screen, Ui);
+    }
+
+    public GameTime Time { get; }
+    public InputState Input { get; } = new();
+    public IRandomSource Random => services.Random;
+    public PreferencesStore Prefs => services.Prefs;
+    public GameLog Log => services.Log;
+    public UiSystem Ui { get; }
+    public AudioSystem Audio { get; }
+    public AppServices Application { get; }
+    public SceneLoader Scenes { get; }
+    public ResourceRegistry Resources { get; } = new();
+    public ScreenLayout Screen => services.Screen;
+    public SequenceScheduler Sequences { get; }
+    public Scene? ActiveScene { get; private set; }
+    public RenderView View => view;
+
+    /// <summary>Runs one frame; <paramref name="realSeconds"/> is the real time since the previous one.</summary>
+    public void RunFrame(double realSeconds)
+    {
+        Time.Advance(realSeconds);
+        var scene = ActiveScene;
+        if (scene is not null)
+        {
+            ReadInput(scene);
+            RunStarts(scene);
+            Time.MarkContactStep();
+            RunContacts(scene);
+            RunSteps(scene);
+            Sequences.RunFramePhase();
+            Render(scene);
+            Sequences.RunEndOfFramePhase();
+            ApplyDestroys();
+            scene.CompactRegistries();
+        }
+        Scenes.Step();
+    }
+
+    /// <summary>Copies a template (or any object) into the running scene at a world position.</summary>
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        var scene = parent?.Scene ?? ActiveScene ?? throw new InvalidOperationException("no running scene to create objects in");
+        var copy = ObjectCopier.Copy(template);
+        copy.LocalPosition = position;
+        copy.LocalRotation = rotation;
+        if (parent is not null)
+        {
+            copy.SetParent(parent, keepWorldPosition: false);
+            copy.Position = position;
+            copy.Rotation = rotation;
+        }
+        else
+        {
+            scene.Add(copy);
+        }
+        return copy;
+    }
+
+    public SceneObject Instantiate(SceneObject template, Vector3 position) => Instantiate(template, position, template.LocalRotation);
+
+    /// <summary>Removes an object at the end of this frame, or after <paramref name="delaySeconds"/> of game time.</summary>
+    public void Destroy(SceneObject target, float delaySeconds = 0f)
+    {
+        if (!target.IsAlive) return;
+        if (delaySeconds > 0f) destroyLater.Add((target, Time.TimeAsDouble + delaySeconds));
+        else if (!destroyNow.Contains(target)) destroyNow.Add(target);
+    }
+
+    public SceneObject? FindWithTag(string tag) => ActiveScene?.FindWithTag(tag);
+
+    /// <summary>Makes a scene the running one at once (tests, and the end of a load).</summary>
+    public void SwitchTo(Scene scene)
+    {
+        var old = ActiveScene;
+        old?.Unload();
+        destroyNow.Clear();
+        destroyLater.Clear();
+        contacts.Clear();
+        Sequences.Clear();
+        Ui.Clear();
+        ActiveScene = scene;
+        scene.Activate(this);
+    }
+
+    /// <summary>Hands all content under a path to the host ahead of use.</summary>
+    public int LoadAllResources(string prefix) => Resources.LoadAll(prefix, services.Renderer, services.Audio);
+
+    private void ReadInput(Scene scene)
+    {
+        Input.BeginFrame();
+        services.Input.Poll(Input, Screen);
+        Ui.Layout(scene);
+        try
+        {
+            Ui.HandleInput(Input);
+        }
+        catch (Exception error) when (Report(error))
+        {
+        }
+    }
+
+    private void RunContacts(Scene scene)
+    {
+        try
+        {
+            contacts.Step(scene);
+        }
+        catch (Exception error) when (Report(error))
+        {
+        }
+    }
+
+    private void RunStarts(Scene scene)
+    {
+        while (scene.PendingStarts.Count > 0)
+        {
+            startBuffer.Clear();
+            startBuffer.AddRange(scene.PendingStarts);
+            scene.PendingStarts.Clear();
+            foreach (var script in startBuffer)
+            {
+                if (script.WasStarted || !script.IsActiveAndEnabled) continue;
+                script.WasStarted = true;
+                try
+                {
+                    script.RunStarted();
+                }
+                catch (Exception error) when (Report(error))
+                {
+                }
+            }
+        }
+    }
+
+    private void RunSteps(Scene scene)
+    {
+        var scripts = scene.Scripts;
+        var count = scripts.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var script = scripts[i];
+            if (script is not { WasStarted: true, IsActiveAndEnabled: true }) continue;
+            try
+            {
+                script.RunStep();
+            }
+            catch (Exception error) when (Report(error))
+            {
+            }
+        }
+        var dt = Time.DeltaTime;
+        for (var i = 0; i < scene.Animators.Count; i++)
+            if (scene.Animators[i] is { IsActiveAndEnabled: true } player) player.Advance(dt);
+        for (var i = 0; i < scene.Emitters.Count; i++)
+            if (scene.Emitters[i] is { IsActiveAndEnabled: true } emitter) emitter.Simulate(dt);
+    }
+
+    private void Render(Scene scene)
+    {
+        Ui.Layout(scene);
+        view.Build(scene);
+        Application.Update(Time.UnscaledDeltaTime, view.Camera);
+        services.Renderer?.Render(view);
+        Audio.Update(scene, Time.UnscaledDeltaTime);
+    }
+
+    private void ApplyDestroys()
+    {
+        var now = Time.TimeAsDouble;
+        for (var i = destroyLater.Count - 1; i >= 0; i--)
+        {
+            if (destroyLater[i].At > now) continue;
+            if (!destroyNow.Contains(destroyLater[i].Target)) destroyNow.Add(destroyLater[i].Target);
+            destroyLater.RemoveAt(i);
+        }
+        if (destroyNow.Count == 0) return;
+        foreach (var target in destroyNow) target.Scene?.DestroyNow(target);
+        destroyNow.Clear();
+    }
+
+    // Filter for script failures: the window logs them and plays on, tests let them through.
+    private bool Report(Exception error)
+    {
+        if (services.RethrowScriptErrors) return false;
+        Log.Warning($"Script error: {error}");
+        return true;
+    }
+}

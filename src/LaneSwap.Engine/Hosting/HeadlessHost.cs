@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace LaneSwap.Engine;
+
+/// <summary>
+/// The engine with no window: a stepped clock, seeded dice, scripted input, a preferences folder
+/// of its own (a fresh temporary one unless given) and the log kept in memory. Draws nothing and
+/// plays nothing, but runs every line of game logic as the window does.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly bool ownsFolder;
+
+    public HeadlessHost(int seed = 1, string? dataFolder = null, float frameSeconds = 1f / 60f, bool rethrowScriptErrors = true)
+    {
+        ownsFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "laneswap-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        FrameSeconds = frameSeconds;
+        Log = new GameLog(Path.Combine(DataFolder, "log.txt"), echoToConsole: false);
+        Prefs = new PreferencesStore(DataFolder, Log);
+        Engine = new GameEngine(new EngineServices
+        {
+            Input = Input,
+            Prefs = Prefs,
+            Log = Log,
+            Random = new SeededRandom(seed),
+            Device = Device,
+            RethrowScriptErrors = rethrowScriptErrors,
+        });
+    }
+
+    public GameEngine Engine { get; }
+    public ScriptedInput Input { get; } = new();
+    public RecordingDevice Device { get; } = new();
+    public GameLog Log { get; }
+    public PreferencesStore Prefs { get; }
+    public string DataFolder { get; }
+    public float FrameSeconds { get; set; }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Engine.RunFrame(FrameSeconds);
+    }
+
+    /// <summary>Runs frames until this much real time has passed.</summary>
+    public void RunSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
+
+    /// <summary>Runs frames until the condition holds; false if it did not within the time.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        var frames = (int)MathF.Ceiling(maxSeconds / FrameSeconds);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Taps the centre of an interface element and runs the press and release frames.</summary>
+    public void Click(UiElement element)
+    {
+        Input.Tap(Vector2.Transform(element.LaidOutSize * 0.5f, element.ToCanvas));
+        Step(2);
+    }
+
+    public void Click(Button button) => Click(button.Element ?? throw new InvalidOperationException($"button '{button.Name}' has no interface element"));
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        if (!ownsFolder) return;
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+}

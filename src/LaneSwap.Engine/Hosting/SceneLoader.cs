@@ -1,0 +1,74 @@
+using System.Diagnostics;
+
+namespace LaneSwap.Engine;
+
+/// <summary>Scenes by build index, loaded at once or in slices across frames.</summary>
+public sealed class SceneLoader
+{
+    private const double SliceBudgetMilliseconds = 6.0;
+    private readonly Dictionary<int, ISceneBuilder> builders = [];
+    private readonly GameEngine engine;
+    private SceneLoad? pending;
+
+    internal SceneLoader(GameEngine engine) => this.engine = engine;
+
+    public void Register(int buildIndex, ISceneBuilder builder) => builders[buildIndex] = builder;
+
+    /// <summary>Builds the scene now; it replaces the running one at the end of this frame.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        var load = Begin(buildIndex);
+        while (load.Steps.MoveNext()) { }
+        load.Built = true;
+        load.Progress = 0.9f;
+        pending = load;
+    }
+
+    /// <summary>Starts building the scene in slices, one slice a frame.</summary>
+    public SceneLoad LoadSceneAsync(int buildIndex)
+    {
+        var load = Begin(buildIndex);
+        pending = load;
+        return load;
+    }
+
+    private SceneLoad Begin(int buildIndex)
+    {
+        if (!builders.TryGetValue(buildIndex, out var builder))
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"no scene at build index {buildIndex}");
+        var scene = new Scene(builder.Name, buildIndex) { Engine = engine };
+        return new SceneLoad(scene, builder.Build(scene, engine).GetEnumerator());
+    }
+
+    /// <summary>End of frame: advances a background build by one slice, or swaps in a finished scene.</summary>
+    internal void Step()
+    {
+        if (pending is null) return;
+        var load = pending;
+        if (!load.Built)
+        {
+            // A scene built in this slice is activated next frame, so the loader sees 0.9 once.
+            BuildSlice(load);
+            return;
+        }
+        pending = null;
+        engine.SwitchTo(load.Scene);
+        load.Progress = 1f;
+        load.IsDone = true;
+    }
+
+    private static void BuildSlice(SceneLoad load)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalMilliseconds < SliceBudgetMilliseconds)
+        {
+            if (!load.Steps.MoveNext())
+            {
+                load.Built = true;
+                load.Progress = 0.9f;
+                return;
+            }
+            load.Progress = Math.Clamp(load.Steps.Current, 0f, 1f) * 0.9f;
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace LaneSwap.Engine;
+
+/// <summary>Input for tests and benchmarks: taps, holds and key presses queued for coming frames.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly List<Touch> held = [];
+    private readonly List<Touch> nextTouches = [];
+    private readonly List<Key> nextKeys = [];
+    private readonly List<int> liftNext = [];
+
+
+    /// <summary>Finger goes down next frame and lifts the frame after.</summary>
+    public void Tap(Vector2 point, int fingerId = 0)
+    {
+        Down(point, fingerId);
+        liftNext.Add(fingerId);
+    }
+
+    /// <summary>Finger goes down next frame and stays until <see cref="Up"/>.</summary>
+    public void Down(Vector2 point, int fingerId = 0) => nextTouches.Add(new Touch(fingerId, point, TouchPhase.Began));
+
+    public void Up(int fingerId = 0) => liftNext.Add(fingerId);
+
+    public void Key(Key key) => nextKeys.Add(key);
+
+    public void Poll(InputState state, ScreenLayout screen)
+    {
+        // A finger lifted this frame reports Ended once, where it was held; then it is gone.
+        for (var i = 0; i < held.Count; i++)
+        {
+            var touch = held[i];
+            var lifting = liftNext.Remove(touch.FingerId);
+            state.AddTouch(touch with { Phase = lifting ? TouchPhase.Ended : TouchPhase.Stationary });
+            if (lifting) held.RemoveAt(i--);
+        }
+        foreach (var touch in nextTouches)
+        {
+            state.AddTouch(touch);
+            held.Add(touch);
+        }
+        nextTouches.Clear();
+        foreach (var key in nextKeys) state.PressKey(key);
+        nextKeys.Clear();
+    }
+}

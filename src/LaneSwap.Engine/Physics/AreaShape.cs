@@ -1,0 +1,7 @@
+namespace LaneSwap.Engine;
+
+public enum AreaShape
+{
+    Box,
+    Circle,
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace LaneSwap.Engine;
+
+/// <summary>
+/// Finds the pairs of trigger areas that started to overlap since the last contact step and tells
+/// the scripts on both objects once per meeting. Motion since the previous frame is sub-stepped,
+/// so a fast piece cannot jump over a car between two frames.
+/// </summary>
+public sealed class ContactSystem
+{
+    private readonly HashSet<long> touching = [];
+    private readonly HashSet<long> stillTouching = [];
+    private readonly List<TriggerArea> live = [];
+    private readonly List<Vector2> centers = [];
+    private readonly List<Script> receivers = [];
+
+    internal void Step(Scene scene)
+    {
+        CollectLiveAreas(scene);
+        stillTouching.Clear();
+        for (var i = 0; i < live.Count; i++)
+            for (var j = i + 1; j < live.Count; j++)
+                CheckPair(i, j);
+        touching.Clear();
+        touching.UnionWith(stillTouching);
+        RememberPositions();
+    }
+
+    private void CollectLiveAreas(Scene scene)
+    {
+        live.Clear();
+        centers.Clear();
+        for (var i = 0; i < scene.Areas.Count; i++)
+        {
+            var area = scene.Areas[i];
+            if (area is null || !area.IsActiveAndEnabled) continue;
+            live.Add(area);
+            centers.Add(area.WorldCenter);
+        }
+    }
+
+    private void CheckPair(int i, int j)
+    {
+        var a = live[i];
+        var b = live[j];
+        if (a.Object == b.Object) return;
+        var key = PairKey(a, b);
+        if (!MetDuringFrame(a, centers[i], b, centers[j])) return;
+        stillTouching.Add(key);
+        if (touching.Contains(key)) return;
+        if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled) return;
+        Notify(a, b);
+        if (a.IsActiveAndEnabled && b.IsActiveAndEnabled) Notify(b, a);
+    }
+
+    private static bool MetDuringFrame(TriggerArea a, Vector2 aNow, TriggerArea b, Vector2 bNow)
+    {
+        if (a.Overlaps(aNow, b, bNow)) return true;
+        if (!a.HasPrevious || !b.HasPrevious) return false;
+        var aFrom = a.PreviousCenter;
+        var bFrom = b.PreviousCenter;
+        var relative = (bNow - bFrom) - (aNow - aFrom);
+        var smallest = MathF.Min(MinExtent(a), MinExtent(b));
+        var steps = (int)MathF.Ceiling(relative.Length() / MathF.Max(smallest, 0.01f));
+        steps = Math.Clamp(steps, 1, 256);
+        for (var s = 1; s < steps; s++)
+        {
+            var t = (float)s / steps;
+            if (a.Overlaps(Vector2.Lerp(aFrom, aNow, t), b, Vector2.Lerp(bFrom, bNow, t))) return true;
+        }
+        return false;
+    }
+
+    private static float MinExtent(TriggerArea area)
+    {
+        var half = area.WorldHalfExtents;
+        return MathF.Min(half.X, half.Y);
+    }
+
+    private void Notify(TriggerArea self, TriggerArea other)
+    {
+        receivers.Clear();
+        self.Object.GetComponents(receivers);
+        foreach (var script in receivers)
+            if (script.IsActiveAndEnabled) script.RunContact(other);
+    }
+
+    private void RememberPositions()
+    {
+        for (var i = 0; i < live.Count; i++)
+        {
+            var area = live[i];
+            if (!area.IsActiveAndEnabled) continue;
+            area.PreviousCenter = area.WorldCenter;
+            area.HasPrevious = true;
+        }
+    }
+
+    private static long PairKey(TriggerArea a, TriggerArea b)
+    {
+        var low = Math.Min(a.Id, b.Id);
+        var high = Math.Max(a.Id, b.Id);
+        return ((long)low << 32) | (uint)high;
+    }
+
+    internal void Clear() => touching.Clear();
+}

@@ -1,0 +1,45 @@
+namespace LaneSwap.Engine;
+
+/// <summary>
+/// What a timed sequence yields to pause itself. Waits are immutable descriptors, so a script may
+/// keep one in a field and yield it again and again without allocating. Yielding null also means
+/// "next frame".
+/// </summary>
+public abstract class Wait
+{
+    private protected Wait() { }
+
+    /// <summary>Resume in the next frame's sequence phase.</summary>
+    public static Wait NextFrame { get; } = new NextFrameWait();
+
+    /// <summary>Resume after this frame has been drawn, before destroys take effect.</summary>
+    public static Wait EndOfFrame { get; } = new EndOfFrameWait();
+
+    /// <summary>Resume once this many seconds of game time have passed (stopped by time scale 0).</summary>
+    public static Wait Seconds(float seconds) => new GameSecondsWait(seconds);
+
+    /// <summary>Resume once this many seconds of real time have passed, whatever the time scale.</summary>
+    public static Wait RealSeconds(float seconds) => new RealSecondsWait(seconds);
+
+    /// <summary>Resume in the first sequence phase in which the condition holds.</summary>
+    public static Wait Until(Func<bool> condition) => new UntilWait(condition);
+}
+
+internal sealed class NextFrameWait : Wait;
+
+internal sealed class EndOfFrameWait : Wait;
+
+internal sealed class GameSecondsWait(float seconds) : Wait
+{
+    public float Duration { get; } = seconds;
+}
+
+internal sealed class RealSecondsWait(float seconds) : Wait
+{
+    public float Duration { get; } = seconds;
+}
+
+internal sealed class UntilWait(Func<bool> condition) : Wait
+{
+    public Func<bool> Condition { get; } = condition;
+}

@@ -1,0 +1,31 @@
+namespace LaneSwap.Engine;
+
+/// <summary>Where saved progress and the log live: --data-dir, else LANESWAP_DATA_DIR, else the user's config folder.</summary>
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "LANESWAP_DATA_DIR";
+    public const string AppFolderName = "LaneSwap";
+
+    public static string Resolve(string? commandLineFolder)
+    {
+        var chosen = !string.IsNullOrWhiteSpace(commandLineFolder)
+            ? commandLineFolder
+            : Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (string.IsNullOrWhiteSpace(chosen)) chosen = Path.Combine(UserConfigFolder(), AppFolderName);
+        var full = Path.GetFullPath(chosen);
+        Directory.CreateDirectory(full);
+        return full;
+    }
+
+    private static string UserConfigFolder()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+            if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return xdg;
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        }
+        // ApplicationData is "" on a fresh profile unless asked to create it.
+        return Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
+    }
+}

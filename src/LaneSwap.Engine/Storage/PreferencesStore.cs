@@ -1,0 +1,148 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace LaneSwap.Engine;
+
+/// <summary>
+/// Integers and floats under string keys, saved as prefs.json {"ints":{..},"floats":{..}}.
+/// Every write reaches the disk at once through a temporary file and a rename, so a crash or a
+/// kill leaves the old or the new file, never a broken one. A missing key reads 0.
+/// </summary>
+public sealed class PreferencesStore
+{
+    public const string FileName = "prefs.json";
+    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly string? path;
+    private readonly GameLog? log;
+
+    /// <summary>A store kept only in memory (benchmarks, throwaway scenes).</summary>
+    public PreferencesStore()
+    {
+    }
+
+    public PreferencesStore(string folder, GameLog? log)
+    {
+        this.log = log;
+        Directory.CreateDirectory(folder);
+        path = Path.Combine(folder, FileName);
+        Load();
+    }
+
+    public string? FilePath => path;
+
+    public int GetInt(string key) => ints.GetValueOrDefault(key);
+    public float GetFloat(string key) => floats.GetValueOrDefault(key);
+    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        ints[key] = value;
+        Save();
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        floats[key] = float.IsFinite(value) ? value : 0f;
+        Save();
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (ints.Remove(key) | floats.Remove(key)) Save();
+    }
+
+    public void DeleteAll()
+    {
+        ints.Clear();
+        floats.Clear();
+        Save();
+    }
+
+    private void Save()
+    {
+        if (path is null) return;
+        var temporary = path + ".tmp";
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                WriteDocument(writer);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    private void WriteDocument(Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        writer.WriteStartObject("ints");
+        foreach (var (key, value) in ints) writer.WriteNumber(key, value);
+        writer.WriteEndObject();
+        writer.WriteStartObject("floats");
+        foreach (var (key, value) in floats) writer.WriteNumber(key, value);
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+    }
+
+    private void Load()
+    {
+        if (path is null || !File.Exists(path)) return;
+        JsonObject? document;
+        try
+        {
+            document = JsonNode.Parse(File.ReadAllText(path)) as JsonObject;
+        }
+        catch (Exception error) when (error is JsonException or IOException or InvalidOperationException)
+        {
+            document = null;
+        }
+        if (document is null)
+        {
+            SetAside("it is not a readable preferences file");
+            return;
+        }
+        var rejected = ReadSection(document["ints"], ReadInt, ints) + ReadSection(document["floats"], ReadFloat, floats);
+        if (rejected > 0) KeepCopy($"{rejected} value(s) were not numbers of the right kind and were ignored");
+    }
+
+    private static int ReadSection<T>(JsonNode? section, Func<JsonNode?, T?> read, Dictionary<string, T> into) where T : struct
+    {
+        if (section is not JsonObject entries) return section is null ? 0 : 1;
+        var rejected = 0;
+        foreach (var (key, node) in entries)
+        {
+            var value = read(node);
+            if (value is null) rejected++;
+            else into[key] = value.Value;
+        }
+        return rejected;
+    }
+
+    private static int? ReadInt(JsonNode? node) =>
+        node is JsonValue value && value.TryGetValue<int>(out var number) ? number : null;
+
+    private static float? ReadFloat(JsonNode? node) =>
+        node is JsonValue value && value.TryGetValue<double>(out var number) && double.IsFinite(number) && Math.Abs(number) <= float.MaxValue
+            ? (float)number
+            : null;
+
+    private void SetAside(string reason)
+    {
+        var aside = AsidePath();
+        File.Move(path!, aside);
+        log?.Warning($"Preferences file {path} could not be read ({reason}); it was moved to {aside} and the game starts fresh");
+    }
+
+    private void KeepCopy(string reason)
+    {
+        var aside = AsidePath();
+        File.Copy(path!, aside);
+        log?.Warning($"Preferences file {path}: {reason}; the original was kept as {aside}");
+    }
+
+    private string AsidePath()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
+        return Path.Combine(Path.GetDirectoryName(path!)!, $"prefs.corrupt-{stamp}.json");
+    }
+}

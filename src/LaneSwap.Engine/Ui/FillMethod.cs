@@ -1,0 +1,9 @@
+namespace LaneSwap.Engine;
+
+public enum FillMethod
+{
+    None,
+    Horizontal,
+    Vertical,
+    Radial,
+}

@@ -1,0 +1,8 @@
+namespace LaneSwap.Engine;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

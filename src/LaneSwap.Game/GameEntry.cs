@@ -1,0 +1,18 @@
+using LaneSwap.Engine;
+
+namespace LaneSwap.Game;
+
+/// <summary>Registers the game's scenes with an engine; hosts call this, then load build index 0.</summary>
+public static class GameEntry
+{
+    public const int LoaderSceneIndex = 0;
+    public const int GameSceneIndex = 1;
+
+    /// <summary>True once the game's own scenes exist (until then hosts show their demonstration).</summary>
+    public static bool HasScenes => false;
+
+    public static void Install(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+    }
+}
