@@ -1,0 +1,231 @@
+using LaneSwap.Engine;
+
+namespace LaneSwap.Game.Flow;
+
+/// <summary>
+/// Switches the game scene between its menu half and its play half and runs the menu's own
+/// controls: play, home, pause, panels, exit dialog, themes and the reset of all saved data.
+/// </summary>
+public sealed class MenuManager : Script
+{
+    private const string AllResources = "Assets";
+    private const int MenuFrameRate = 60;
+
+    public List<SceneObject> gameObjs = [];
+    public List<Script> gameScripts = [];
+    public List<SceneObject> menuObjs = [];
+    public List<Script> menuScripts = [];
+    public static MenuManager? menuMan;
+    public SceneObject? shop;
+    public SceneObject? pauseObj;
+    public SceneObject? unPauseObj;
+    public SceneObject? homeObj;
+    public bool paused;
+    public SceneObject? infoMenu;
+    public bool atMenuScreen = true;
+    public SceneObject? exitMenu;
+    public UiImage? shopButton;
+    public UiImage? settingsButton;
+    public UiImage? infoButton;
+    public UiImage? playButton;
+    public Camera? mainCam;
+    public SceneObject? starField;
+    public SceneObject? snowField;
+    public List<SceneObject> themes = [];
+
+    /// <summary>The store page the rate button opens; only http and https links are followed.</summary>
+    public string storePageLink = "";
+
+    protected override void OnCreated()
+    {
+        ChangeTheme(Prefs.GetInt(SaveKeys.Theme));
+        Engine.LoadAllResources(AllResources);
+        Engine.Application.TargetFrameRate = MenuFrameRate;
+        menuMan = this;
+    }
+
+    protected override void OnStep()
+    {
+        if (Input.GetKeyDown(Key.Back) && atMenuScreen) exitMenu?.SetActive(true);
+    }
+
+    // ---- themes ----
+
+    public void ChangeTheme(int theme)
+    {
+        if (ThemePreset.Of(theme) is { } preset)
+        {
+            starField?.SetActive(preset.StarField);
+            snowField?.SetActive(!preset.StarField);
+            if (mainCam is not null) mainCam.BackgroundColor = preset.Background;
+            Prefs.SetInt(SaveKeys.Theme, theme);
+        }
+        UpdateSelectedTheme(theme);
+    }
+
+    /// <summary>Marks the chosen theme; a number without a theme (a hand-edited save) leaves the marks alone.</summary>
+    public void UpdateSelectedTheme(int themeNo)
+    {
+        if (themeNo < 0 || themeNo >= themes.Count) return;
+        foreach (var theme in themes) SetThemeMark(theme, false);
+        SetThemeMark(themes[themeNo], true);
+    }
+
+    private static void SetThemeMark(SceneObject theme, bool on)
+    {
+        if (theme.Parent?.GetComponent<UiImage>() is { } mark) mark.Enabled = on;
+    }
+
+    // ---- achievements ----
+
+    public void UpdateAchieve()
+    {
+        // The achievement panel refreshes here once the ladder exists.
+    }
+
+    // ---- exit dialog ----
+
+    public void Quit() => Engine.Application.Quit();
+
+    public void DontQuit() => exitMenu?.SetActive(false);
+
+    // ---- menu and play halves ----
+
+    public void LetsGO()
+    {
+        if (GameManager.gameMan is not { } run) return;
+        run.Enabled = true;
+        run.OnLetsGo();
+        SetActive(gameObjs, true);
+        SetEnabled(gameScripts, true);
+        SetActive(menuObjs, false);
+        SetEnabled(menuScripts, false);
+        // The spawner's interval is set to its start here once the play field's spawner exists.
+        atMenuScreen = false;
+    }
+
+    public void MenuGO()
+    {
+        UpdateAchieve();
+        if (GameManager.gameMan is { } run)
+        {
+            run.StopRunSequences();
+            run.ResetCam();
+            run.isDead = false;
+            run.currentCoins = 0;
+            if (run.powerupTimer is { } timer) timer.Text = "";
+            ApplyInterstitialRule(run);
+            if (run.coinText is { } coins) coins.Text = run.totalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            run.gameOver = true;
+        }
+        SetActive(gameObjs, false);
+        SetEnabled(gameScripts, false);
+        SetActive(menuObjs, true);
+        SetEnabled(menuScripts, true);
+        atMenuScreen = true;
+        ResetPower();
+    }
+
+    /// <summary>Every third ended run may be followed by an interstitial advert; the count starts over either way.</summary>
+    private static void ApplyInterstitialRule(GameManager run)
+    {
+        // The advert itself is asked for here once the advertising bridge exists.
+        if (run.timesPlayed == 3) run.timesPlayed = 0;
+    }
+
+    public void ResetPower()
+    {
+        Time.TimeScale = 1f;
+    }
+
+    public void Restart() => GameManager.gameMan?.ReStart();
+
+    // ---- pause ----
+
+    public void PauseGame()
+    {
+        paused = true;
+        Time.TimeScale = 0f;
+        pauseObj?.SetActive(false);
+        unPauseObj?.SetActive(true);
+        homeObj?.SetActive(true);
+    }
+
+    public void UnPauseGame()
+    {
+        paused = false;
+        Time.TimeScale = 1f;
+        ShowPauseButtonOnly();
+    }
+
+    public void GoHome()
+    {
+        ShowPauseButtonOnly();
+    }
+
+    private void ShowPauseButtonOnly()
+    {
+        pauseObj?.SetActive(true);
+        unPauseObj?.SetActive(false);
+        homeObj?.SetActive(false);
+    }
+
+    // ---- panels ----
+
+    public void OpenShop()
+    {
+        atMenuScreen = false;
+        shop?.SetActive(true);
+        GameManager.gameMan?.canvaAnim?.Play("ShopMenu");
+        SetTappable(false, settingsButton, infoButton, playButton);
+    }
+
+    public void CloseShop()
+    {
+        atMenuScreen = true;
+        shop?.SetActive(false);
+        SetTappable(true, settingsButton, infoButton, playButton);
+    }
+
+    public void OpenAbout()
+    {
+        atMenuScreen = false;
+        infoMenu?.SetActive(true);
+        GameManager.gameMan?.canvaAnim?.Play("InfoMenu");
+        SetTappable(false, shopButton, settingsButton, playButton);
+    }
+
+    public void CloseAbout()
+    {
+        atMenuScreen = true;
+        infoMenu?.SetActive(false);
+        SetTappable(true, shopButton, settingsButton, playButton);
+    }
+
+    public void RateGame() => Engine.Application.OpenUrl(storePageLink);
+
+    public void ResetGameData()
+    {
+        Prefs.DeleteAll();
+        Engine.Scenes.LoadScene(GameEntry.LoaderSceneIndex);
+    }
+
+    // ---- helpers ----
+
+    private static void SetTappable(bool tappable, UiImage? first, UiImage? second, UiImage? third)
+    {
+        if (first is not null) first.ReceivesTaps = tappable;
+        if (second is not null) second.ReceivesTaps = tappable;
+        if (third is not null) third.ReceivesTaps = tappable;
+    }
+
+    private static void SetActive(List<SceneObject> objects, bool active)
+    {
+        foreach (var obj in objects) obj.SetActive(active);
+    }
+
+    private static void SetEnabled(List<Script> scripts, bool enabled)
+    {
+        foreach (var script in scripts) script.Enabled = enabled;
+    }
+}

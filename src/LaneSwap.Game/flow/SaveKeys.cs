@@ -1,0 +1,51 @@
+namespace LaneSwap.Game.Flow;
+
+/// <summary>
+/// Every key the game keeps in the preferences store, with its type. A key never written reads 0.
+/// Keys formed from object names are built by the helpers at the end.
+/// </summary>
+public static class SaveKeys
+{
+    // Integers.
+    public const string TotalCoins = "totalCoins";
+    public const string TotalSessions = "totalSessions";
+    public const string Experience = "xPerience";
+    public const string PlayerLevel = "PlayerLevel";
+    public const string ClassicHighScore = "highScore";
+    public const string HardHighScore = "hardHighScore";
+    public const string EpicHighScore = "epicHighScore";
+    public const string SurpriseEpic = "surpriseEPIC";
+    public const string Theme = "theme";
+    public const string AchievementNo = "achievementNo";
+    public const string Graphics = "Graphics";
+    public const string MusicSelected = "MusicSelected";
+    public const string MotionBlur = "MotionB";
+    public const string ExhaustHidden = "Exhaust";
+    public const string ShowFps = "MyFPS";
+    public const string FirstTimePlay = "firstTimePlay";
+
+    // Floats.
+    public const string SoundVolume = "SoundVolume";
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>Integer, 1 when the powerup of that template name is owned ("InvisibilityTest").</summary>
+    public static string PowerupOwned(string powerupName) => powerupName + "Test";
+
+    /// <summary>Integer, upgrade level 1 to 7 of the upgrade entry of that name ("SlowDown").</summary>
+    public static string UpgradeLevel(string upgradeName) => upgradeName;
+
+    /// <summary>Integer, 1 when the character entry of that name is unlocked ("charChar1").</summary>
+    public static string CharacterUnlocked(string characterName) => "char" + characterName;
+
+    /// <summary>Integer, 0 not owned, 1 owned, 2 equipped, for a car (1 or 2) and a colour swatch ("Car1: Red").</summary>
+    public static string CarColour(int car, string swatchName) => $"Car{car}: {swatchName}";
+
+    /// <summary>The high-score key of a difficulty number, or null for a number outside 1..3.</summary>
+    public static string? HighScoreOf(int difficulty) => difficulty switch
+    {
+        1 => ClassicHighScore,
+        2 => HardHighScore,
+        3 => EpicHighScore,
+        _ => null,
+    };
+}

@@ -1,0 +1,63 @@
+using LaneSwap.Engine;
+using LaneSwap.Game.Flow;
+
+namespace LaneSwap.Game.Shop;
+
+/// <summary>
+/// The menu's difficulty carousel: one display of classic, hard and epic shown at a time, stepped by
+/// two arrows. The choice is not saved; each launch starts where the scene puts it.
+/// </summary>
+public sealed class DifficultySelection : Script
+{
+    private const float DimmedAlpha = 50f / 255f;
+
+    public SceneObject? difficultyHolder;
+    public int selectedDiff;
+    public int diffNo;
+    public static DifficultySelection? diffSelector;
+    public UiImage? leftObj;
+    public UiImage? rightObj;
+
+    protected override void OnEnabled()
+    {
+        diffSelector = this;
+        GameManager.gameMan?.ChangeDiffHighScore();
+    }
+
+    public void Next()
+    {
+        if (difficultyHolder is null || diffNo == difficultyHolder.ChildCount - 1) return;
+        diffNo++;
+        if (diffNo == 2) SetAlpha(rightObj, DimmedAlpha);
+        UpdateDiff();
+        SetAlpha(leftObj, 1f);
+    }
+
+    public void Back()
+    {
+        if (diffNo == 0) return;
+        diffNo--;
+        if (diffNo == 0) SetAlpha(leftObj, DimmedAlpha);
+        UpdateDiff();
+        SetAlpha(rightObj, 1f);
+    }
+
+    public void UpdateDiff()
+    {
+        if (difficultyHolder is not null)
+        {
+            for (var i = 0; i < difficultyHolder.ChildCount; i++)
+            {
+                var shown = i == diffNo;
+                difficultyHolder.GetChild(i).SetActive(shown);
+                if (shown) selectedDiff = diffNo + 1;
+            }
+        }
+        GameManager.gameMan?.ChangeDiffHighScore();
+    }
+
+    private static void SetAlpha(UiImage? arrow, float alpha)
+    {
+        if (arrow is not null) arrow.Color = arrow.Color.WithAlpha(alpha);
+    }
+}
