@@ -1,0 +1,26 @@
+using LaneSwap.Engine;
+using LaneSwap.Game.Flow;
+
+namespace LaneSwap.Game.Playfield;
+
+/// <summary>A coin drifting down a lane; the car that touches it collects a handful for the run.</summary>
+public sealed class Coin : Script
+{
+    public float speed;
+
+    protected override void OnCreated()
+    {
+        if (GameManager.gameMan is { gameOver: true }) Destroy(Object);
+    }
+
+    protected override void OnStep() => Pickups.DriftOrLeave(this, speed);
+
+    protected override void OnContact(TriggerArea other)
+    {
+        if (!Pickups.IsCar(other.Object)) return;
+        other.Object.GetComponent<CarDetector>()?.coinSound?.Play();
+        var amount = Pickups.CoinAmount(GameManager.gameMan?.level ?? 0, Random);
+        if (amount > 0) GameManager.gameMan?.CollectCoin(amount);
+        Destroy(Object);
+    }
+}

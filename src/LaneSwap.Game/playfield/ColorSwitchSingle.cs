@@ -1,0 +1,51 @@
+using System.Collections;
+using LaneSwap.Engine;
+using LaneSwap.Game.Flow;
+
+namespace LaneSwap.Game.Playfield;
+
+/// <summary>
+/// Converts the first coloured piece of its object to the other car's colour shortly after the
+/// obstacle appears: new tag, new name and the other car's current colour.
+/// </summary>
+public sealed class ColorSwitchSingle : Script
+{
+    private float waitTime;
+    private bool go;
+    private bool converted;
+
+    protected override void OnCreated()
+    {
+        waitTime = Random.Range(0f, 0.25f);
+        StartSequence(Go());
+    }
+
+    private IEnumerator Go()
+    {
+        yield return Wait.Seconds(waitTime);
+        go = true;
+    }
+
+    protected override void OnStep()
+    {
+        if (GameManager.gameMan is { gameOver: true }) Destroy(Object);
+        if (!go) return;
+        for (var i = 0; i < Object.ChildCount; i++)
+        {
+            var child = Object.GetChild(i);
+            if (converted) return;
+            if (child.Tag == Pieces.CarOneTag) Convert(child, "Red", Pieces.CarTwoTag, PlayerController.playerController?.Car2);
+            else if (child.Tag == Pieces.CarTwoTag) Convert(child, "Blue", Pieces.CarOneTag, PlayerController.playerController?.Car1);
+        }
+    }
+
+    private void Convert(SceneObject piece, string name, string tag, SceneObject? car)
+    {
+        piece.Name = name;
+        piece.Tag = tag;
+        var carSprite = car?.GetComponent<SpriteRenderer>();
+        var pieceSprite = piece.GetComponent<SpriteRenderer>();
+        if (carSprite is not null && pieceSprite is not null) pieceSprite.Color = carSprite.Color;
+        converted = true;
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using LaneSwap.Engine;
+using LaneSwap.Game.Flow;
+
+namespace LaneSwap.Game.Playfield;
+
+/// <summary>What coins and powerups share: drifting down the lane, leaving at game over, car tests.</summary>
+public static class Pickups
+{
+    /// <summary>Removes the pickup once the run is over, else moves it by its speed this frame.</summary>
+    public static void DriftOrLeave(Script pickup, float speed)
+    {
+        if (GameManager.gameMan is { gameOver: true })
+        {
+            pickup.Destroy(pickup.Object);
+            return;
+        }
+        pickup.Object.Position += new Vector3(0f, speed * pickup.Engine.Time.DeltaTime, 0f);
+    }
+
+    public static bool IsCar(SceneObject other) => other.Tag is Pieces.Car1Tag or Pieces.Car2Tag;
+
+    /// <summary>Coins paid by one coin: 1 to 3 classic, 1 to 5 hard, 1 to 7 epic, else none.</summary>
+    public static int CoinAmount(int level, IRandomSource random) => level switch
+    {
+        1 => random.Range(1, 3),
+        2 => random.Range(1, 5),
+        3 => random.Range(1, 7),
+        _ => 0,
+    };
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using LaneSwap.Engine;
+using LaneSwap.Game.Flow;
+
+namespace LaneSwap.Game.Playfield;
+
+/// <summary>
+/// Turns a tap (or Space) into a lane swap of the two cars and drives both cars toward their
+/// lanes every frame. The cars always hold opposite lanes; each accepted press swaps the targets.
+/// </summary>
+public sealed class PlayerController : Script
+{
+    public SceneObject? Car1;
+    public SceneObject? Car2;
+    private bool car1Left;
+    public bool invisible;
+    public bool slowDown;
+    public Vector3 leftPos;
+    public Vector3 rightPos;
+    public float speed;
+    public static PlayerController? playerController;
+    public SoundSource? switchSound;
+    public bool canTouch;
+
+    /// <summary>Whether car 1 is heading for the left lane (car 2 then heads right).</summary>
+    public bool Car1HeadsLeft => car1Left;
+
+    protected override void OnStarted()
+    {
+        car1Left = true;
+        playerController = this;
+        canTouch = true;
+    }
+
+    protected override void OnStep()
+    {
+        if (GameManager.gameMan is { gameOver: true }) return;
+        if (PressedThisFrame())
+        {
+            // A press on a button, or while input is closed, freezes the cars for this frame too.
+            if (AnyTouchOverInterface() || !canTouch) return;
+            car1Left = !car1Left;
+            switchSound?.Play();
+        }
+        MoveCars();
+    }
+
+    private bool PressedThisFrame()
+    {
+        // Only touch 0's first frame counts: a held finger swaps once, a second finger never does.
+        if (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began) return true;
+        return Input.GetKeyDown(Key.Space);
+    }
+
+    private bool AnyTouchOverInterface()
+    {
+        for (var i = 0; i < Input.TouchCount; i++)
+            if (Engine.Ui.IsPointerOverElement(Input.GetTouch(i).FingerId)) return true;
+        return false;
+    }
+
+    private void MoveCars()
+    {
+        var step = speed * Time.DeltaTime;
+        MoveToward(Car1, car1Left ? leftPos : rightPos, step);
+        MoveToward(Car2, car1Left ? rightPos : leftPos, step);
+    }
+
+    private static void MoveToward(SceneObject? car, Vector3 target, float maxStep)
+    {
+        if (car is null) return;
+        var from = car.Position;
+        var gap = target - from;
+        var distance = gap.Length();
+        car.Position = distance <= maxStep ? target : from + gap / distance * maxStep;
+    }
+}

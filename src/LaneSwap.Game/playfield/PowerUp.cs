@@ -1,0 +1,124 @@
+using System.Collections;
+using LaneSwap.Engine;
+using LaneSwap.Game.Flow;
+
+namespace LaneSwap.Game.Playfield;
+
+/// <summary>
+/// A powerup drifting down a lane. Touched by a car it starts its effect once: "SlowDown" halves
+/// the game's speed until a countdown ends it, "Invisibility" makes the cars faint and untouchable
+/// for <see cref="invisTime"/>, "Coinx2" doubles the run's coins.
+/// </summary>
+public sealed class PowerUp : Script
+{
+    public const string SlowDownTag = "SlowDown";
+    public const string InvisibilityTag = "Invisibility";
+    public const string CoinDoublerTag = "Coinx2";
+
+    public float speed;
+    private readonly float invisColor = 25f;
+    private readonly float fullColor = 255f;
+    public float invisTime;
+    public float slowTime;
+    public SceneObject? Car1;
+    public SceneObject? Car2;
+    private bool slowWait;
+    private SoundSource? powerupSound;
+    private bool collectedPowerup;
+
+    protected override void OnCreated()
+    {
+        var game = GameManager.gameMan;
+        if (game is { gameOver: true })
+        {
+            Destroy(Object);
+            return;
+        }
+        Car1 = Engine.FindWithTag(Pieces.Car1Tag);
+        Car2 = Engine.FindWithTag(Pieces.Car2Tag);
+        powerupSound = game?.powerUpSound;
+    }
+
+    protected override void OnStep() => Pickups.DriftOrLeave(this, speed);
+
+    protected override void OnContact(TriggerArea other)
+    {
+        if (!collectedPowerup && Pickups.IsCar(other.Object)) StartSequence(GetPowerUp());
+    }
+
+    private IEnumerator GetPowerUp()
+    {
+        collectedPowerup = true;
+        Log.Info("Collected POWERUP!");
+        powerupSound?.Play();
+        switch (Object.Tag)
+        {
+            case SlowDownTag:
+                StartSlowDown();
+                while (slowWait)
+                {
+                    if (PlayerController.playerController is { slowDown: true })
+                    {
+                        yield return Wait.NextFrame;
+                        continue;
+                    }
+                    Destroy(Object);
+                    slowWait = false;
+                }
+                break;
+            case InvisibilityTag:
+                StartInvisibility();
+                yield return Wait.Seconds(invisTime);
+                EndInvisibility();
+                break;
+            case CoinDoublerTag:
+                Log.Info("Coins Multiplied!");
+                if (GameManager.gameMan is { } game) game.CollectCoin(game.currentCoins);
+                Destroy(Object);
+                break;
+        }
+    }
+
+    private void StartSlowDown()
+    {
+        HideSprite();
+        slowWait = true;
+        Log.Info("Time has slown down");
+        if (PlayerController.playerController is { } controller) controller.slowDown = true;
+        GameManager.gameMan?.StartTimer(slowTime);
+        Time.TimeScale = 0.5f;
+    }
+
+    private void StartInvisibility()
+    {
+        HideSprite();
+        Log.Info("Im invisible");
+        if (PlayerController.playerController is { } controller) controller.invisible = true;
+        SetCarsAlpha(invisColor / 255f);
+        GameManager.gameMan?.StartTimer(invisTime);
+    }
+
+    private void EndInvisibility()
+    {
+        Log.Info("Im back!");
+        if (PlayerController.playerController is { } controller) controller.invisible = false;
+        SetCarsAlpha(fullColor / 255f);
+        Destroy(Object);
+    }
+
+    private void HideSprite()
+    {
+        if (Object.GetComponent<SpriteRenderer>() is { } sprite) sprite.Enabled = false;
+    }
+
+    private void SetCarsAlpha(float alpha)
+    {
+        SetAlpha(Car1, alpha);
+        SetAlpha(Car2, alpha);
+    }
+
+    private static void SetAlpha(SceneObject? car, float alpha)
+    {
+        if (car?.GetComponent<SpriteRenderer>() is { } sprite) sprite.Color = sprite.Color.WithAlpha(alpha);
+    }
+}

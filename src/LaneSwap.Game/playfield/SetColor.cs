@@ -1,0 +1,28 @@
+using LaneSwap.Engine;
+
+namespace LaneSwap.Game.Playfield;
+
+/// <summary>
+/// Gives an obstacle piece its car's colour when the piece appears: "Mr.Two" pieces take car 2's,
+/// all others car 1's; pieces of an obstacle created during invisibility are drawn faint.
+/// </summary>
+public sealed class SetColor : Script
+{
+    /// <summary>The faint alpha of invisibility, 25 of 255.</summary>
+    public const float FaintAlpha = 25f / 255f;
+
+    private SpriteRenderer? car1Rend;
+    private SpriteRenderer? car2Rend;
+
+    protected override void OnCreated()
+    {
+        var controller = PlayerController.playerController;
+        SpriteRenderer? source;
+        if (Object.Tag == Pieces.CarTwoTag) source = car2Rend = controller?.Car2?.GetComponent<SpriteRenderer>();
+        else source = car1Rend = controller?.Car1?.GetComponent<SpriteRenderer>();
+        var piece = Object.GetComponent<SpriteRenderer>();
+        if (source is null || piece is null) return;
+        var invisified = Object.GetComponentInParent<Obstacle>() is { isInvisified: true };
+        piece.Color = invisified ? source.Color.WithAlpha(FaintAlpha) : source.Color;
+    }
+}
