@@ -1,0 +1,66 @@
+using LaneSwap.Engine;
+using LaneSwap.Game.Flow;
+
+namespace LaneSwap.Game.Scenes;
+
+/// <summary>
+/// What every builder of the game scene shares: the camera, the canvas, the two managers and
+/// the lists that make up the menu half and the play half.
+/// </summary>
+public sealed class GameSceneContext
+{
+    public GameSceneContext(Scene scene, GameEngine engine)
+    {
+        Scene = scene;
+        Engine = engine;
+        Menu = new SceneObject("MenuManager").AddComponent(new MenuManager());
+        Run = new SceneObject("GameManager").AddComponent(new GameManager { gameOver = true });
+        CameraObject = new SceneObject("Main Camera");
+        Camera = CameraObject.AddComponent(new Camera { OrthographicSize = 20f });
+        CameraObject.AddComponent(new AudioListener());
+        // The canvas rides on the camera, so putting the view back upright also rights the interface.
+        CanvasObject = new SceneObject("Canvas");
+        CanvasObject.AddComponent(new Canvas());
+        CanvasAnimator = CanvasObject.AddComponent(new AnimationPlayer());
+        CameraObject.Add(CanvasObject);
+    }
+
+    public Scene Scene { get; }
+    public GameEngine Engine { get; }
+    public MenuManager Menu { get; }
+    public GameManager Run { get; }
+    public SceneObject CameraObject { get; }
+    public Camera Camera { get; }
+
+    /// <summary>The one interface canvas; it turns with the camera in epic runs.</summary>
+    public SceneObject CanvasObject { get; }
+
+    /// <summary>Plays the canvas clips ("EndMenu", "Coin!", "Score!", "InfoMenu").</summary>
+    public AnimationPlayer CanvasAnimator { get; }
+
+    /// <summary>Objects shown only during play.</summary>
+    public List<SceneObject> PlayObjects => Menu.gameObjs;
+
+    /// <summary>Scripts enabled only during play.</summary>
+    public List<Script> PlayScripts => Menu.gameScripts;
+
+    /// <summary>Objects shown only at the menu.</summary>
+    public List<SceneObject> MenuObjects => Menu.menuObjs;
+
+    /// <summary>Scripts enabled only at the menu.</summary>
+    public List<Script> MenuScripts => Menu.menuScripts;
+
+    /// <summary>Play scripts switched off while a run is over and on again when play resumes.</summary>
+    public List<Script> ScriptsToDisable => Run.scriptsToDisable;
+
+    /// <summary>The pause button; shown during play.</summary>
+    public Button? PauseButton { get; set; }
+
+    /// <summary>The end screen's restart button (Enter presses it on the desktop).</summary>
+    public Button? RestartButton { get; set; }
+
+    /// <summary>The menu's play button (Enter presses it at the bare menu on the desktop).</summary>
+    public Button? PlayButton { get; set; }
+
+    public SceneObject AddRoot(SceneObject root) => Scene.Add(root);
+}
