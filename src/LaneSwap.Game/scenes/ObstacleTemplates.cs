@@ -1,0 +1,120 @@
+using System.Numerics;
+using LaneSwap.Engine;
+using LaneSwap.Engine.Content;
+using LaneSwap.Game.Playfield;
+
+namespace LaneSwap.Game.Scenes;
+
+/// <summary>
+/// The spawner's obstacle templates. Each is one row whose pieces settle near the top of the
+/// field, so at the cars every row asks for exactly one lane assignment: a piece in a lane needs
+/// the car of its colour there, and a row across both lanes carries one piece of each colour.
+/// The last two are the hard and epic ones that classic leaves out.
+/// </summary>
+public sealed class ObstacleTemplates
+{
+    private const float Lane = PlayFieldLayout.LaneX;
+
+    /// <summary>Off-screen: the camera ends at x 11.25 and a piece reaches 4.5 either side of its centre.</summary>
+    private const float HideX = 16.5f;
+
+    private readonly Sprite pieceSprite;
+
+    public ObstacleTemplates(Sprite pieceSprite) => this.pieceSprite = pieceSprite;
+
+    public List<SceneObject> Build() =>
+    [
+        Row("OneLeft", (Pieces.CarOneTag, -Lane)),
+        Row("TwoRight", (Pieces.CarTwoTag, Lane)),
+        Row("OneTwo", (Pieces.CarOneTag, -Lane), (Pieces.CarTwoTag, Lane)),
+        Row("TwoOne", (Pieces.CarTwoTag, -Lane), (Pieces.CarOneTag, Lane)),
+        PopOut("PopOutTwoLeft", popFrom: 2f, popTo: 8f, (Pieces.CarTwoTag, -Lane), (Pieces.CarOneTag, Lane)),
+        PopOut("PopOutOneRight", popFrom: 2f, popTo: 8f, (Pieces.CarOneTag, Lane)),
+        Switching("SwitchOneTwo", slideSpeed: 2f, (Pieces.CarOneTag, Pieces.CarTwoTag)),
+        Switching("SwitchTwoOne", slideSpeed: 3f, (Pieces.CarTwoTag, Pieces.CarOneTag)),
+        Converting("ConvertPair"),
+        Animated("AnimatedSwap"),
+        // Hard: the second piece slides in late, about 10 units before the cars.
+        PopOut("LatePopOut", popFrom: -2f, popTo: 2f, (Pieces.CarTwoTag, Lane), (Pieces.CarOneTag, -Lane)),
+        // Epic: one piece changes colour, then the two trade places.
+        ConvertingSwitch("ConvertThenSwitch"),
+    ];
+
+    private SceneObject Row(string name, params (string Tag, float X)[] pieces) =>
+        Row(name, PlayFieldLayout.ObstacleSpeed, pieces);
+
+    private SceneObject Row(string name, float speed, params (string Tag, float X)[] pieces)
+    {
+        var root = new SceneObject(name);
+        root.AddComponent(new Obstacle { speed = speed });
+        root.AddComponent(TriggerArea.Box(Vector2.One));
+        foreach (var (tag, x) in pieces) root.Add(Piece(tag, x));
+        return root;
+    }
+
+    private SceneObject Piece(string tag, float x)
+    {
+        var piece = new SceneObject(x < 0 ? "PieceLeft" : "PieceRight", tag) { LocalPosition = new Vector3(x, 0f, 0f) };
+        piece.AddComponent(new SpriteRenderer { Sprite = pieceSprite, SortingOrder = 1 });
+        piece.AddComponent(TriggerArea.Box(new Vector2(PlayFieldLayout.PieceWidth, PlayFieldLayout.PieceHeight)));
+        piece.AddComponent(new SetColor());
+        return piece;
+    }
+
+    /// <summary>The first piece waits hidden beyond the screen's edge and slides into its lane.</summary>
+    private SceneObject PopOut(string name, float popFrom, float popTo, params (string Tag, float X)[] pieces)
+    {
+        var root = Row(name, pieces);
+        var obstacle = root.GetComponent<Obstacle>()!;
+        obstacle.obstacleType = "PopOut";
+        obstacle.xHidePos = HideX;
+        obstacle.minYRange = popFrom;
+        obstacle.maxYRange = popTo;
+        obstacle.popOutSpeed = 30f;
+        root.GetChild(0).SetActive(false);
+        return root;
+    }
+
+    private SceneObject Switching(string name, float slideSpeed, (string Left, string Right) tags)
+    {
+        var root = Row(name, PlayFieldLayout.SwitchingObstacleSpeed, (tags.Left, -Lane), (tags.Right, Lane));
+        AddSwitch(root, slideSpeed);
+        return root;
+    }
+
+    private static void AddSwitch(SceneObject root, float slideSpeed)
+    {
+        var left = root.GetChild(0);
+        var right = root.GetChild(1);
+        var from = root.Add(new SceneObject("Point1") { LocalPosition = left.LocalPosition });
+        var to = root.Add(new SceneObject("Point2") { LocalPosition = right.LocalPosition });
+        root.AddComponent(new ColorSwitch { Color1 = left, Color2 = right, Point1 = from, Point2 = to, speed = slideSpeed });
+    }
+
+    /// <summary>Both lanes start in car 1's colour; the left piece turns to car 2's.</summary>
+    private SceneObject Converting(string name)
+    {
+        var root = Row(name, PlayFieldLayout.SwitchingObstacleSpeed, (Pieces.CarOneTag, -Lane), (Pieces.CarOneTag, Lane));
+        root.AddComponent(new ColorSwitchSingle());
+        return root;
+    }
+
+    private SceneObject ConvertingSwitch(string name)
+    {
+        var root = Converting(name);
+        AddSwitch(root, slideSpeed: 3f);
+        return root;
+    }
+
+    /// <summary>Its "Switch!" clip slides the two pieces across into each other's lanes.</summary>
+    private SceneObject Animated(string name)
+    {
+        var root = Row(name, PlayFieldLayout.SwitchingObstacleSpeed, (Pieces.CarOneTag, -Lane), (Pieces.CarTwoTag, Lane));
+        var clip = new AnimationClip("Switch!")
+            .Track("PieceLeft", AnimatedProperty.OffsetX, new Keyframe(0f, 0f), new Keyframe(0.3f, 2f * Lane))
+            .Track("PieceRight", AnimatedProperty.OffsetX, new Keyframe(0f, 0f), new Keyframe(0.3f, -2f * Lane));
+        root.AddComponent(new AnimationPlayer()).Add(clip);
+        root.AddComponent(new ObstAnimated());
+        return root;
+    }
+}

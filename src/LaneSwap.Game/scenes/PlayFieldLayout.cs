@@ -1,0 +1,68 @@
+using System.Numerics;
+using LaneSwap.Engine;
+
+namespace LaneSwap.Game.Scenes;
+
+/// <summary>
+/// Where things sit on the field and how fast they go. The camera shows y -20..20 and x
+/// -11.25..11.25; the two lanes are centred at x -6 and +6.
+/// </summary>
+public static class PlayFieldLayout
+{
+    public const float LaneX = 6f;
+    public const float CarY = -12f;
+    public const float CarWidth = 3.6f;
+    public const float CarHeight = 6f;
+    public const float PieceWidth = 9f;
+    public const float PieceHeight = 2.2f;
+    public const float CoinSize = 2f;
+    public const float PowerupSize = 2.6f;
+
+    /// <summary>Just above the top edge, so a new obstacle slides into view rather than popping up.</summary>
+    public const float SpawnY = 23f;
+
+    /// <summary>Below the bottom edge: an obstacle scores once it has fully left the screen.</summary>
+    public const float EndY = -23f;
+
+    /// <summary>
+    /// Lane change at 75 units a second: the 12-unit swap takes 0.16 s, quick enough to follow a
+    /// late tap and slow enough to be seen as a swap (0.32 s during slow-down).
+    /// </summary>
+    public const float SwapSpeed = 75f;
+
+    /// <summary>
+    /// Base obstacle speed. From the top (y 23) to the cars' front (y -9) is 32 units: 2.3 s at the
+    /// start of a classic run, 1.3 s at 181 s (-39), 0.65 s at the fastest epic (-49).
+    /// </summary>
+    public const float ObstacleSpeed = -14f;
+
+    /// <summary>
+    /// Switching obstacles come a little slower: their pieces settle up to 0.73 s after they appear,
+    /// and the extra time keeps the settled row readable before it reaches the cars.
+    /// </summary>
+    public const float SwitchingObstacleSpeed = -12f;
+
+    /// <summary>
+    /// 0.02 s off the interval per obstacle: it shrinks from 2 s to the 0.7 s floor over 65
+    /// obstacles, about 90 s of play, so the pace ramps up alongside the speed table's first steps.
+    /// </summary>
+    public const float DecreaseTime = 0.02f;
+
+    /// <summary>
+    /// The first powerup comes 20 to 40 s into a run: late enough that the opening is played
+    /// unaided, early enough that a beginner's first run still meets one.
+    /// </summary>
+    public const float PowerUpTime = 20f;
+
+    /// <summary>Coins and powerups drift slower than obstacles so the player can plan to catch them.</summary>
+    public const float PickupSpeed = -10f;
+
+    public const float PowerupSeconds = 5f;
+
+    public static Vector3 LeftLane => new(-LaneX, CarY, 0f);
+    public static Vector3 RightLane => new(LaneX, CarY, 0f);
+
+    /// <summary>Car 1 starts red, car 2 light blue, as the shop's first swatches.</summary>
+    public static Color Car1Colour => Color.FromHex("#FF4D5E");
+    public static Color Car2Colour => Color.FromHex("#5CC8FF");
+}
