@@ -1,4 +1,5 @@
 using LaneSwap.Engine;
+using LaneSwap.Game.Scenes;
 
 namespace LaneSwap.Game;
 
@@ -9,10 +10,12 @@ public static class GameEntry
     public const int GameSceneIndex = 1;
 
     /// <summary>True once the game's own scenes exist (until then hosts show their demonstration).</summary>
-    public static bool HasScenes => false;
+    public static bool HasScenes => true;
 
     public static void Install(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        engine.Scenes.Register(LoaderSceneIndex, new LoaderSceneBuilder());
+        engine.Scenes.Register(GameSceneIndex, new GameSceneBuilder());
     }
 }

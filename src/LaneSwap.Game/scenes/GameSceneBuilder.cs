@@ -1,13 +1,19 @@
+using System.Numerics;
 using LaneSwap.Engine;
+using LaneSwap.Game.Flow;
+using LaneSwap.Game.Scenes.Screens;
 
 namespace LaneSwap.Game.Scenes;
 
 /// <summary>
 /// Builds the game scene (build index 1): the managers, the camera and its canvas, then each
-/// screen of the menu half and the play half, then the play field.
+/// screen of the menu half and the play half, the field effects and the play field.
 /// </summary>
 public sealed class GameSceneBuilder : ISceneBuilder
 {
+    private static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
+    private static readonly Vector3 UpsideDown = new(0f, 0f, 180f);
+
     public string Name => "Game";
 
     public IEnumerable<float> Build(Scene scene, GameEngine engine)
@@ -17,8 +23,38 @@ public sealed class GameSceneBuilder : ISceneBuilder
         ctx.AddRoot(ctx.Menu.Object);
         ctx.AddRoot(ctx.Run.Object);
         ctx.AddRoot(ctx.CameraObject);
+        WireView(ctx);
+        SoundBankBuilder.Build(ctx);
         yield return 0.1f;
+        CoinCounterBuilder.Build(ctx);
+        MenuScreenBuilder.Build(ctx);
+        yield return 0.3f;
+        PlayScreenBuilder.Build(ctx);
+        LevelUpPanelBuilder.Build(ctx);
+        CanvasClips.AddTo(ctx.CanvasAnimator);
+        yield return 0.5f;
+        FieldEffectsBuilder.Build(ctx);
+        yield return 0.6f;
         PlayFieldBuilder.Build(ctx);
+        yield return 0.9f;
+        AddDesktopControls(ctx);
         yield return 1f;
     }
+
+    private static void WireView(GameSceneContext ctx)
+    {
+        ctx.CameraObject.LocalPosition = CameraPosition;
+        ctx.Run.cam = ctx.CameraObject;
+        ctx.Run.canvas = ctx.CanvasObject;
+        ctx.Run.inGameUI = ctx.CanvasObject;
+        ctx.Run.normalRot = Vector3.Zero;
+        ctx.Run.upSideDownRot = UpsideDown;
+        ctx.Run.rotSpeed = 1f;
+        ctx.Menu.mainCam = ctx.Camera;
+        // A run from the menu starts at score 0 because the manager's enable step runs again then.
+        ctx.PlayScripts.Add(ctx.Run);
+    }
+
+    private static void AddDesktopControls(GameSceneContext ctx) =>
+        ctx.Menu.Object.AddComponent(new DesktopControls { playButton = ctx.PlayButton, restartButton = ctx.RestartButton });
 }

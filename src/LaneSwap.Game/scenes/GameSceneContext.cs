@@ -53,8 +53,8 @@ public sealed class GameSceneContext
     /// <summary>Play scripts switched off while a run is over and on again when play resumes.</summary>
     public List<Script> ScriptsToDisable => Run.scriptsToDisable;
 
-    /// <summary>The pause button; shown during play.</summary>
-    public Button? PauseButton { get; set; }
+    /// <summary>The run's score during play; the spawner refreshes it.</summary>
+    public TextLabel? ScoreLabel { get; set; }
 
     /// <summary>The end screen's restart button (Enter presses it on the desktop).</summary>
     public Button? RestartButton { get; set; }

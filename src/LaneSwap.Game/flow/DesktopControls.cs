@@ -1,0 +1,52 @@
+using LaneSwap.Engine;
+
+namespace LaneSwap.Game.Flow;
+
+/// <summary>
+/// Desktop keys on top of the touch controls: Enter presses play at the bare menu and restart on
+/// the end screen, P pauses and resumes a run, and a run pauses when the window loses focus.
+/// </summary>
+public sealed class DesktopControls : Script
+{
+    public Button? playButton;
+    public Button? restartButton;
+
+    protected override void OnEnabled() => Engine.Application.FocusChanged += OnFocusChanged;
+
+    protected override void OnDisabled() => Engine.Application.FocusChanged -= OnFocusChanged;
+
+    protected override void OnStep()
+    {
+        if (Input.GetKeyDown(Key.Enter)) PressEnter();
+        if (Input.GetKeyDown(Key.Pause)) TogglePause();
+    }
+
+    private void PressEnter()
+    {
+        if (MenuManager.menuMan is not { } menu) return;
+        if (menu.atMenuScreen)
+        {
+            if (menu.exitMenu is not { ActiveSelf: true }) playButton?.Press();
+            return;
+        }
+        if (GameManager.gameMan?.endScreen is { ActiveInHierarchy: true }) restartButton?.Press();
+    }
+
+    private static void TogglePause()
+    {
+        if (!RunIsPlaying(out var menu) || menu is null) return;
+        if (menu.paused) menu.UnPauseGame();
+        else menu.PauseGame();
+    }
+
+    private void OnFocusChanged(bool focused)
+    {
+        if (!focused && RunIsPlaying(out var menu) && menu is { paused: false }) menu.PauseGame();
+    }
+
+    private static bool RunIsPlaying(out MenuManager? menu)
+    {
+        menu = MenuManager.menuMan;
+        return menu is { atMenuScreen: false } && GameManager.gameMan is { gameOver: false };
+    }
+}

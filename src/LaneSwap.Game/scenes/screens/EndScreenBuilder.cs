@@ -1,0 +1,47 @@
+using LaneSwap.Engine;
+using LaneSwap.Game.Scenes.Ui;
+
+namespace LaneSwap.Game.Scenes.Screens;
+
+/// <summary>The end screen: the run's score, the best, the new-best marker, the experience earned, restart and home.</summary>
+public static class EndScreenBuilder
+{
+    public const string Name = "EndScreen";
+    private const float Width = 936f;
+    private const float Height = 1392f;
+    private const float ButtonWidth = 696f;
+
+    public static void Build(GameSceneContext ctx, SceneObject play)
+    {
+        var end = UiFactory.Group(play, Name);
+        UiFactory.Backdrop(end);
+        var panel = UiFactory.Panel(end, "Panel", UiRect.Centre(Width, Height), Palette.Panel).Object;
+        UiFactory.Label(panel, "GameOver", "GAME OVER", LayoutGrid.Title, Palette.Pink, FromTop(120f, 108f));
+        UiFactory.Label(panel, "ScoreCaption", "SCORE", LayoutGrid.Caption, Palette.Muted, FromTop(48f, 240f));
+        ctx.Run.endScoreText = UiFactory.Label(panel, "EndScore", "0", LayoutGrid.Display, Palette.Text, FromTop(168f, 360f));
+        ctx.Run.newBestText = UiFactory.Label(panel, "NewBest", "NEW BEST!", LayoutGrid.Body, Palette.Yellow, FromTop(64f, 480f)).Object;
+        ctx.Run.newBestText.SetActive(false);
+        UiFactory.Label(panel, "BestCaption", "BEST", LayoutGrid.Caption, Palette.Muted, FromTop(48f, 576f));
+        ctx.Run.endHighScoreText = UiFactory.Label(panel, "EndBest", "0", LayoutGrid.Heading, Palette.Text, FromTop(96f, 660f));
+        ctx.Run.xpEarntText = UiFactory.Label(panel, "XPEarnt", "+0", LayoutGrid.Heading, Palette.Green,
+            UiRect.At(0.5f, 1f, 360f, 96f, -60f, -780f), TextAlignment.Right);
+        UiFactory.Label(panel, "XPCaption", "XP", LayoutGrid.Body, Palette.Green, UiRect.At(0.5f, 1f, 120f, 96f, 180f, -780f), TextAlignment.Left);
+        var restart = UiFactory.Button(panel, "RestartButton", "RESTART", ButtonRow(1), Palette.Green, () => Restart(ctx));
+        UiFactory.Button(panel, "HomeButton", "HOME", ButtonRow(0), Palette.Cyan, ctx.Menu.MenuGO);
+        end.SetActive(false);
+        ctx.Run.endScreen = end;
+        ctx.RestartButton = restart;
+    }
+
+    private static void Restart(GameSceneContext ctx)
+    {
+        ctx.Run.ButtonClicked();
+        ctx.Menu.Restart();
+    }
+
+    /// <summary>A full-width row whose centre lies this far below the panel's top edge.</summary>
+    private static UiRect FromTop(float height, float centreBelowTop) => UiRect.At(0.5f, 1f, Width - 2 * LayoutGrid.Gutter, height, 0f, -centreBelowTop);
+
+    private static UiRect ButtonRow(int row) =>
+        UiRect.At(0.5f, 0f, ButtonWidth, LayoutGrid.ButtonHeight, 0f, 2 * LayoutGrid.Gutter + LayoutGrid.ButtonHeight / 2f + row * (LayoutGrid.ButtonHeight + LayoutGrid.Gutter));
+}

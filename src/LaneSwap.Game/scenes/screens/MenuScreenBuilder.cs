@@ -1,0 +1,56 @@
+using LaneSwap.Engine;
+using LaneSwap.Game.Scenes.Ui;
+
+namespace LaneSwap.Game.Scenes.Screens;
+
+/// <summary>The menu half: title, level and experience, difficulty carousel, best score, play, themes, about.</summary>
+public static class MenuScreenBuilder
+{
+    public const string Name = "Menu";
+
+    public static void Build(GameSceneContext ctx)
+    {
+        var menu = UiFactory.Group(ctx.CanvasObject, Name);
+        ctx.MenuObjects.Add(menu);
+        BuildTitle(menu);
+        BuildLevelBadge(ctx, menu);
+        DifficultyCarouselBuilder.Build(ctx, menu);
+        ctx.Run.highScoreText = UiFactory.Label(menu, "HighScore", "HIGHSCORE: 0", LayoutGrid.Body, Palette.Classic,
+            UiRect.At(0.5f, 0f, LayoutGrid.Width - 2 * LayoutGrid.Gutter, 72f, 0f, 830f));
+        BuildPlayButton(ctx, menu);
+        ThemePickerBuilder.Build(ctx, menu);
+        var about = UiFactory.Button(menu, "AboutButton", "?", UiRect.At(1f, 0f, LayoutGrid.SmallButton, LayoutGrid.SmallButton,
+            -LayoutGrid.Gutter - LayoutGrid.SmallButton / 2f, LayoutGrid.Gutter + LayoutGrid.SmallButton / 2f), Palette.Violet, ctx.Menu.OpenAbout);
+        ctx.Menu.infoButton = about.Object.GetComponent<UiImage>();
+        AboutPanelBuilder.Build(ctx, menu);
+        ExitDialogBuilder.Build(ctx, menu);
+    }
+
+    private static void BuildTitle(SceneObject menu)
+    {
+        UiFactory.Label(menu, "TitleLane", "LANE", LayoutGrid.Display, Palette.Cyan, UiRect.At(0.5f, 0f, 720f, 168f, 0f, 1580f));
+        UiFactory.Label(menu, "TitleSwap", "SWAP", LayoutGrid.Display, Palette.Pink, UiRect.At(0.5f, 0f, 720f, 168f, 0f, 1412f));
+        UiFactory.Label(menu, "Tagline", "TWO CARS. TWO LANES. ONE TAP.", LayoutGrid.Caption, Palette.Muted,
+            UiRect.At(0.5f, 0f, LayoutGrid.Width - 2 * LayoutGrid.Gutter, 48f, 0f, 1290f));
+    }
+
+    private static void BuildLevelBadge(GameSceneContext ctx, SceneObject menu)
+    {
+        const float width = 384f;
+        var badge = UiFactory.Panel(menu, "LevelBadge", UiRect.At(1f, 1f, width, LayoutGrid.SmallButton,
+            -LayoutGrid.Gutter - width / 2f, -LayoutGrid.Gutter - LayoutGrid.SmallButton / 2f), Palette.Panel);
+        UiFactory.Label(badge.Object, "LevelCaption", "LV", LayoutGrid.Caption, Palette.Muted,
+            UiRect.At(0f, 0.5f, 72f, 48f, LayoutGrid.Gutter + 36f, 18f));
+        ctx.Run.playerLevelText = UiFactory.Label(badge.Object, "Level", "0", LayoutGrid.Body, Palette.Green,
+            UiRect.At(0f, 0.5f, 96f, 60f, LayoutGrid.Gutter + 156f, 18f), TextAlignment.Left);
+        ctx.Run.xpBar = UiFactory.Bar(badge.Object, "XPBar", UiRect.At(0.5f, 0f, width - 2 * LayoutGrid.Gutter, 20f, 0f, 30f), Palette.Green);
+    }
+
+    private static void BuildPlayButton(GameSceneContext ctx, SceneObject menu)
+    {
+        var play = UiFactory.Button(menu, "PlayButton", "PLAY", UiRect.At(0.5f, 0f, 600f, 180f, 0f, 600f), Palette.Green,
+            ctx.Menu.LetsGO, LayoutGrid.Title);
+        ctx.Menu.playButton = play.Object.GetComponent<UiImage>();
+        ctx.PlayButton = play;
+    }
+}

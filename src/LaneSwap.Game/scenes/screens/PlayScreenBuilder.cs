@@ -1,0 +1,19 @@
+using LaneSwap.Game.Scenes.Ui;
+
+namespace LaneSwap.Game.Scenes.Screens;
+
+/// <summary>The play half of the interface: the run's display, the pause state and the end screen.</summary>
+public static class PlayScreenBuilder
+{
+    public const string Name = "Play";
+
+    public static void Build(GameSceneContext ctx)
+    {
+        var play = UiFactory.Group(ctx.CanvasObject, Name);
+        PlayDisplayBuilder.Build(ctx, play);
+        PausePanelBuilder.Build(ctx, play);
+        EndScreenBuilder.Build(ctx, play);
+        play.SetActive(false);
+        ctx.PlayObjects.Add(play);
+    }
+}
