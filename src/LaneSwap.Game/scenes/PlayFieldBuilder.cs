@@ -36,6 +36,7 @@ public static class PlayFieldBuilder
             .AddComponent(new Spawner
             {
                 obstacles = new ObstacleTemplates(content.Piece).Build(),
+                scoreText = ctx.ScoreLabel,
                 decreaseTime = PlayFieldLayout.DecreaseTime,
                 powerUpTime = PlayFieldLayout.PowerUpTime,
                 coin = pickups.Coin(),
@@ -55,7 +56,7 @@ public static class PlayFieldBuilder
         var run = ctx.Run;
         run.Car1 = car1.Object;
         run.Car2 = car2.Object;
-        run.powerUpSound = powerUpSound;
+        run.powerUpSound ??= powerUpSound;
         // Invisibility is owned from the start; the shop adds the other two once they are bought.
         run.powerups.Add(invisibility);
     }

@@ -1,0 +1,90 @@
+using System.Numerics;
+using LaneSwap.Engine;
+using LaneSwap.Game.Flow;
+using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Scenes;
+
+namespace LaneSwap.Tests.PlayField;
+
+/// <summary>
+/// The real play field (as the game scene builds it) with the two managers and the camera, in a
+/// headless engine. Runs start as from the menu's play button.
+/// </summary>
+public sealed class PlayFieldRig : IDisposable
+{
+    public PlayFieldRig(int seed = 1, float frameSeconds = 1f / 60f)
+    {
+        Host = new HeadlessHost(seed, frameSeconds: frameSeconds);
+        var scene = new Scene("Game", 1);
+        Ctx = new GameSceneContext(scene, Host.Engine);
+        Ctx.AddRoot(Ctx.Menu.Object);
+        Ctx.AddRoot(Ctx.Run.Object);
+        Ctx.AddRoot(Ctx.CameraObject);
+        Ctx.Run.powerupTimer = Ctx.CanvasObject.Add(new SceneObject("PowerupTimer")).AddComponent(new TextLabel());
+        Ctx.Run.coinText = Ctx.CanvasObject.Add(new SceneObject("Coins")).AddComponent(new TextLabel());
+        Field = PlayFieldBuilder.Build(Ctx);
+        Host.Engine.SwitchTo(scene);
+    }
+
+    public HeadlessHost Host { get; }
+    public GameSceneContext Ctx { get; }
+    public Game.Scenes.PlayField Field { get; }
+    public GameManager Run => Ctx.Run;
+    public PlayerController Controller => Field.Controller;
+    public Spawner Spawner => Field.Spawner;
+    public CarDetector Car1 => Field.Car1;
+    public CarDetector Car2 => Field.Car2;
+    public GameEngine Engine => Host.Engine;
+
+    /// <summary>Starts a run at a difficulty; with <paramref name="spawning"/> false the field stays empty for hand-placed obstacles.</summary>
+    public void StartRun(int level = 1, bool spawning = true)
+    {
+        Run.level = level;
+        Ctx.Menu.LetsGO();
+        if (Car1.healthHolder!.ChildCount == 0)
+        {
+            Car1.Ready();
+            Car2.Ready();
+        }
+        if (!spawning) Spawner.Enabled = false;
+        Host.Step();
+    }
+
+    /// <summary>A copy of the obstacle template of that name at the top of the field.</summary>
+    public SceneObject Place(string templateName)
+    {
+        var template = Spawner.obstacles.Find(t => t.Name == templateName) ?? throw new ArgumentException(templateName);
+        return Engine.Instantiate(template, Spawner.Object.Position, Quaternion.Identity);
+    }
+
+    /// <summary>Puts car 1 in the left (or right) lane at once, as a swap would once it landed.</summary>
+    public void SetLanes(bool car1Left)
+    {
+        if (Controller.Car1HeadsLeft != car1Left) Tap();
+        Car1.Object.Position = car1Left ? Controller.leftPos : Controller.rightPos;
+        Car2.Object.Position = car1Left ? Controller.rightPos : Controller.leftPos;
+    }
+
+    public void Tap()
+    {
+        Host.Input.Key(Key.Space);
+        Host.Step();
+    }
+
+    public LaneBot AddBot()
+    {
+        var bot = new LaneBot { input = Host.Input, controller = Controller };
+        Ctx.AddRoot(new SceneObject("LaneBot")).AddComponent(bot);
+        return bot;
+    }
+
+    public int ShownIcons(CarDetector car)
+    {
+        var count = 0;
+        foreach (var icon in car.healthHolder!.Children)
+            if (icon.ActiveSelf && icon.IsAlive) count++;
+        return count;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
