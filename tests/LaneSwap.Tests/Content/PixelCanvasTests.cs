@@ -124,11 +124,12 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void Glow_spreads_beyond_the_shape_and_stays_under_it()
+    public void Glow_spreads_beyond_the_shape_and_fades()
     {
         var shape = new CircleShape(48f, 48f, 15f);
-        var canvas = Draw(shape, new Rgba(0f, 1f, 0f));
+        var canvas = new PixelCanvas(Size, Size);
         canvas.Glow(shape, 10f, new Rgba(1f, 0f, 0f));
+        canvas.Fill(shape, new Rgba(0f, 1f, 0f));
 
         Assert.Equal(new Rgba(0f, 1f, 0f), canvas.PixelAt(48, 48));
         var halo = canvas.PixelAt(48, 48 + 19);

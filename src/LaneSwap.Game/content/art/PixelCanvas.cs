@@ -11,7 +11,9 @@ namespace LaneSwap.Game.Content.Art;
 public sealed class PixelCanvas
 {
     private readonly float[] _pixels;
+    private const int Tile = 8;
     private float _originX, _originY, _scale = 1f;
+    private float[] _coverage = [];
 
     public PixelCanvas(int width, int height)
     {
@@ -53,8 +55,8 @@ public sealed class PixelCanvas
     public void Erase(Shape shape, float amount = 1f) => Cover(shape, Rgba.Transparent, amount, Blend.Erase);
 
     /// <summary>
-    /// A soft halo of the shape, blurred over about <paramref name="radius"/> units and placed
-    /// under what is already drawn, so it can be added after the shape itself.
+    /// A soft halo of the shape, blurred over about <paramref name="radius"/> units. Draw it before
+    /// the shape so the halo sits under it.
     /// </summary>
     public void Glow(Shape shape, float radius, Rgba colour, float strength = 1f)
     {
@@ -62,15 +64,13 @@ public sealed class PixelCanvas
         var box = PixelBox(shape.Bounds, 1f + spread * 1.6f);
         if (box.Width <= 0 || box.Height <= 0) return;
         var mask = new float[box.Width * box.Height];
-        for (var y = 0; y < box.Height; y++)
-            for (var x = 0; x < box.Width; x++)
-                mask[y * box.Width + x] = CoverageAt(shape, box.X + x, box.Y + y);
+        RasterizeCoverage(shape, box, mask);
         BoxBlur.Gaussianish(mask, box.Width, box.Height, Math.Max(1, (int)MathF.Round(spread * 0.5f)));
         for (var y = 0; y < box.Height; y++)
             for (var x = 0; x < box.Width; x++)
             {
                 var amount = MathF.Min(1f, mask[y * box.Width + x] * strength);
-                if (amount > 0f) Composite((box.Y + y) * Width + box.X + x, colour, amount, Blend.Under);
+                if (amount > 0f) Composite((box.Y + y) * Width + box.X + x, colour, amount, Blend.Over);
             }
     }
 
@@ -101,33 +101,53 @@ public sealed class PixelCanvas
     private enum Blend
     {
         Over,
-        Under,
         Erase,
     }
 
     private void Cover(Shape shape, Paint paint, float opacity, Blend blend)
     {
         var box = PixelBox(shape.Bounds, 1f);
+        if (box.Width <= 0 || box.Height <= 0) return;
+        var needed = box.Width * box.Height;
+        if (_coverage.Length < needed) _coverage = new float[needed];
+        RasterizeCoverage(shape, box, _coverage);
         var solid = (paint as SolidPaint)?.Colour;
-        for (var y = box.Y; y < box.Y + box.Height; y++)
+        for (var y = 0; y < box.Height; y++)
         {
-            var localY = (y + 0.5f - _originY) / _scale;
-            for (var x = box.X; x < box.X + box.Width; x++)
+            var localY = (box.Y + y + 0.5f - _originY) / _scale;
+            for (var x = 0; x < box.Width; x++)
             {
-                var coverage = CoverageAt(shape, x, y);
+                var coverage = _coverage[y * box.Width + x];
                 if (coverage <= 0f) continue;
-                var colour = solid ?? paint.At((x + 0.5f - _originX) / _scale, localY);
-                Composite(y * Width + x, colour, coverage * opacity, blend);
+                var colour = solid ?? paint.At((box.X + x + 0.5f - _originX) / _scale, localY);
+                Composite((box.Y + y) * Width + box.X + x, colour, coverage * opacity, blend);
             }
         }
     }
 
-    /// <summary>Coverage of one pixel: the distance of its centre, in pixels, across a one-pixel edge.</summary>
-    private float CoverageAt(Shape shape, int x, int y)
+    /// <summary>
+    /// Coverage of every pixel in the box, written row by row into <paramref name="coverage"/>.
+    /// A distance grows at most one pixel per pixel, so a tile whose centre lies farther from the
+    /// edge than its half-diagonal is wholly in or out and needs no further samples.
+    /// </summary>
+    private void RasterizeCoverage(Shape shape, (int X, int Y, int Width, int Height) box, float[] coverage)
     {
-        var distance = shape.Distance((x + 0.5f - _originX) / _scale, (y + 0.5f - _originY) / _scale) * _scale;
-        return Math.Clamp(0.5f - distance, 0f, 1f);
+        const float sureDistance = Tile * 0.7072f + 1.5f;
+        for (var tileY = 0; tileY < box.Height; tileY += Tile)
+            for (var tileX = 0; tileX < box.Width; tileX += Tile)
+            {
+                int endX = Math.Min(tileX + Tile, box.Width), endY = Math.Min(tileY + Tile, box.Height);
+                var centre = DistanceInPixels(shape, box.X + tileX + Tile * 0.5f, box.Y + tileY + Tile * 0.5f);
+                float? uniform = centre > sureDistance ? 0f : centre < -sureDistance ? 1f : null;
+                for (var y = tileY; y < endY; y++)
+                    for (var x = tileX; x < endX; x++)
+                        coverage[y * box.Width + x] = uniform
+                            ?? Math.Clamp(0.5f - DistanceInPixels(shape, box.X + x + 0.5f, box.Y + y + 0.5f), 0f, 1f);
+            }
     }
+
+    private float DistanceInPixels(Shape shape, float pixelX, float pixelY) =>
+        shape.Distance((pixelX - _originX) / _scale, (pixelY - _originY) / _scale) * _scale;
 
     private void Composite(int pixel, Rgba colour, float amount, Blend blend)
     {
@@ -139,12 +159,11 @@ public sealed class PixelCanvas
             return;
         }
         var a = colour.A * amount;
-        var weight = blend == Blend.Over ? 1f : 1f - _pixels[i + 3];
-        var under = blend == Blend.Over ? 1f - a : 1f;
-        _pixels[i] = colour.R * a * weight + _pixels[i] * under;
-        _pixels[i + 1] = colour.G * a * weight + _pixels[i + 1] * under;
-        _pixels[i + 2] = colour.B * a * weight + _pixels[i + 2] * under;
-        _pixels[i + 3] = a * weight + _pixels[i + 3] * under;
+        var under = 1f - a;
+        _pixels[i] = colour.R * a + _pixels[i] * under;
+        _pixels[i + 1] = colour.G * a + _pixels[i + 1] * under;
+        _pixels[i + 2] = colour.B * a + _pixels[i + 2] * under;
+        _pixels[i + 3] = a + _pixels[i + 3] * under;
     }
 
     private (int X, int Y, int Width, int Height) PixelBox(Bounds bounds, float margin)

@@ -8,14 +8,14 @@ namespace LaneSwap.Game.Content.Art;
 /// </summary>
 public sealed class PolygonShape : Shape
 {
-    private readonly Vector2[][] _contours;
+    private readonly Edge[] _edges;
     private readonly FillRule _rule;
 
     public PolygonShape(FillRule rule, params Vector2[][] contours)
     {
         if (contours.Length == 0 || contours.Any(c => c.Length < 3))
             throw new ArgumentException("every contour needs at least three points", nameof(contours));
-        _contours = contours;
+        _edges = contours.SelectMany(EdgesOf).ToArray();
         _rule = rule;
         Bounds = contours.Select(BoundsOf).Aggregate((a, b) => a.Union(b));
     }
@@ -51,27 +51,33 @@ public sealed class PolygonShape : Shape
         var best = float.MaxValue;
         var winding = 0;
         var crossings = 0;
-        foreach (var contour in _contours)
+        foreach (var edge in _edges)
         {
-            var a = contour[^1];
-            foreach (var b in contour)
+            float px = x - edge.Ax, py = y - edge.Ay;
+            var t = Math.Clamp((px * edge.Ex + py * edge.Ey) * edge.InverseLengthSquared, 0f, 1f);
+            float dx = px - edge.Ex * t, dy = py - edge.Ey * t;
+            best = MathF.Min(best, dx * dx + dy * dy);
+            if ((edge.Ay <= y) != (edge.Ay + edge.Ey <= y) && (px * edge.Ey < py * edge.Ex) == (edge.Ey > 0f))
             {
-                best = MathF.Min(best, Segment.Distance(x, y, a.X, a.Y, b.X, b.Y));
-                if ((a.Y <= y) != (b.Y <= y))
-                {
-                    var crossX = a.X + (y - a.Y) / (b.Y - a.Y) * (b.X - a.X);
-                    if (x < crossX)
-                    {
-                        crossings++;
-                        winding += b.Y > a.Y ? 1 : -1;
-                    }
-                }
-                a = b;
+                crossings++;
+                winding += edge.Ey > 0f ? 1 : -1;
             }
         }
         var inside = _rule == FillRule.EvenOdd ? (crossings & 1) == 1 : winding != 0;
-        return inside ? -best : best;
+        var distance = MathF.Sqrt(best);
+        return inside ? -distance : distance;
     }
+
+    /// <summary>An edge from A along E, with what the distance test needs ready-made.</summary>
+    private readonly record struct Edge(float Ax, float Ay, float Ex, float Ey, float InverseLengthSquared);
+
+    private static IEnumerable<Edge> EdgesOf(Vector2[] contour) =>
+        contour.Select((a, i) =>
+        {
+            var e = contour[(i + 1) % contour.Length] - a;
+            var lengthSquared = e.LengthSquared();
+            return new Edge(a.X, a.Y, e.X, e.Y, lengthSquared > 0f ? 1f / lengthSquared : 0f);
+        });
 
     private static Vector2 Corner(float cx, float cy, float radius, float degrees)
     {
