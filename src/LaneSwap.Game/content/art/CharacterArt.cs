@@ -65,10 +65,12 @@ public static class CharacterArt
 
     private static void DrawRacer(PixelCanvas canvas)
     {
-        var helmet = new CircleShape(0f, Cy - 0.1f, 1.25f).Union(new RoundedRectShape(0f, Cy + 0.75f, 1.9f, 0.9f, 0.4f));
+        var helmet = new EllipseShape(0f, Cy - 0.05f, 1.45f, 1.3f)
+            .Union(new RoundedRectShape(0f, Cy + 0.8f, 2.4f, 0.9f, 0.42f))
+            .Union(new RoundedRectShape(0f, Cy - 1.4f, 1.7f, 0.3f, 0.15f));
         Skin(canvas, helmet);
-        canvas.Fill(new RoundedRectShape(0f, Cy - 1.0f, 0.42f, 0.9f, 0.2f).Intersect(helmet), Mid);
-        var visor = new RoundedRectShape(0f, Cy + 0.05f, 2.1f, 0.72f, 0.36f);
+        canvas.Fill(new RoundedRectShape(0f, Cy - 0.9f, 0.42f, 1.1f, 0.2f).Intersect(helmet), Mid);
+        var visor = new RoundedRectShape(0f, Cy + 0.05f, 2.4f, 0.72f, 0.36f);
         canvas.Fill(visor, new LinearGradientPaint(0f, Cy - 0.3f, 0f, Cy + 0.4f, (0f, Rgba.Gray(0.3f)), (1f, Ink)));
         canvas.Fill(new CapsuleShape(-0.7f, Cy - 0.12f, -0.2f, Cy - 0.12f, 0.07f), Rgba.White.WithAlpha(0.7f));
         canvas.Fill(new CapsuleShape(-0.45f, Cy + 0.95f, 0.45f, Cy + 0.95f, 0.06f), Ink);
@@ -172,10 +174,10 @@ public static class CharacterArt
 
     private static void DrawPanda(PixelCanvas canvas)
     {
-        var ears = Both(new CircleShape(0.9f, Cy - 0.85f, 0.45f));
+        var ears = Both(new CircleShape(1.02f, Cy - 0.92f, 0.55f));
         canvas.Fill(ears.Offset(0.09f), Ink);
         canvas.Fill(ears, Rgba.Gray(0.22f));
-        Skin(canvas, new EllipseShape(0f, Cy, 1.3f, 1.15f));
+        Skin(canvas, new EllipseShape(0f, Cy + 0.1f, 1.35f, 1.22f));
         foreach (var side in new[] { -1f, 1f })
         {
             canvas.Fill(new EllipseShape(side * 0.48f, Cy - 0.05f, 0.3f, 0.4f).Rotated(side * -35f, side * 0.48f, Cy - 0.05f), Ink);
@@ -198,10 +200,10 @@ public static class CharacterArt
             canvas.Fill(new CapsuleShape(side * 0.15f, Cy - 0.35f, side * 0.75f, Cy - 0.55f, 0.08f), Ink);
             Eye(canvas, side * 0.45f, Cy - 0.1f, 0.13f);
         }
-        var grin = new ArcShape(0f, Cy - 0.05f, 0.68f, 115f, 130f, 0.14f);
+        var grin = new ArcShape(0f, Cy - 0.1f, 0.62f, 130f, 100f, 0.12f);
         canvas.Fill(grin, Ink);
         foreach (var side in new[] { -1f, 1f })
-            canvas.Fill(new PolygonShape(new Vector2(side * 0.2f, Cy + 0.6f), new Vector2(side * 0.36f, Cy + 0.57f), new Vector2(side * 0.3f, Cy + 0.78f)), Light);
+            canvas.Fill(new PolygonShape(new Vector2(side * 0.16f, Cy + 0.47f), new Vector2(side * 0.32f, Cy + 0.45f), new Vector2(side * 0.25f, Cy + 0.66f)), Light);
     }
 
     private static void DrawAngel(PixelCanvas canvas)
@@ -252,11 +254,11 @@ public static class CharacterArt
 
     private static void DrawAstronaut(PixelCanvas canvas)
     {
-        var suit = new RoundedRectShape(0f, Cy + 0.15f, 2.9f, 1.3f, 0.5f)
-            .Union(new RoundedRectShape(0f, Cy + 0.2f, 0.5f, 3.3f, 0.2f));
-        Skin(canvas, suit);
-        canvas.Fill(new CircleShape(-1.15f, Cy + 0.15f, 0.12f), Ink);
-        canvas.Fill(new CircleShape(1.15f, Cy + 0.15f, 0.12f), Mid);
+        var pack = new RoundedRectShape(0f, Cy + 0.35f, 2.9f, 1.7f, 0.45f)
+            .Union(Both(new CapsuleShape(0.9f, Cy - 0.9f, 1.2f, Cy - 1.45f, 0.07f)));
+        Skin(canvas, pack);
+        canvas.Fill(new CircleShape(-1.18f, Cy + 0.5f, 0.11f), Ink);
+        canvas.Fill(new CircleShape(1.18f, Cy + 0.5f, 0.11f), Mid);
         var helmet = new CircleShape(0f, Cy, 1.2f);
         Skin(canvas, helmet);
         var visor = new RoundedRectShape(0f, Cy + 0.05f, 1.75f, 1.4f, 0.62f);

@@ -19,11 +19,9 @@ public static class HeartArt
     public static Shape Outline(float cx, float cy, float width)
     {
         var s = width / 2f;
-        var lobe = 0.3f * s;
         return new CircleShape(cx - 0.52f * s, cy - 0.32f * s, 0.5f * s)
             .Union(new CircleShape(cx + 0.52f * s, cy - 0.32f * s, 0.5f * s))
-            .Union(new RoundedRectShape(cx, cy + 0.02f * s, 1.05f * s, 1.05f * s, 0.12f * s).Rotated(45f, cx, cy + 0.02f * s))
-            .Offset(-lobe * 0.05f);
+            .Union(new RoundedRectShape(cx, cy + 0.02f * s, 1.05f * s, 1.05f * s, 0.12f * s).Rotated(45f, cx, cy + 0.02f * s));
     }
 
     private static PixelCanvas Canvas() => PixelCanvas.Centered(Size, Size, ArtScale.WorldPixelsPerUnit);

@@ -58,10 +58,16 @@ public static class IconArt
 
     private static Shape Restart()
     {
-        var arc = new ArcShape(0f, 0.05f, 0.68f, 40f, 290f, Stroke);
-        var (tipX, tipY) = arc.PointAt(40f);
-        var head = new PolygonShape(new Vector2(tipX - 0.32f, tipY - 0.22f), new Vector2(tipX + 0.3f, tipY - 0.3f), new Vector2(tipX + 0.1f, tipY + 0.3f));
-        return arc.Union(head.Offset(0.03f));
+        const float end = 320f;
+        var arc = new ArcShape(0f, 0f, 0.66f, 40f, end - 40f, Stroke);
+        var (x, y) = arc.PointAt(end);
+        var radians = end * MathF.PI / 180f;
+        float alongX = MathF.Cos(radians), alongY = MathF.Sin(radians), outX = MathF.Sin(radians), outY = -MathF.Cos(radians);
+        var head = new PolygonShape(
+            new Vector2(x + alongX * 0.34f, y + alongY * 0.34f),
+            new Vector2(x + outX * 0.3f, y + outY * 0.3f),
+            new Vector2(x - outX * 0.3f, y - outY * 0.3f));
+        return arc.Union(head.Offset(0.04f));
     }
 
     private static Shape Shop()
@@ -93,7 +99,7 @@ public static class IconArt
     private static Shape Trophy()
     {
         var cup = new CircleShape(0f, -0.45f, 0.62f).Intersect(new RoundedRectShape(0f, -0.1f, 1.3f, 0.7f, 0f))
-            .Union(new RoundedRectShape(0f, -0.62f, 1.24f, 0.35f, 0.05f));
+            .Union(new RoundedRectShape(0f, -0.6f, 1.24f, 0.45f, 0.05f));
         var handles = new ArcShape(-0.62f, -0.45f, 0.25f, 180f, 180f, 0.12f).Union(new ArcShape(0.62f, -0.45f, 0.25f, 0f, 180f, 0.12f));
         var stem = new RoundedRectShape(0f, 0.38f, 0.2f, 0.4f, 0.04f);
         var foot = new RoundedRectShape(0f, 0.68f, 0.86f, 0.22f, 0.08f);

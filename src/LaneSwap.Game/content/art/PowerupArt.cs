@@ -22,8 +22,8 @@ public static class PowerupArt
     {
         var canvas = PixelCanvas.Centered(Diameter, Diameter, ArtScale.WorldPixelsPerUnit);
         var r = Diameter * 0.5f;
-        var badge = new CircleShape(0f, 0f, r - 0.22f);
-        canvas.Glow(badge, 0.3f, accent, 0.9f);
+        var badge = new CircleShape(0f, 0f, r - 0.13f);
+        canvas.Glow(badge, 0.16f, accent, 0.9f);
         canvas.Fill(badge, new RadialGradientPaint(0f, -0.3f, r, (0f, Rgba.Hex(0x2A2F4A)), (1f, Rgba.Hex(0x12141F))));
         canvas.Stroke(badge, 0.12f, accent);
         picture(canvas, accent);
