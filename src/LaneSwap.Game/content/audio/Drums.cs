@@ -1,25 +1,25 @@
 namespace LaneSwap.Game.Content.Audio;
 
 /// <summary>
-/// Synthesised drum voices written into a <see cref="LoopBuffer"/> at a frame (wrapping around the
-/// loop). Noise is seeded from the hit's position, so rendering is deterministic.
+/// Synthesised drum hits. Each <c>...Hit</c> method renders one mono hit (peak about 1) into a new
+/// array, to be mixed into a <see cref="LoopBuffer"/> with <see cref="LoopBuffer.AddSample"/> as
+/// often as the pattern needs; a seed picks the noise, so a few variants avoid a machine-gun feel.
 /// </summary>
 public static class Drums
 {
     private const int Sr = LoopBuffer.SampleRate;
 
     /// <summary>Kick: a sine with a fast exponential pitch drop, a soft click and a little drive.</summary>
-    public static void Kick(LoopBuffer b, int start, float amp, float fromHz = 150f, float toHz = 46f,
-        float tau = 0.16f, float click = 0.25f, float drive = 1.6f, float lowPassHz = 16000f)
+    public static float[] KickHit(float fromHz = 150f, float toHz = 46f, float tau = 0.16f, float click = 0.25f,
+        float drive = 1.6f, float lowPassHz = 16000f, uint seed = 1)
     {
-        int n = (int)(tau * 3.5f * Sr);
-        int f = b.Wrap(start);
-        int frames = b.Frames;
+        var x = new float[(int)(tau * 3.5f * Sr)];
+        int n = x.Length;
         float phase = 0f, pitchEnv = 1f, ampEnv = 1f, clickEnv = 1f;
         float pitchK = Envelope.DecayCoefficient(0.028f, Sr);
         float ampK = Envelope.DecayCoefficient(tau, Sr);
         float clickK = Envelope.DecayCoefficient(0.0025f, Sr);
-        var noise = new Noise((uint)start * 2654435761u + 1u);
+        var noise = new Noise(seed);
         var lp = new OnePole(lowPassHz, Sr);
         int fade = Sr / 50;
         for (int i = 0; i < n; i++)
@@ -34,25 +34,22 @@ public static class Drums
             if (i < 44) v *= i / 44f;
             int left = n - i;
             if (left < fade) v *= (float)left / fade;
-            b.Add(f, lp.LowPass(v) * amp, 1f, 1f);
-            if (++f == frames) f = 0;
+            x[i] = lp.LowPass(v);
         }
+        return x;
     }
 
     /// <summary>Snare: band-limited noise with a short tonal body.</summary>
-    public static void Snare(LoopBuffer b, int start, float amp, float tau = 0.1f, float bodyHz = 190f,
-        float lowPassHz = 9000f, float reverb = 0.25f, float pan = 0f)
+    public static float[] SnareHit(float tau = 0.1f, float bodyHz = 190f, float lowPassHz = 9000f, uint seed = 3)
     {
-        int n = (int)(tau * 5f * Sr);
-        int f = b.Wrap(start);
-        int frames = b.Frames;
-        var noise = new Noise((uint)start * 2246822519u + 3u);
+        var x = new float[(int)(tau * 5f * Sr)];
+        int n = x.Length;
+        var noise = new Noise(seed);
         var hp = new OnePole(900f, Sr);
         var lp = new OnePole(lowPassHz, Sr);
         float noiseEnv = 1f, bodyEnv = 1f, phase = 0f;
         float noiseK = Envelope.DecayCoefficient(tau, Sr);
         float bodyK = Envelope.DecayCoefficient(0.045f, Sr);
-        LoopBuffer.Pan(pan, out float gl, out float gr);
         int fade = Sr / 100;
         for (int i = 0; i < n; i++)
         {
@@ -64,18 +61,17 @@ public static class Drums
             if (i < 30) v *= i / 30f;
             int left = n - i;
             if (left < fade) v *= (float)left / fade;
-            b.Add(f, v * amp, gl, gr, reverb);
-            if (++f == frames) f = 0;
+            x[i] = v;
         }
+        return x;
     }
 
     /// <summary>Clap: three quick band-passed noise bursts and a short tail.</summary>
-    public static void Clap(LoopBuffer b, int start, float amp, float reverb = 0.35f)
+    public static float[] ClapHit(uint seed = 5)
     {
-        int n = (int)(0.3f * Sr);
-        int f = b.Wrap(start);
-        int frames = b.Frames;
-        var noise = new Noise((uint)start * 3266489917u + 5u);
+        var x = new float[(int)(0.3f * Sr)];
+        int n = x.Length;
+        var noise = new Noise(seed);
         var bp = Biquad.BandPass(1300f, 0.9f, Sr);
         int burst = (int)(0.009f * Sr);
         float tailK = Envelope.DecayCoefficient(0.07f, Sr);
@@ -99,23 +95,20 @@ public static class Drums
             if (i < 20) env *= i / 20f;
             int left = n - i;
             if (left < fade) env *= (float)left / fade;
-            b.Add(f, bp.Process(noise.Next()) * env * amp * 2f, 1f, 1f, reverb);
-            if (++f == frames) f = 0;
+            x[i] = bp.Process(noise.Next()) * env * 2f;
         }
+        return x;
     }
 
     /// <summary>Hi-hat: high-passed noise with an exponential decay (short = closed, long = open).</summary>
-    public static void Hat(LoopBuffer b, int start, float amp, float tau = 0.025f, float pan = 0.2f,
-        float lowPassHz = 14000f, float reverb = 0.05f)
+    public static float[] HatHit(float tau = 0.025f, float lowPassHz = 14000f, uint seed = 7)
     {
-        int n = (int)(tau * 5f * Sr) + 64;
-        int f = b.Wrap(start);
-        int frames = b.Frames;
-        var noise = new Noise((uint)start * 668265263u + 7u);
+        var x = new float[(int)(tau * 5f * Sr) + 64];
+        int n = x.Length;
+        var noise = new Noise(seed);
         var hp = Biquad.HighPass(7000f, 0.8f, Sr);
         var lp = new OnePole(lowPassHz, Sr);
         float env = 1f, k = Envelope.DecayCoefficient(tau, Sr);
-        LoopBuffer.Pan(pan, out float gl, out float gr);
         int fade = Math.Min(n / 4, Sr / 200);
         for (int i = 0; i < n; i++)
         {
@@ -124,12 +117,12 @@ public static class Drums
             if (i < 10) v *= i / 10f;
             int left = n - i;
             if (left < fade) v *= (float)left / fade;
-            b.Add(f, v * amp, gl, gr, reverb);
-            if (++f == frames) f = 0;
+            x[i] = v;
         }
+        return x;
     }
 
-    /// <summary>Crash cymbal: a long, wide wash of decorrelated high noise.</summary>
+    /// <summary>Crash cymbal: a long, wide wash of decorrelated high noise, written straight into the loop.</summary>
     public static void Crash(LoopBuffer b, int start, float amp, float tau = 0.7f)
     {
         int n = (int)(tau * 4f * Sr);

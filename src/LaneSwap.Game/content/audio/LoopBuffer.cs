@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using LaneSwap.Engine.Content;
 
 namespace LaneSwap.Game.Content.Audio;
@@ -69,6 +70,7 @@ public sealed class LoopBuffer
     }
 
     /// <summary>Side-chain gain at a (wrapped) frame.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Duck(int frame)
     {
         double beats = frame * _beatsPerFrame;
@@ -77,6 +79,7 @@ public sealed class LoopBuffer
     }
 
     /// <summary>Adds one sample at a wrapped frame, with stereo gains and effect sends.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Add(int frame, float value, float gainLeft, float gainRight, float reverb = 0f, float delay = 0f)
     {
         _left[frame] += value * gainLeft;
@@ -85,7 +88,37 @@ public sealed class LoopBuffer
         if (delay != 0f) _delaySend[frame] += value * delay;
     }
 
+    /// <summary>
+    /// Mixes a pre-rendered mono one-shot (a drum hit) in at a frame, wrapping around the loop end.
+    /// Rendering a hit once and reusing it is how drum machines work, and much cheaper than
+    /// synthesising each hit again.
+    /// </summary>
+    public void AddSample(int frame, float[] sample, float gain, float pan = 0f, float reverb = 0f, float delay = 0f)
+    {
+        Pan(pan, out float gl, out float gr);
+        gl *= gain;
+        gr *= gain;
+        float rs = reverb * gain, ds = delay * gain;
+        int f = Wrap(frame);
+        int i = 0;
+        while (i < sample.Length)
+        {
+            int run = Math.Min(sample.Length - i, Frames - f);
+            for (int k = 0; k < run; k++)
+            {
+                float v = sample[i + k];
+                _left[f + k] += v * gl;
+                _right[f + k] += v * gr;
+                _reverbSend[f + k] += v * rs;
+                _delaySend[f + k] += v * ds;
+            }
+            i += run;
+            f = 0;
+        }
+    }
+
     /// <summary>Adds a stereo sample at a wrapped frame.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void AddStereo(int frame, float left, float right, float reverb = 0f)
     {
         _left[frame] += left;

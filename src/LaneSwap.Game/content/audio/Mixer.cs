@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace LaneSwap.Game.Content.Audio;
 
 /// <summary>Mastering helpers: soft limiter, DC removal, normalisation, level measurement.</summary>
@@ -10,6 +12,7 @@ public static class Mixer
     /// Soft limiter: transparent below <paramref name="knee"/>, then a smooth rational curve that
     /// approaches 1 without ever reaching it (no hard clipping edges).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float SoftLimit(float x, float knee = 0.7f)
     {
         float a = MathF.Abs(x);
@@ -20,6 +23,7 @@ public static class Mixer
     }
 
     /// <summary>Smooth saturation (tanh-like, cheap) for drive/crunch.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Saturate(float x)
     {
         if (x > 3f) return 1f;

@@ -66,6 +66,14 @@ public static class MusicTracks
         var rng = new Noise(seed);
         b.SetDuck(0.55f, 0.45f);
         int beat = (int)Math.Round(b.FramesPerBeat);
+        float[] kick = Drums.KickHit();
+        float[] clap = Drums.ClapHit();
+        float[] snare = Drums.SnareHit(tau: 0.09f);
+        float[][] roll = [Drums.SnareHit(tau: 0.07f, seed: 11), Drums.SnareHit(tau: 0.07f, seed: 12)];
+        float[][] hats = [Drums.HatHit(0.03f, seed: 21), Drums.HatHit(0.03f, seed: 22), Drums.HatHit(0.03f, seed: 23)];
+        float[] openHat = Drums.HatHit(0.16f, seed: 24);
+        float[][] ghostHats = [Drums.HatHit(0.018f, seed: 25), Drums.HatHit(0.018f, seed: 26)];
+        int hatTurn = 0;
 
         for (int bar = 0; bar < UpBeatBars; bar++)
         {
@@ -80,20 +88,20 @@ public static class MusicTracks
             for (int q = 0; q < 4; q++)
             {
                 double t = t0 + q;
-                if (!breakdown) Drums.Kick(b, b.FrameAt(t), 1.0f);
+                if (!breakdown) b.AddSample(b.FrameAt(t), kick, 1.0f);
                 if (!breakdown && !build && (q == 1 || q == 3))
                 {
-                    Drums.Clap(b, b.FrameAt(t), 0.32f);
-                    Drums.Snare(b, b.FrameAt(t), 0.28f, tau: 0.09f);
+                    b.AddSample(b.FrameAt(t), clap, 0.32f, reverb: 0.35f);
+                    b.AddSample(b.FrameAt(t), snare, 0.28f, reverb: 0.25f);
                 }
                 float offHat = breakdown ? 0.07f : 0.16f;
-                bool openHat = !breakdown && q == 3 && bar % 2 == 1;
-                Drums.Hat(b, b.FrameAt(t + 0.5), offHat, tau: openHat ? 0.16f : 0.03f, pan: 0.25f);
+                bool open = !breakdown && q == 3 && bar % 2 == 1;
+                b.AddSample(b.FrameAt(t + 0.5), open ? openHat : hats[hatTurn++ % hats.Length], offHat, 0.25f, 0.05f);
                 if (!breakdown)
                 {
-                    Drums.Hat(b, b.FrameAt(t + 0.25), 0.05f + (0.02f * rng.NextUnit()), tau: 0.018f, pan: -0.3f);
-                    Drums.Hat(b, b.FrameAt(t + 0.75), 0.05f + (0.02f * rng.NextUnit()), tau: 0.018f, pan: -0.3f);
-                    if (bar >= 8) Drums.Hat(b, b.FrameAt(t), 0.06f, tau: 0.02f, pan: 0.35f);
+                    b.AddSample(b.FrameAt(t + 0.25), ghostHats[0], 0.05f + (0.02f * rng.NextUnit()), -0.3f, 0.05f);
+                    b.AddSample(b.FrameAt(t + 0.75), ghostHats[1], 0.05f + (0.02f * rng.NextUnit()), -0.3f, 0.05f);
+                    if (bar >= 8) b.AddSample(b.FrameAt(t), hats[hatTurn++ % hats.Length], 0.06f, 0.35f, 0.05f);
                 }
             }
             if (build)
@@ -104,7 +112,7 @@ public static class MusicTracks
                 {
                     double t = t0 + (s * 4.0 / steps);
                     float rise = ((bar - 30) * 8 + (s * 8f / steps)) / 16f;
-                    Drums.Snare(b, b.FrameAt(t), 0.12f + (0.22f * rise), tau: 0.07f, reverb: 0.3f);
+                    b.AddSample(b.FrameAt(t), roll[s % 2], 0.12f + (0.22f * rise), reverb: 0.3f);
                 }
             }
 
@@ -224,6 +232,13 @@ public static class MusicTracks
         var rng = new Noise(seed);
         const double swing = 0.6;
         double fpb = b.FramesPerBeat;
+        float[] kick = Drums.KickHit(110f, 48f, tau: 0.14f, click: 0.05f, drive: 1.2f, lowPassHz: 3500f);
+        float[] kick2 = Drums.KickHit(110f, 48f, tau: 0.12f, click: 0.04f, drive: 1.2f, lowPassHz: 3500f);
+        float[] ghostKick = Drums.KickHit(100f, 48f, tau: 0.1f, click: 0.03f, drive: 1.1f, lowPassHz: 3000f);
+        float[][] snares = [Drums.SnareHit(0.11f, 200f, 4500f, seed: 31), Drums.SnareHit(0.11f, 200f, 4500f, seed: 32)];
+        float[] fill = Drums.SnareHit(0.06f, 210f, 4000f, seed: 33);
+        float[][] hats = [Drums.HatHit(0.022f, 8000f, 41), Drums.HatHit(0.022f, 8000f, 42), Drums.HatHit(0.022f, 8000f, 43)];
+        float[] openHat = Drums.HatHit(0.12f, 8000f, 44);
 
         for (int bar = 0; bar < ChillBars; bar++)
         {
@@ -236,21 +251,20 @@ public static class MusicTracks
             bool repeat = bar >= 16;
 
             // Drums: boom-bap kick, soft snare on 2 and 4, swung hats.
-            Drums.Kick(b, b.FrameAt(t0), 0.8f, 110f, 48f, tau: 0.14f, click: 0.05f, drive: 1.2f, lowPassHz: 3500f);
-            Drums.Kick(b, b.FrameAt(Swing(t0 + 2.5, swing)), 0.6f, 110f, 48f, tau: 0.12f, click: 0.04f, drive: 1.2f, lowPassHz: 3500f);
-            if (rng.Chance(0.35f))
-                Drums.Kick(b, b.FrameAt(Swing(t0 + 3.5, swing)), 0.35f, 100f, 48f, tau: 0.1f, click: 0.03f, drive: 1.1f, lowPassHz: 3000f);
-            Drums.Snare(b, b.FrameAt(t0 + 1), 0.3f, tau: 0.11f, bodyHz: 200f, lowPassHz: 4500f, reverb: 0.35f);
-            Drums.Snare(b, b.FrameAt(t0 + 3), 0.3f, tau: 0.11f, bodyHz: 200f, lowPassHz: 4500f, reverb: 0.35f);
+            b.AddSample(b.FrameAt(t0), kick, 0.8f);
+            b.AddSample(b.FrameAt(Swing(t0 + 2.5, swing)), kick2, 0.6f);
+            if (rng.Chance(0.35f)) b.AddSample(b.FrameAt(Swing(t0 + 3.5, swing)), ghostKick, 0.35f);
+            b.AddSample(b.FrameAt(t0 + 1), snares[0], 0.3f, reverb: 0.35f);
+            b.AddSample(b.FrameAt(t0 + 3), snares[1], 0.3f, reverb: 0.35f);
             for (int e = 0; e < 8; e++)
             {
                 double t = Swing(t0 + (e * 0.5), swing);
                 float v = (e % 2 == 0 ? 0.1f : 0.065f) * (0.8f + (0.4f * rng.NextUnit()));
                 bool open = repeat && e == 7 && bar % 2 == 1;
-                Drums.Hat(b, b.FrameAt(t), v, tau: open ? 0.12f : 0.022f, pan: 0.3f, lowPassHz: 8000f, reverb: 0.1f);
+                b.AddSample(b.FrameAt(t), open ? openHat : hats[((bar * 8) + e) % hats.Length], v, 0.3f, 0.1f);
             }
             if (bar % 8 == 7)
-                Drums.Snare(b, b.FrameAt(Swing(t0 + 3.5, swing)), 0.12f, tau: 0.06f, bodyHz: 210f, lowPassHz: 4000f, reverb: 0.4f);
+                b.AddSample(b.FrameAt(Swing(t0 + 3.5, swing)), fill, 0.12f, reverb: 0.4f);
 
             // Bass: root, swung pickup, fifth, chromatic approach to the next root.
             int nextRoot = ChillRoot(next);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace LaneSwap.Game.Content.Audio;
 
 /// <summary>
@@ -23,6 +25,7 @@ public static class Osc
     }
 
     /// <summary>Sine of a phase in cycles (any value; wrapped), by interpolated table lookup.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Sine(float phase)
     {
         phase -= MathF.Floor(phase);
@@ -35,6 +38,7 @@ public static class Osc
     }
 
     /// <summary>Triangle in -1..1 (naturally soft; no band-limiting needed at game pitches).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Triangle(float phase)
     {
         phase -= MathF.Floor(phase);
@@ -42,6 +46,7 @@ public static class Osc
     }
 
     /// <summary>Band-limited rising saw in -1..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Saw(float phase, float dt)
     {
         phase -= MathF.Floor(phase);
@@ -49,6 +54,7 @@ public static class Osc
     }
 
     /// <summary>Band-limited pulse in -1..1 with duty <paramref name="width"/> (0.5 = square).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Pulse(float phase, float dt, float width = 0.5f)
     {
         phase -= MathF.Floor(phase);
@@ -64,6 +70,7 @@ public static class Osc
     public static float Square(float phase, float dt) => Pulse(phase, dt, 0.5f);
 
     /// <summary>PolyBLEP residual for a unit step at phase 0 (phase in 0..1, dt = increment).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float PolyBlep(float t, float dt)
     {
         if (dt <= 0f) return 0f;

@@ -91,6 +91,7 @@ public static class Synths
         var r2 = new OnePole(cutoffHz, Sr);
         float gate = gateFrames / (float)Sr;
         float norm = amp / MathF.Sqrt(voices);
+        float padEnv = 0f, envStep = 0f;
         for (int i = 0; i < n; i++)
         {
             float sl = 0f, sr = 0f;
@@ -105,7 +106,13 @@ public static class Synths
                 sl += Osc.Saw(pl, dtL[v]);
                 sr += Osc.Saw(pr, dtR[v]);
             }
-            float env = Envelope.Adsr((float)i / Sr, gate, attack, 0.4f, 0.8f, releaseSeconds) * norm;
+            if ((i & 15) == 0)
+            {
+                float next = Envelope.Adsr((float)(i + 16) / Sr, gate, attack, 0.4f, 0.8f, releaseSeconds) * norm;
+                envStep = (next - padEnv) / 16f;
+            }
+            padEnv += envStep;
+            float env = padEnv;
             if (ducked) env *= b.Duck(f);
             b.AddStereo(f, l2.LowPass(l1.LowPass(sl)) * env, r2.LowPass(r1.LowPass(sr)) * env, reverb);
             if (++f == frames) f = 0;
@@ -206,7 +213,7 @@ public static class Synths
         int n = gateFrames + release;
         int f = b.Wrap(start);
         int frames = b.Frames;
-        float car = 0f, mod = 0f, trem = 0.25f;
+        float car = 0f, trem = 0.25f, tr = 0f;
         float dt = hz / Sr;
         float env = 1f, k = Envelope.DecayCoefficient(1.1f, Sr);
         float idx = 1f, idxK = Envelope.DecayCoefficient(0.18f, Sr);
@@ -215,17 +222,20 @@ public static class Synths
         {
             car += dt;
             if (car >= 1f) car -= 1f;
-            mod += dt;
-            if (mod >= 1f) mod -= 1f;
-            trem += 4.2f / Sr;
-            if (trem >= 1f) trem -= 1f;
+            if ((i & 31) == 0)
+            {
+                // The tremolo is slow: one update per 32 samples is plenty.
+                trem += 32f * 4.2f / Sr;
+                if (trem >= 1f) trem -= 1f;
+                tr = 0.18f * Osc.Sine(trem);
+            }
+            // Two-operator FM at ratio 1: the modulator shares the carrier's phase.
             float index = 0.18f + (0.5f * idx);
-            float v = Osc.Sine(car + (index * Osc.Sine(mod))) * env;
+            float v = Osc.Sine(car + (index * Osc.Sine(car))) * env;
             idx *= idxK;
             env *= k;
             float g = i < 90 ? i / 90f : 1f;
             if (i >= gateFrames) { float r = 1f - ((float)(i - gateFrames) / release); g *= r * r; }
-            float tr = 0.18f * Osc.Sine(trem);
             v *= g * amp;
             b.AddStereo(f, v * gl * (1f + tr), v * gr * (1f - tr), reverb);
             if (++f == frames) f = 0;
