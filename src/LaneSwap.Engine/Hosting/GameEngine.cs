@@ -80,18 +80,11 @@ public sealed class GameEngine
     {
         var scene = parent?.Scene ?? ActiveScene ?? throw new InvalidOperationException("no running scene to create objects in");
         var copy = ObjectCopier.Copy(template);
-        copy.LocalPosition = position;
-        copy.LocalRotation = rotation;
-        if (parent is not null)
-        {
-            copy.SetParent(parent, keepWorldPosition: false);
-            copy.Position = position;
-            copy.Rotation = rotation;
-        }
-        else
-        {
-            scene.Add(copy);
-        }
+        // Placed before it joins the scene, so its created and enabled callbacks see where it is.
+        copy.LocalPosition = parent is null ? position : parent.InverseTransformPoint(position);
+        copy.LocalRotation = parent is null ? rotation : Quaternion.Inverse(parent.Rotation) * rotation;
+        if (parent is not null) copy.SetParent(parent, keepWorldPosition: false);
+        else scene.Add(copy);
         return copy;
     }
 
