@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using LaneSwap.Engine;
+using LaneSwap.Game.Playfield;
 using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Flow;
@@ -20,6 +21,7 @@ public sealed class GameManager : Script
     private const float FlipDuration = 1f;
     private const float CoinLabelSeconds = 2f;
     private const int InterstitialRuns = 3;
+    private const float StartSpawnInterval = 2f;
 
     private static readonly int[] LevelTargets =
         [100, 200, 300, 450, 600, 800, 1000, 1250, 1500, 1800, 2000, 2250, 2500, 2750, 3000, 3250, 3500, 3750, 4000, 4500, 5000];
@@ -195,11 +197,19 @@ public sealed class GameManager : Script
 
     public void UpdateChars()
     {
-        Car1?.SetActive(true);
-        Car2?.SetActive(true);
+        ShowCars();
+        Car1?.GetComponent<CarDetector>()?.Ready();
+        Car2?.GetComponent<CarDetector>()?.Ready();
     }
 
     public void UpdateCharsRevival()
+    {
+        ShowCars();
+        Car1?.GetComponent<CarDetector>()?.ReviveHealth();
+        Car2?.GetComponent<CarDetector>()?.ReviveHealth();
+    }
+
+    private void ShowCars()
     {
         Car1?.SetActive(true);
         Car2?.SetActive(true);
@@ -250,9 +260,10 @@ public sealed class GameManager : Script
         menu.unPauseObj?.SetActive(false);
     }
 
-    private static void SetSpawnIntervalToStart()
+    /// <summary>Every run starts with obstacles two seconds apart.</summary>
+    public static void SetSpawnIntervalToStart()
     {
-        // The spawner's interval is reset here once the play field's spawner exists.
+        if (Spawner.instance is { } spawner) spawner.spawnTime = StartSpawnInterval;
     }
 
     // ---- coins ----
@@ -445,15 +456,23 @@ public sealed class GameManager : Script
         Log.Info("Completed Work");
     }
 
+    /// <summary>
+    /// Real seconds, so a slow-down does not stretch its own countdown, but game seconds while
+    /// paused (or while taps are off), so a pause freezes the count.
+    /// </summary>
     private static Wait CountdownWait()
     {
-        // Without a lane controller yet the countdown follows the game clock, so a pause freezes it.
-        return MenuManager.menuMan is { paused: true } ? OneGameSecond : OneRealSecond;
+        var lanes = PlayerController.playerController;
+        if (lanes is { slowDown: true }) return MenuManager.menuMan is { paused: true } ? OneGameSecond : OneRealSecond;
+        return lanes is { canTouch: true } ? OneRealSecond : OneGameSecond;
     }
 
-    private static void EndSlowDownIfRunning()
+    private void EndSlowDownIfRunning()
     {
-        // The slow-down flag lives on the lane controller; it is cleared here once that controller exists.
+        if (PlayerController.playerController is not { slowDown: true } lanes) return;
+        Time.TimeScale = 1f;
+        lanes.slowDown = false;
+        Log.Info("Time is back!");
     }
 
     // ---- difficulty label ----

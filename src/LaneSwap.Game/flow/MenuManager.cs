@@ -1,4 +1,5 @@
 using LaneSwap.Engine;
+using LaneSwap.Game.Playfield;
 
 namespace LaneSwap.Game.Flow;
 
@@ -10,6 +11,7 @@ public sealed class MenuManager : Script
 {
     private const string AllResources = "Assets";
     private const int MenuFrameRate = 60;
+    private const float SlowDownTimeScale = 0.5f;
 
     public List<SceneObject> gameObjs = [];
     public List<Script> gameScripts = [];
@@ -100,7 +102,7 @@ public sealed class MenuManager : Script
         SetEnabled(gameScripts, true);
         SetActive(menuObjs, false);
         SetEnabled(menuScripts, false);
-        // The spawner's interval is set to its start here once the play field's spawner exists.
+        GameManager.SetSpawnIntervalToStart();
         atMenuScreen = false;
     }
 
@@ -124,6 +126,8 @@ public sealed class MenuManager : Script
         SetEnabled(menuScripts, true);
         atMenuScreen = true;
         ResetPower();
+        // A run left from its pause screen is over; a pause flag kept past it would slow later powerup countdowns.
+        paused = false;
     }
 
     /// <summary>Every third ended run may be followed by an interstitial advert; the count starts over either way.</summary>
@@ -136,6 +140,9 @@ public sealed class MenuManager : Script
     public void ResetPower()
     {
         Time.TimeScale = 1f;
+        if (PlayerController.playerController is not { } lanes) return;
+        lanes.invisible = false;
+        lanes.slowDown = false;
     }
 
     public void Restart() => GameManager.gameMan?.ReStart();
@@ -145,6 +152,7 @@ public sealed class MenuManager : Script
     public void PauseGame()
     {
         paused = true;
+        SetCanTouch(false);
         Time.TimeScale = 0f;
         pauseObj?.SetActive(false);
         unPauseObj?.SetActive(true);
@@ -154,13 +162,20 @@ public sealed class MenuManager : Script
     public void UnPauseGame()
     {
         paused = false;
-        Time.TimeScale = 1f;
+        SetCanTouch(true);
+        Time.TimeScale = PlayerController.playerController is { slowDown: true } ? SlowDownTimeScale : 1f;
         ShowPauseButtonOnly();
     }
 
     public void GoHome()
     {
         ShowPauseButtonOnly();
+        SetCanTouch(true);
+    }
+
+    private static void SetCanTouch(bool canTouch)
+    {
+        if (PlayerController.playerController is { } lanes) lanes.canTouch = canTouch;
     }
 
     private void ShowPauseButtonOnly()

@@ -27,7 +27,7 @@ public static class EndScreenBuilder
             UiRect.At(0.5f, 1f, 360f, 96f, -60f, -780f), TextAlignment.Right);
         UiFactory.Label(panel, "XPCaption", "XP", LayoutGrid.Body, Palette.Green, UiRect.At(0.5f, 1f, 120f, 96f, 180f, -780f), TextAlignment.Left);
         var restart = UiFactory.Button(panel, "RestartButton", "RESTART", ButtonRow(1), Palette.Green, () => Restart(ctx));
-        UiFactory.Button(panel, "HomeButton", "HOME", ButtonRow(0), Palette.Cyan, ctx.Menu.MenuGO);
+        UiFactory.Button(panel, "EndHomeButton", "HOME", ButtonRow(0), Palette.Cyan, ctx.Menu.MenuGO);
         end.SetActive(false);
         ctx.Run.endScreen = end;
         ctx.RestartButton = restart;

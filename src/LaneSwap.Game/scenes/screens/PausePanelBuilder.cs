@@ -16,7 +16,7 @@ public static class PausePanelBuilder
         UiFactory.Button(panel, "ResumeButton", "RESUME", UiRect.Centre(ButtonWidth, LayoutGrid.ButtonHeight, 0f, 60f), Palette.Green, ctx.Menu.UnPauseGame);
         panel.SetActive(false);
         ctx.Menu.unPauseObj = panel;
-        var home = UiFactory.Button(play, "HomeButton", "HOME", UiRect.Centre(ButtonWidth, LayoutGrid.ButtonHeight, 0f, -60f - LayoutGrid.ButtonHeight),
+        var home = UiFactory.Button(play, "PauseHomeButton", "HOME", UiRect.Centre(ButtonWidth, LayoutGrid.ButtonHeight, 0f, -60f - LayoutGrid.ButtonHeight),
             Palette.Cyan, () => GoHome(ctx));
         home.Object.SetActive(false);
         ctx.Menu.homeObj = home.Object;

@@ -1,0 +1,61 @@
+using LaneSwap.Engine;
+using LaneSwap.Game;
+using LaneSwap.Game.Flow;
+using LaneSwap.Game.Shop;
+
+namespace LaneSwap.Tests.Flow;
+
+/// <summary>The real game scene on a headless host, opened at the menu, with a few moves of a player.</summary>
+internal sealed class GameSession : IDisposable
+{
+    public GameSession(Action<PreferencesStore>? savedBefore = null, int seed = 1)
+    {
+        Host = new HeadlessHost(seed);
+        savedBefore?.Invoke(Host.Prefs);
+        GameEntry.Install(Host.Engine);
+        Host.Engine.Scenes.LoadScene(GameEntry.GameSceneIndex);
+        Host.Step(2);
+    }
+
+    public HeadlessHost Host { get; }
+    public GameEngine Engine => Host.Engine;
+    public PreferencesStore Prefs => Host.Prefs;
+    public GameManager Run => GameManager.gameMan!;
+    public MenuManager Menu => MenuManager.menuMan!;
+    public DifficultySelection Difficulty => DifficultySelection.diffSelector!;
+    public SceneObject Canvas => Run.canvas!;
+
+    /// <summary>An interface object by its path under the canvas, e.g. "Play/EndScreen".</summary>
+    public SceneObject Ui(string path) => Canvas.Find(path) ?? throw new InvalidOperationException($"no '{path}' on the canvas");
+
+    public string Label(string path) => Ui(path).GetComponent<TextLabel>()!.Text;
+
+    public void Click(string path) => Host.Click(Ui(path).GetComponent<Button>()!);
+
+    public void Press(Key key)
+    {
+        Host.Input.Key(key);
+        Host.Step();
+    }
+
+    public void Play() => Click("Menu/PlayButton");
+
+    public void ChooseDifficulty(int difficulty)
+    {
+        for (var i = 1; i < difficulty; i++) Click("Menu/DifficultyCarousel/NextArrow");
+    }
+
+    /// <summary>What the cars' detectors do when the second car loses its last health point.</summary>
+    public void CrashBothCars()
+    {
+        Run.isDead = true;
+        Host.Step();
+    }
+
+    public void Score(int points)
+    {
+        for (var i = 0; i < points; i++) Run.Scored();
+    }
+
+    public void Dispose() => Host.Dispose();
+}
