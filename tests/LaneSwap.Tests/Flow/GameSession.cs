@@ -1,6 +1,7 @@
 using LaneSwap.Engine;
 using LaneSwap.Game;
 using LaneSwap.Game.Flow;
+using LaneSwap.Game.Playfield;
 using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Tests.Flow;
@@ -51,6 +52,9 @@ internal sealed class GameSession : IDisposable
         Run.isDead = true;
         Host.Step();
     }
+
+    /// <summary>Keeps a run alive for as long as a test needs: nothing hurts the cars.</summary>
+    public void MakeCarsUntouchable() => PlayerController.playerController!.invisible = true;
 
     public void Score(int points)
     {

@@ -1,5 +1,5 @@
 using LaneSwap.Engine;
-using LaneSwap.Game.Flow;
+using LaneSwap.Game.Playfield;
 
 namespace LaneSwap.Tests.Flow;
 
@@ -22,6 +22,7 @@ public class RunLifecycleTests
         Assert.True(game.Ui("Play/PauseButton").ActiveSelf);
         Assert.False(game.Run.gameOver);
         Assert.Equal(1, game.Run.level);
+        Assert.True(game.Run.Car1!.ActiveSelf);
 
         game.Score(5);
         game.Run.CollectCoin(3);
@@ -30,6 +31,8 @@ public class RunLifecycleTests
         Assert.True(game.Host.Log.Contains("GameOver!"));
         Assert.True(game.Ui("Play/EndScreen").ActiveSelf);
         Assert.False(game.Ui("Play/PauseButton").ActiveSelf);
+        Assert.False(game.Run.Car1.ActiveSelf);
+        Assert.False(game.Run.Car2!.ActiveSelf);
         Assert.Equal("5", game.Label("Play/EndScreen/Panel/EndScore"));
         Assert.Equal("5", game.Label("Play/EndScreen/Panel/EndBest"));
         Assert.True(game.Ui("Play/EndScreen/Panel/NewBest").ActiveSelf);
@@ -43,8 +46,10 @@ public class RunLifecycleTests
         Assert.True(game.Host.Log.Contains("Restarted"));
         Assert.False(game.Ui("Play/EndScreen").ActiveSelf);
         Assert.True(game.Ui("Play/PauseButton").ActiveSelf);
+        Assert.True(game.Run.Car1.ActiveSelf);
         Assert.False(game.Run.gameOver);
         Assert.Equal(0, game.Run.score);
+        Assert.Equal(0, game.Run.currentCoins);
         Assert.Equal("0", game.Label("CoinCounter/Coins"));
 
         game.Score(2);
@@ -61,5 +66,83 @@ public class RunLifecycleTests
         Assert.False(game.Ui("Play").ActiveSelf);
         Assert.Equal("3", game.Label("CoinCounter/Coins"));
         Assert.Equal("HIGHSCORE: 5", game.Label("Menu/HighScore"));
+    }
+
+    [Fact]
+    public void ARunFromTheMenuStartsAtZeroAgain()
+    {
+        using var game = new GameSession();
+        game.Play();
+        game.Score(5);
+        game.CrashBothCars();
+        game.Click("Play/EndScreen/Panel/EndHomeButton");
+
+        game.Play();
+
+        Assert.Equal(0, game.Run.score);
+        Assert.False(game.Run.gameOver);
+    }
+
+    [Fact]
+    public void TheEndOfARunSwitchesThePlayScriptsOffAndARestartOnAgain()
+    {
+        using var game = new GameSession();
+        game.Play();
+        game.Run.powerupTimer!.Text = "3";
+        game.CrashBothCars();
+        Assert.False(Spawner.instance!.Enabled);
+        Assert.Equal("", game.Run.powerupTimer.Text);
+
+        game.Click("Play/EndScreen/Panel/RestartButton");
+
+        Assert.True(Spawner.instance.Enabled);
+        Assert.Equal(2f, Spawner.instance.spawnTime);
+    }
+
+    [Fact]
+    public void TheEarnedExperienceIsCountedBeforeTheBarLevelsUp()
+    {
+        using var game = new GameSession();
+        game.Play();
+        game.Score(50);
+        game.CrashBothCars();
+
+        Assert.True(game.Host.RunUntil(() => game.Host.Log.Contains("Level Up!"), 10f));
+        Assert.Equal(1, game.Prefs.GetInt("PlayerLevel"));
+        Assert.Equal(0, game.Prefs.GetInt("xPerience"));
+        Assert.True(game.Ui("LevelUpPanel").ActiveSelf);
+    }
+
+    [Fact]
+    public void ARestartClearsASlowDownThatRanAtTheCrash()
+    {
+        using var game = new GameSession();
+        game.Play();
+        PlayerController.playerController!.slowDown = true;
+        game.Engine.Time.TimeScale = 0.5f;
+        game.CrashBothCars();
+
+        game.Click("Play/EndScreen/Panel/RestartButton");
+
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        Assert.False(PlayerController.playerController.slowDown);
+    }
+
+    [Fact]
+    public void HomeCancelsAPendingCoinLabelReset()
+    {
+        using var game = new GameSession(prefs => prefs.SetInt("totalCoins", 50));
+        game.Play();
+        game.Run.CollectCoin(3);
+        game.Click("Play/PauseButton");
+        game.Click("Play/PauseHomeButton");
+        Assert.Equal("50", game.Label("CoinCounter/Coins"));
+
+        game.Host.RunSeconds(3f);
+
+        Assert.Equal("50", game.Label("CoinCounter/Coins"));
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        Assert.False(game.Menu.paused);
+        Assert.True(game.Run.gameOver);
     }
 }

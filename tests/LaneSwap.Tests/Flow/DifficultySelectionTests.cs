@@ -1,0 +1,42 @@
+using LaneSwap.Engine;
+using LaneSwap.Game.Scenes.Ui;
+
+namespace LaneSwap.Tests.Flow;
+
+public class DifficultySelectionTests
+{
+    private const float Dimmed = 50f / 255f;
+
+    [Fact]
+    public void TheArrowsStepThroughTheDisplaysAndRefreshTheLabel()
+    {
+        using var game = new GameSession(prefs => prefs.SetInt("hardHighScore", 9));
+        var left = game.Difficulty.leftObj!;
+        var right = game.Difficulty.rightObj!;
+        Assert.Equal(Dimmed, left.Color.A, 3);
+
+        game.Click("Menu/DifficultyCarousel/BackArrow");
+        Assert.Equal(1, game.Difficulty.selectedDiff);
+        Assert.Equal(Dimmed, left.Color.A, 3);
+
+        game.Click("Menu/DifficultyCarousel/NextArrow");
+        Assert.Equal(2, game.Difficulty.selectedDiff);
+        Assert.Equal([false, true, false], DisplaysShown(game));
+        Assert.Equal("HIGHSCORE: 9", game.Label("Menu/HighScore"));
+        Assert.Equal(Palette.Hard, game.Ui("Menu/HighScore").GetComponent<TextLabel>()!.Color);
+        Assert.Equal(1f, left.Color.A);
+
+        game.Click("Menu/DifficultyCarousel/NextArrow");
+        game.Click("Menu/DifficultyCarousel/NextArrow");
+        Assert.Equal(3, game.Difficulty.selectedDiff);
+        Assert.Equal([false, false, true], DisplaysShown(game));
+        Assert.Equal("HIGHSCORE: 0", game.Label("Menu/HighScore"));
+        Assert.Equal(Dimmed, right.Color.A, 3);
+    }
+
+    private static bool[] DisplaysShown(GameSession game)
+    {
+        var holder = game.Difficulty.difficultyHolder!;
+        return [.. holder.Children.Select(display => display.ActiveSelf)];
+    }
+}
