@@ -1,0 +1,66 @@
+using LaneSwap.Engine;
+using LaneSwap.Game;
+using LaneSwap.Game.Flow;
+
+namespace LaneSwap.Tests.Flow;
+
+public class ResetAndLoaderTests
+{
+    [Fact]
+    public void ResettingAllDataEmptiesTheStoreAndLoadsTheGameAfreshThroughTheLoader()
+    {
+        using var game = new GameSession(prefs =>
+        {
+            prefs.SetInt("totalCoins", 40);
+            prefs.SetInt("PlayerLevel", 3);
+            prefs.SetInt("theme", 2);
+        });
+        game.Click("Menu/AboutButton");
+        game.Click("Menu/AboutPanel/Panel/ResetButton");
+
+        Assert.Equal("Loader", game.Engine.ActiveScene!.Name);
+        Assert.False(game.Prefs.HasKey("totalCoins"));
+        Assert.False(game.Prefs.HasKey("PlayerLevel"));
+        Assert.False(game.Prefs.HasKey("theme"));
+
+        Assert.True(game.Host.RunUntil(() => game.Engine.ActiveScene!.Name == "Game", 5f));
+        game.Host.Step();
+        Assert.Equal("0", game.Label("CoinCounter/Coins"));
+        Assert.Equal("0", game.Label("Menu/LevelBadge/Level"));
+        Assert.True(game.Menu.starField!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheLoaderBarIsFullWhenTheLoadReachesNineTenths()
+    {
+        using var host = new HeadlessHost();
+        GameEntry.Install(host.Engine);
+        host.Engine.Scenes.Register(GameEntry.GameSceneIndex, new SlowScene());
+        host.Engine.Scenes.LoadScene(GameEntry.LoaderSceneIndex);
+        host.Step();
+        var bar = host.Engine.ActiveScene!.FindByName("Canvas")!.GetComponent<GameLoader>()!.loadSlider!;
+        var seen = new List<(float Value, string Scene)>();
+        bar.OnValueChanged = value => seen.Add((value, host.Engine.ActiveScene!.Name));
+
+        Assert.True(host.RunUntil(() => host.Engine.ActiveScene!.Name == SlowScene.SceneName, 5f));
+
+        Assert.Equal((1f, "Loader"), seen[^1]);
+        Assert.Contains(seen, step => step.Value is > 0.4f and < 0.6f);
+    }
+
+    /// <summary>A scene whose build takes two slices: half done, then done.</summary>
+    private sealed class SlowScene : ISceneBuilder
+    {
+        public const string SceneName = "Slow";
+
+        public string Name => SceneName;
+
+        public IEnumerable<float> Build(Scene scene, GameEngine engine)
+        {
+            Thread.Sleep(10);
+            yield return 0.5f;
+            Thread.Sleep(10);
+            yield return 1f;
+        }
+    }
+}
