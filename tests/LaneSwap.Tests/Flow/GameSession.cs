@@ -53,8 +53,12 @@ internal sealed class GameSession : IDisposable
         Host.Step();
     }
 
-    /// <summary>Keeps a run alive for as long as a test needs: nothing hurts the cars.</summary>
-    public void MakeCarsUntouchable() => PlayerController.playerController!.invisible = true;
+    /// <summary>Keeps a run alive for as long as a test needs: no more obstacles come, and nothing hurts the cars.</summary>
+    public void KeepTheRoadClear()
+    {
+        Spawner.instance!.Enabled = false;
+        PlayerController.playerController!.invisible = true;
+    }
 
     public void Score(int points)
     {

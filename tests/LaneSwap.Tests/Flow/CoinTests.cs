@@ -1,0 +1,55 @@
+namespace LaneSwap.Tests.Flow;
+
+public class CoinTests
+{
+    [Fact]
+    public void APickupShowsTheAdditionForTwoGameSeconds()
+    {
+        using var game = new GameSession();
+        game.Play();
+        game.KeepTheRoadClear();
+        game.Run.currentCoins = 12;
+
+        game.Run.CollectCoin(3);
+        Assert.Equal("12 +3", game.Label("CoinCounter/Coins"));
+        Assert.Equal(15, game.Run.currentCoins);
+        Assert.Equal(0, game.Prefs.GetInt("totalCoins"));
+
+        game.Click("Play/PauseButton");
+        game.Host.RunSeconds(5f);
+        Assert.Equal("12 +3", game.Label("CoinCounter/Coins"));
+
+        game.Click("Play/PausePanel/ResumeButton");
+        game.Host.RunSeconds(1.8f);
+        Assert.Equal("12 +3", game.Label("CoinCounter/Coins"));
+        game.Host.RunSeconds(0.3f);
+        Assert.Equal("15", game.Label("CoinCounter/Coins"));
+    }
+
+    [Fact]
+    public void ARewardAtTheMenuPaysTheBalanceAndShowsIt()
+    {
+        using var game = new GameSession(prefs => prefs.SetInt("totalCoins", 20));
+
+        game.Run.StartSequence(game.Run.CollectCoinNormal(5));
+
+        Assert.Equal("25 +5", game.Label("CoinCounter/Coins"));
+        Assert.Equal(25, game.Prefs.GetInt("totalCoins"));
+        game.Host.RunSeconds(2.1f);
+        Assert.Equal("25", game.Label("CoinCounter/Coins"));
+    }
+
+    [Fact]
+    public void ALevelUpOnTheEndScreenShowsTheRunsCountPlusFive()
+    {
+        using var game = new GameSession(prefs => prefs.SetInt("xPerience", 90));
+        game.Play();
+        game.Run.CollectCoin(4);
+        game.Score(5);
+        game.CrashBothCars();
+
+        Assert.True(game.Host.RunUntil(() => game.Ui("LevelUpPanel").ActiveSelf, 5f));
+        Assert.Equal("9 +5", game.Label("CoinCounter/Coins"));
+        Assert.Equal(9, game.Prefs.GetInt("totalCoins"));
+    }
+}

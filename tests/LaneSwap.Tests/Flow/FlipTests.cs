@@ -1,0 +1,97 @@
+using System.Numerics;
+using LaneSwap.Engine;
+
+namespace LaneSwap.Tests.Flow;
+
+public class FlipTests
+{
+    [Fact]
+    public void AnEpicRunTurnsUpsideDownAfterTwentyToFortySeconds()
+    {
+        using var game = StartRun(difficulty: 3);
+
+        game.Host.RunSeconds(19.9f);
+        Assert.False(game.Run.upSideDown);
+        Assert.Equal(0f, TurnOf(game.Run.cam!), 1);
+        Assert.False(game.Prefs.HasKey("surpriseEPIC"));
+
+        Assert.True(game.Host.RunUntil(() => game.Run.upSideDown, 21.5f));
+        Assert.Equal(1, game.Prefs.GetInt("surpriseEPIC"));
+        Assert.Equal(180f, TurnOf(game.Run.cam!), 1);
+        Assert.Equal(180f, TurnOf(game.Run.inGameUI!), 1);
+    }
+
+    [Theory]
+    [InlineData("end screen")]
+    [InlineData("menu")]
+    public void TheEndScreenAndTheMenuPutTheViewUpright(string leaveBy)
+    {
+        using var game = StartRun(difficulty: 3);
+        Assert.True(game.Host.RunUntil(() => game.Run.upSideDown, 41f));
+
+        if (leaveBy == "end screen") game.CrashBothCars();
+        else game.Menu.MenuGO();
+        game.Host.RunSeconds(45f);
+
+        Assert.False(game.Run.upSideDown);
+        Assert.Equal(0f, TurnOf(game.Run.cam!), 1);
+        Assert.Equal(0f, TurnOf(game.Run.inGameUI!), 1);
+    }
+
+    [Fact]
+    public void AMidTurnReturnToTheMenuIsNotUndoneByTheFlip()
+    {
+        using var game = StartRun(difficulty: 3);
+        Assert.True(game.Host.RunUntil(() => MathF.Abs(TurnOf(game.Run.cam!)) > 20f, 41f));
+
+        game.Menu.MenuGO();
+        game.Host.Step(90);
+
+        Assert.Equal(0f, TurnOf(game.Run.cam!), 1);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ClassicAndHardNeverTurn(int difficulty)
+    {
+        using var game = StartRun(difficulty);
+        game.Run.DoIt();
+
+        game.Host.RunSeconds(90f);
+
+        Assert.False(game.Run.gameOver);
+        Assert.Equal(0f, TurnOf(game.Run.cam!), 1);
+        Assert.False(game.Prefs.HasKey("surpriseEPIC"));
+    }
+
+    [Fact]
+    public void StartingTheFlipAgainReplacesTheOneRunning()
+    {
+        using var game = StartRun(difficulty: 3);
+        var running = game.Run.RunningSequenceCount;
+
+        game.Run.DoIt();
+        game.Run.DoIt();
+
+        Assert.Equal(running, game.Run.RunningSequenceCount);
+    }
+
+    private static GameSession StartRun(int difficulty)
+    {
+        var game = new GameSession();
+        game.ChooseDifficulty(difficulty);
+        game.Play();
+        game.KeepTheRoadClear();
+        return game;
+    }
+
+    /// <summary>The object's turn about the screen's axis, in degrees, folded into -180..180 and reported as 180 when upside down.</summary>
+    private static float TurnOf(SceneObject obj)
+    {
+        var z = obj.EulerAngles.Z % 360f;
+        if (z > 180f) z -= 360f;
+        if (z < -180f) z += 360f;
+        return MathF.Abs(z) > 179f ? 180f : z;
+    }
+}
