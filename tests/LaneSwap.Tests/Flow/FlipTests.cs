@@ -39,6 +39,17 @@ public class FlipTests
     }
 
     [Fact]
+    public void ARestartedEpicRunTurnsAgain()
+    {
+        using var game = StartRun(difficulty: 3);
+        game.CrashBothCars();
+        game.Click("Play/EndScreen/Panel/RestartButton");
+        game.KeepTheRoadClear();
+
+        Assert.True(game.Host.RunUntil(() => game.Run.upSideDown, 41f));
+    }
+
+    [Fact]
     public void AMidTurnReturnToTheMenuIsNotUndoneByTheFlip()
     {
         using var game = StartRun(difficulty: 3);

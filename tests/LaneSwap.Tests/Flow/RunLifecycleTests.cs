@@ -15,8 +15,11 @@ public class RunLifecycleTests
         Assert.Equal("HIGHSCORE: 0", game.Label("Menu/HighScore"));
         Assert.Equal("0", game.Label("CoinCounter/Coins"));
 
+        Spawner.instance!.spawnTime = 0.7f;
         game.Play();
         Assert.False(game.Menu.atMenuScreen);
+        Assert.True(Spawner.instance.Enabled);
+        Assert.InRange(Spawner.instance.spawnTime, 1.9f, 2f);
         Assert.True(game.Ui("Play").ActiveSelf);
         Assert.False(game.Ui("Menu").ActiveSelf);
         Assert.True(game.Ui("Play/PauseButton").ActiveSelf);
@@ -62,6 +65,8 @@ public class RunLifecycleTests
         game.Click("Play/EndScreen/Panel/EndHomeButton");
         Assert.True(game.Menu.atMenuScreen);
         Assert.True(game.Run.gameOver);
+        Assert.False(game.Run.isDead);
+        Assert.False(Spawner.instance.Enabled);
         Assert.True(game.Ui("Menu").ActiveSelf);
         Assert.False(game.Ui("Play").ActiveSelf);
         Assert.Equal("3", game.Label("CoinCounter/Coins"));
@@ -84,19 +89,23 @@ public class RunLifecycleTests
     }
 
     [Fact]
-    public void TheEndOfARunSwitchesThePlayScriptsOffAndARestartOnAgain()
+    public void TheEndOfARunStopsItsCountdownAndSwitchesThePlayScriptsOffAndARestartOnAgain()
     {
         using var game = new GameSession();
         game.Play();
-        game.Run.powerupTimer!.Text = "3";
+        game.Run.StartTimer(5f);
+        Assert.Equal("5", game.Run.powerupTimer!.Text);
         game.CrashBothCars();
         Assert.False(Spawner.instance!.Enabled);
         Assert.Equal("", game.Run.powerupTimer.Text);
+        game.Host.RunSeconds(2f);
+        Assert.Equal("", game.Run.powerupTimer.Text);
+        Spawner.instance.spawnTime = 0.7f;
 
         game.Click("Play/EndScreen/Panel/RestartButton");
 
         Assert.True(Spawner.instance.Enabled);
-        Assert.Equal(2f, Spawner.instance.spawnTime);
+        Assert.InRange(Spawner.instance.spawnTime, 1.9f, 2f);
     }
 
     [Fact]
@@ -137,6 +146,7 @@ public class RunLifecycleTests
         game.Click("Play/PauseButton");
         game.Click("Play/PauseHomeButton");
         Assert.Equal("50", game.Label("CoinCounter/Coins"));
+        Assert.Equal(0, game.Run.currentCoins);
 
         game.Host.RunSeconds(3f);
 
@@ -144,5 +154,39 @@ public class RunLifecycleTests
         Assert.Equal(1f, game.Engine.Time.TimeScale);
         Assert.False(game.Menu.paused);
         Assert.True(game.Run.gameOver);
+    }
+
+    [Fact]
+    public void HomeClearsThePowerupCountdown()
+    {
+        using var game = new GameSession();
+        game.Play();
+        game.Run.StartTimer(5f);
+        game.Click("Play/PauseButton");
+        game.Click("Play/PauseHomeButton");
+
+        game.Host.RunSeconds(2f);
+
+        Assert.Equal("", game.Run.powerupTimer!.Text);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 0)]
+    [InlineData(5, 0)]
+    public void EndedRunsAreCountedForTheInterstitialRuleWhichTheMenuReturnStartsOver(int runs, int countAfterHome)
+    {
+        using var game = new GameSession();
+        game.Play();
+        for (var run = 1; run <= runs; run++)
+        {
+            game.CrashBothCars();
+            if (run < runs) game.Click("Play/EndScreen/Panel/RestartButton");
+        }
+        Assert.Equal(Math.Min(runs, 3), game.Run.timesPlayed);
+
+        game.Click("Play/EndScreen/Panel/EndHomeButton");
+
+        Assert.Equal(countAfterHome, game.Run.timesPlayed);
     }
 }
