@@ -1,5 +1,6 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
+using LaneSwap.Game.Services;
 
 namespace LaneSwap.Game.Scenes;
 
@@ -29,6 +30,10 @@ public sealed class GameSceneContext
     public GameEngine Engine { get; }
     public MenuManager Menu { get; }
     public GameManager Run { get; }
+
+    /// <summary>The settings; the menu's settings button opens their panel.</summary>
+    public SettingsManager Settings { get; } = new SceneObject("SettingsManager").AddComponent(new SettingsManager());
+
     public SceneObject CameraObject { get; }
     public Camera Camera { get; }
 

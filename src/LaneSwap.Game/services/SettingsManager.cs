@@ -1,0 +1,243 @@
+using LaneSwap.Engine;
+using LaneSwap.Engine.Content;
+using LaneSwap.Game.Flow;
+
+namespace LaneSwap.Game.Services;
+
+/// <summary>
+/// The settings panel of the menu: graphics quality, music track, the two volumes and the motion
+/// blur, exhaust and frame-rate switches. Applies the saved choices when the game starts and every
+/// change at once; the saved keys are the only state.
+/// </summary>
+public sealed class SettingsManager : Script
+{
+    private const int FancyValue = 2;
+    private const int SmoothValue = 1;
+    private const int UpBeatValue = 2;
+    private const int ChillValue = 1;
+    private const string MusicChildName = "Music";
+    private const float FirstVolume = 1f;
+
+    public SceneObject? soundsObj;
+    public SoundSource? music;
+    public Slider? soundSlider;
+    public Slider? musicSlider;
+    public SceneObject? settingsPanel;
+    public UiImage? fancySelected;
+    public UiImage? smoothSelected;
+    public Switch? toggleMB;
+    public Switch? toggleE;
+    public Switch? toggleFPS;
+    public PostEffects? postProcessB;
+    public List<Component> motionBScripts = [];
+    public TextLabel? upBeatText;
+    public TextLabel? chillText;
+    public SceneObject? Left;
+    public SceneObject? Right;
+    public SoundClip? upBeatMusic;
+    public SoundClip? chillMusic;
+    public List<SceneObject> Exhausts = [];
+    public SceneObject? FPSText;
+
+    private readonly List<SoundSource> effectSources = [];
+
+    protected override void OnStarted()
+    {
+        RestoreGraphics();
+        RestoreMusic();
+        RestoreSwitches();
+        ToggleMB();
+        ToggleExhaust();
+        ToggleFPS();
+        RestoreVolumes();
+    }
+
+    // ---- start-up ----
+
+    /// <summary>Never chosen (0) counts as Fancy; any value off the table counts as Smooth.</summary>
+    private void RestoreGraphics()
+    {
+        var saved = Prefs.GetInt(SaveKeys.Graphics);
+        if (saved is 0 or FancyValue) Fancy();
+        else Smooth();
+    }
+
+    /// <summary>Never chosen (0) counts as UpBeat; any value off the table counts as Chill.</summary>
+    private void RestoreMusic()
+    {
+        var saved = Prefs.GetInt(SaveKeys.MusicSelected);
+        if (saved is 0 or UpBeatValue) UpBeat();
+        else Chill();
+    }
+
+    private void RestoreSwitches()
+    {
+        SetSwitch(toggleMB, Prefs.GetInt(SaveKeys.MotionBlur) != 0);
+        // The exhaust key is inverted: 0, the default, keeps the trails.
+        SetSwitch(toggleE, Prefs.GetInt(SaveKeys.ExhaustHidden) == 0);
+        SetSwitch(toggleFPS, Prefs.GetInt(SaveKeys.ShowFps) != 0);
+    }
+
+    private void RestoreVolumes()
+    {
+        if (Prefs.GetInt(SaveKeys.FirstTimePlay) != 0)
+        {
+            SetSlider(soundSlider, SavedVolume(SaveKeys.SoundVolume));
+            SetSlider(musicSlider, SavedVolume(SaveKeys.MusicVolume));
+            UpdateSoundVolume();
+            UpdateMusicVolume();
+            return;
+        }
+        Prefs.SetInt(SaveKeys.FirstTimePlay, 1);
+        SetSlider(soundSlider, FirstVolume);
+        SetSlider(musicSlider, FirstVolume);
+        Prefs.SetFloat(SaveKeys.SoundVolume, soundSlider?.Value ?? FirstVolume);
+        Prefs.SetFloat(SaveKeys.MusicVolume, musicSlider?.Value ?? FirstVolume);
+    }
+
+    /// <summary>
+    /// A volume the store dropped as unreadable (a hand-edited file) plays at full volume rather
+    /// than silencing the game; a player's own 0 is a saved key and stays 0.
+    /// </summary>
+    private float SavedVolume(string key) => Prefs.HasKey(key) ? Prefs.GetFloat(key) : FirstVolume;
+
+    // ---- graphics ----
+
+    public void Fancy()
+    {
+        Prefs.SetInt(SaveKeys.Graphics, FancyValue);
+        ShowGraphicsMark(fancy: true);
+        if (postProcessB is not null) postProcessB.Bloom = true;
+    }
+
+    public void Smooth()
+    {
+        Prefs.SetInt(SaveKeys.Graphics, SmoothValue);
+        ShowGraphicsMark(fancy: false);
+        if (postProcessB is not null) postProcessB.Bloom = false;
+    }
+
+    private void ShowGraphicsMark(bool fancy)
+    {
+        if (fancySelected is not null) fancySelected.Enabled = fancy;
+        if (smoothSelected is not null) smoothSelected.Enabled = !fancy;
+    }
+
+    // ---- music ----
+
+    public void UpBeat()
+    {
+        Prefs.SetInt(SaveKeys.MusicSelected, UpBeatValue);
+        PlayTrack(upBeatMusic, upBeat: true);
+    }
+
+    public void Chill()
+    {
+        Prefs.SetInt(SaveKeys.MusicSelected, ChillValue);
+        PlayTrack(chillMusic, upBeat: false);
+    }
+
+    /// <summary>Each arrow leads to the other track, so only the one pointing away from the playing track shows.</summary>
+    private void PlayTrack(SoundClip? clip, bool upBeat)
+    {
+        music?.Stop();
+        Left?.SetActive(!upBeat);
+        Right?.SetActive(upBeat);
+        if (chillText is not null) chillText.Enabled = !upBeat;
+        if (upBeatText is not null) upBeatText.Enabled = upBeat;
+        if (music is null) return;
+        music.Clip = clip;
+        music.Play();
+    }
+
+    // ---- switches ----
+
+    public void ToggleMB()
+    {
+        var on = toggleMB?.IsOn ?? false;
+        Prefs.SetInt(SaveKeys.MotionBlur, on ? 1 : 0);
+        foreach (var effect in motionBScripts) effect.Enabled = on;
+    }
+
+    public void ToggleExhaust()
+    {
+        var on = toggleE?.IsOn ?? false;
+        Prefs.SetInt(SaveKeys.ExhaustHidden, on ? 0 : 1);
+        foreach (var exhaust in Exhausts) exhaust.SetActive(on);
+    }
+
+    public void ToggleFPS()
+    {
+        var on = toggleFPS?.IsOn ?? false;
+        Prefs.SetInt(SaveKeys.ShowFps, on ? 1 : 0);
+        if (FPSText is null) return;
+        FPSText.SetActive(on);
+        if (FPSText.GetComponent<FrameRateCounter>() is { } counter) counter.Enabled = on;
+    }
+
+    // ---- volumes ----
+
+    /// <summary>
+    /// Every effect source in the sound group takes the slider's value; the music child keeps its
+    /// own. The value is saved once, and only when some effect source took it.
+    /// </summary>
+    public void UpdateSoundVolume()
+    {
+        if (soundsObj is null || soundSlider is null) return;
+        var volume = soundSlider.Value;
+        var applied = false;
+        for (var i = 0; i < soundsObj.ChildCount; i++)
+        {
+            var child = soundsObj.GetChild(i);
+            if (child.Name == MusicChildName) continue;
+            effectSources.Clear();
+            child.GetComponents(effectSources);
+            foreach (var source in effectSources) source.Volume = volume;
+            applied |= effectSources.Count > 0;
+        }
+        if (applied) Prefs.SetFloat(SaveKeys.SoundVolume, volume);
+    }
+
+    public void UpdateMusicVolume()
+    {
+        if (musicSlider is null) return;
+        if (music is not null) music.Volume = musicSlider.Value;
+        Prefs.SetFloat(SaveKeys.MusicVolume, musicSlider.Value);
+    }
+
+    // ---- panel ----
+
+    public void OpenSettings()
+    {
+        if (MenuManager.menuMan is { } menu) menu.atMenuScreen = false;
+        settingsPanel?.SetActive(true);
+        GameManager.gameMan?.canvaAnim?.Play("SettingMenu");
+        SetMenuButtonsTappable(false);
+    }
+
+    public void CloseSettings()
+    {
+        if (MenuManager.menuMan is { } menu) menu.atMenuScreen = true;
+        settingsPanel?.SetActive(false);
+        SetMenuButtonsTappable(true);
+    }
+
+    private static void SetMenuButtonsTappable(bool tappable)
+    {
+        if (MenuManager.menuMan is not { } menu) return;
+        foreach (var image in (UiImage?[])[menu.shopButton, menu.infoButton, menu.playButton])
+            if (image is not null) image.ReceivesTaps = tappable;
+    }
+
+    // ---- helpers ----
+
+    private static void SetSwitch(Switch? toggle, bool on)
+    {
+        if (toggle is not null) toggle.IsOn = on;
+    }
+
+    private static void SetSlider(Slider? slider, float value)
+    {
+        if (slider is not null) slider.Value = value;
+    }
+}
