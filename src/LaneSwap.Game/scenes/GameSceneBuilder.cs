@@ -37,6 +37,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         yield return 0.6f;
         PlayFieldBuilder.Build(ctx);
         yield return 0.9f;
+        foreach (var progress in SettingsPanelBuilder.Build(ctx)) yield return progress;
         AddDesktopControls(ctx);
         yield return 1f;
     }

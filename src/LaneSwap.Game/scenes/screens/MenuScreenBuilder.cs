@@ -22,6 +22,7 @@ public static class MenuScreenBuilder
         var about = UiFactory.Button(menu, "AboutButton", "?", UiRect.At(1f, 0f, LayoutGrid.SmallButton, LayoutGrid.SmallButton,
             -LayoutGrid.Gutter - LayoutGrid.SmallButton / 2f, LayoutGrid.Gutter + LayoutGrid.SmallButton / 2f), Palette.Violet, ctx.Menu.OpenAbout);
         ctx.Menu.infoButton = about.Object.GetComponent<UiImage>();
+        SettingsPanelBuilder.BuildButton(ctx, menu);
         AboutPanelBuilder.Build(ctx, menu);
         ExitDialogBuilder.Build(ctx, menu);
     }
