@@ -1,0 +1,131 @@
+using System.Numerics;
+using LaneSwap.Engine;
+using LaneSwap.Game.Playfield;
+
+namespace LaneSwap.Tests.PlayField;
+
+public class ObstacleTests
+{
+    [Theory]
+    [InlineData(1, 15, 0f)]
+    [InlineData(1, 16, -2.5f)]
+    [InlineData(1, 45, -2.5f)]
+    [InlineData(1, 46, -5f)]
+    [InlineData(1, 80, -5f)]
+    [InlineData(1, 81, -10f)]
+    [InlineData(1, 120, -10f)]
+    [InlineData(1, 121, -20f)]
+    [InlineData(1, 180, -20f)]
+    [InlineData(1, 181, -25f)]
+    [InlineData(2, 0, -5f)]
+    [InlineData(2, 30, -5f)]
+    [InlineData(2, 31, -10f)]
+    [InlineData(2, 61, -15f)]
+    [InlineData(2, 81, -20f)]
+    [InlineData(2, 100, -20f)]
+    [InlineData(2, 101, -30f)]
+    [InlineData(3, 45, -10f)]
+    [InlineData(3, 46, -15f)]
+    [InlineData(3, 75, -15f)]
+    [InlineData(3, 76, -25f)]
+    [InlineData(3, 90, -25f)]
+    [InlineData(3, 91, -35f)]
+    public void SpeedIsFixedAtCreationFromDifficultyAndRunSeconds(int level, int runSecond, float change)
+    {
+        using var rig = new PlayFieldRig();
+        rig.StartRun(level, spawning: false);
+        rig.Spawner.timer = runSecond;
+        var obstacle = rig.Place("OneLeft").GetComponent<Obstacle>()!;
+        var template = rig.Spawner.obstacles[0].GetComponent<Obstacle>()!;
+        Assert.Equal(template.speed + change, obstacle.speed);
+        Assert.Equal(runSecond, obstacle.timer);
+    }
+
+    [Fact]
+    public void APopOutPieceWaitsHiddenAtTheSideThenLandsExactlyInItsLane()
+    {
+        using var rig = new PlayFieldRig();
+        rig.StartRun(spawning: false);
+        var obstacle = rig.Place("PopOutTwoLeft");
+        var settings = obstacle.GetComponent<Obstacle>()!;
+        var piece = obstacle.GetChild(0);
+        Assert.False(piece.ActiveSelf);
+        Assert.Equal(-settings.xHidePos, piece.Position.X);
+        Assert.Equal(6f, obstacle.GetChild(1).Position.X);
+
+        Assert.True(rig.Host.RunUntil(() => piece.ActiveSelf, 5f));
+        Assert.InRange(obstacle.Position.Y, settings.minYRange + settings.speed / 60f, settings.maxYRange);
+        var slideSeconds = (settings.xHidePos - 6f) / settings.popOutSpeed;
+        rig.Host.RunSeconds(slideSeconds - 0.05f);
+        Assert.NotEqual(-6f, piece.Position.X);
+        rig.Host.RunSeconds(0.07f);
+        Assert.Equal(-6f, piece.Position.X);
+        Assert.Equal(obstacle.Position.Y, piece.Position.Y, tolerance: 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(5f, 5f)]
+    [InlineData(-5f, -5f)]
+    [InlineData(5.01f, 16.5f)]
+    public void OnlyAPieceBeyondTheLaneEdgeIsHidden(float laidOutX, float waitsAtX)
+    {
+        using var rig = new PlayFieldRig();
+        rig.StartRun(spawning: false);
+        var template = rig.Spawner.obstacles.Find(t => t.Name == "PopOutOneRight")!;
+        template.GetChild(0).LocalPosition = new Vector3(laidOutX, 0f, 0f);
+        var obstacle = rig.Place("PopOutOneRight");
+        Assert.Equal(waitsAtX, obstacle.GetChild(0).Position.X);
+    }
+
+    [Fact]
+    public void AtGameOverEveryPlacedObjectLeavesWithinAFrame()
+    {
+        using var rig = new PlayFieldRig();
+        rig.StartRun(spawning: false);
+        rig.Place("SwitchOneTwo");
+        rig.Place("ConvertPair");
+        rig.Place("OneLeft");
+        rig.Engine.Instantiate(rig.Spawner.coin!, Vector3.Zero);
+        rig.Engine.Instantiate(rig.Run.powerups[0], Vector3.Zero);
+        rig.Host.Step();
+        rig.Run.gameOver = true;
+        rig.Host.Step();
+        Assert.DoesNotContain(rig.Ctx.Scene.Roots, r =>
+            r.GetComponent<Obstacle>() is not null || r.GetComponent<Coin>() is not null || r.GetComponent<PowerUp>() is not null);
+    }
+
+    [Fact]
+    public void AnObstacleThatReachesTheEndScoresAndOneRemovedByAHitDoesNot()
+    {
+        using var rig = new PlayFieldRig();
+        rig.StartRun(spawning: false);
+        rig.SetLanes(car1Left: true);
+        var passing = rig.Place("OneLeft");
+        rig.Host.RunSeconds(4f);
+        Assert.False(passing.IsAlive);
+        Assert.Equal(1, rig.Run.score);
+
+        var hitting = rig.Place("TwoRight");
+        rig.SetLanes(car1Left: false);
+        rig.Host.RunSeconds(4f);
+        Assert.False(hitting.IsAlive);
+        Assert.Equal(2, rig.Car1.health);
+        Assert.Equal(1, rig.Run.score);
+    }
+
+    [Fact]
+    public void ClassicPlaysTheSwitchClipOnlyAfterTheFirst45SecondsOfPlay()
+    {
+        using var rig = new PlayFieldRig();
+        rig.StartRun(level: 1, spawning: false);
+        var early = rig.Place("AnimatedSwap");
+        rig.Host.RunSeconds(0.6f);
+        Assert.Equal(-6f, early.GetChild(0).Position.X);
+
+        rig.Host.RunSeconds(45f);
+        var late = rig.Place("AnimatedSwap");
+        rig.Host.RunSeconds(0.6f);
+        Assert.Equal(6f, late.GetChild(0).Position.X, tolerance: 1e-4f);
+        Assert.Equal(-6f, late.GetChild(1).Position.X, tolerance: 1e-4f);
+    }
+}
