@@ -41,11 +41,6 @@ public sealed class PlayFieldRig : IDisposable
     {
         Run.level = level;
         Ctx.Menu.LetsGO();
-        if (Car1.healthHolder!.ChildCount == 0)
-        {
-            Car1.Ready();
-            Car2.Ready();
-        }
         if (!spawning) Spawner.Enabled = false;
         Host.Step();
     }
