@@ -1,0 +1,133 @@
+using LaneSwap.Engine;
+using LaneSwap.Game.Flow;
+using LaneSwap.Game.Playfield;
+
+namespace LaneSwap.Tests.Settings;
+
+public class SettingsPanelTests
+{
+    [Fact]
+    public void WhileThePanelIsOpenTheMenuButtonsAndTheBackKeyDoNothingUntilItCloses()
+    {
+        using var game = new SettingsScene();
+        game.OpenPanel();
+        Assert.True(game.Ui("Menu/SettingsPanel").ActiveSelf);
+        Assert.False(game.Menu.atMenuScreen);
+        Assert.Equal("SettingMenu", GameManager.gameMan!.canvaAnim!.Current?.Name);
+
+        // The panel's backdrop would hide the buttons anyway; hide it to see that they refuse taps themselves.
+        game.Ui("Menu/SettingsPanel/Backdrop").GetComponent<UiImage>()!.Enabled = false;
+        game.Host.Click(game.Menu.playButton!);
+        game.Host.Click(game.Menu.infoButton!);
+        game.Host.Input.Key(Key.Back);
+        game.Host.Step();
+        Assert.True(GameManager.gameMan.gameOver);
+        Assert.False(game.Menu.infoMenu!.ActiveSelf);
+        Assert.False(game.Menu.exitMenu!.ActiveSelf);
+
+        game.Click(SettingsScene.PanelPath + "/CloseButton");
+        Assert.False(game.Ui("Menu/SettingsPanel").ActiveSelf);
+        Assert.True(game.Menu.atMenuScreen);
+        game.Host.Input.Key(Key.Back);
+        game.Host.Step();
+        Assert.True(game.Menu.exitMenu.ActiveSelf);
+        game.Menu.DontQuit();
+        game.Host.Click(game.Menu.playButton!);
+        Assert.False(GameManager.gameMan.gameOver);
+    }
+
+    [Fact]
+    public void TheSoundSliderSetsEveryEffectSourceAndLeavesTheMusicAlone()
+    {
+        using var game = new SettingsScene();
+        game.OpenPanel();
+        game.TapAt(game.Settings.musicSlider!, 0.8f);
+        game.TapAt(game.Settings.soundSlider!, 0.3f);
+
+        var run = GameManager.gameMan!;
+        var car = run.Car1!.GetComponent<CarDetector>()!;
+        foreach (var effect in (SoundSource?[])[run.buttonClick, run.lvlUpSound, car.hurtSound, car.coinSound])
+            Assert.Equal(0.3f, effect!.Volume, 3);
+        Assert.Equal(0.8f, game.Settings.music!.Volume, 3);
+        Assert.Equal(0.8f, game.Settings.soundsObj!.Find("Music")!.GetComponent<SoundSource>()!.Volume, 3);
+        Assert.Equal(0.3f, game.Prefs.GetFloat("SoundVolume"), 3);
+        Assert.Equal(0.8f, game.Prefs.GetFloat("MusicVolume"), 3);
+    }
+
+    /// <summary>The sound group alone, so what it holds is all there is: a "Music" child is not an effect.</summary>
+    [Theory]
+    [InlineData(false, 0.6f)]
+    [InlineData(true, 0.3f)]
+    public void TheSoundSliderSavesOnlyWhenSomeEffectSourceTookTheValue(bool withEffect, float savedAfter)
+    {
+        using var host = new HeadlessHost();
+        host.Prefs.SetInt("firstTimePlay", 1);
+        host.Prefs.SetFloat("SoundVolume", 0.6f);
+        var group = new SceneObject("Sounds");
+        var music = group.Add(new SceneObject("Music")).AddComponent(new SoundSource { Volume = 0.5f });
+        if (withEffect) group.Add(new SceneObject("Click")).AddComponent(new SoundSource());
+        var slider = new Slider();
+        var settings = new Game.Services.SettingsManager { soundsObj = group, soundSlider = slider };
+        slider.OnValueChanged = _ => settings.UpdateSoundVolume();
+        var scene = new Scene("Sounds");
+        scene.Add(group);
+        scene.Add(new SceneObject("Settings")).AddComponent(settings);
+        host.Engine.SwitchTo(scene);
+        host.Step();
+
+        slider.Value = 0.3f;
+
+        Assert.Equal(savedAfter, host.Prefs.GetFloat("SoundVolume"));
+        Assert.Equal(0.5f, music.Volume);
+    }
+
+    [Fact]
+    public void ChoicesMadeOnThePanelSurviveARestart()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "laneswap-settings-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new SettingsScene(dataFolder: folder))
+            {
+                first.OpenPanel();
+                first.Click(SettingsScene.PanelPath + "/SmoothButton");
+                first.Click(SettingsScene.PanelPath + "/RightArrow");
+                first.TapAt(first.Settings.toggleMB!, 0.5f);
+                first.TapAt(first.Settings.toggleE!, 0.5f);
+                first.TapAt(first.Settings.toggleFPS!, 0.5f);
+                first.TapAt(first.Settings.soundSlider!, 0.4f);
+                first.TapAt(first.Settings.musicSlider!, 0.7f);
+                Assert.False(first.Settings.postProcessB!.Bloom);
+                Assert.True(first.Settings.FPSText!.ActiveInHierarchy);
+                Assert.True(first.Settings.motionBScripts.Single().Enabled);
+            }
+
+            using var second = new SettingsScene(dataFolder: folder);
+            var settings = second.Settings;
+            Assert.False(settings.postProcessB!.Bloom);
+            Assert.Same(settings.chillMusic, settings.music!.Clip);
+            Assert.True(settings.Left!.ActiveSelf);
+            Assert.True(settings.toggleMB!.IsOn);
+            Assert.False(settings.toggleE!.IsOn);
+            Assert.All(settings.Exhausts, exhaust => Assert.False(exhaust.ActiveSelf));
+            Assert.True(settings.FPSText!.ActiveInHierarchy);
+            Assert.Equal(0.4f, settings.soundSlider!.Value, 3);
+            Assert.Equal(0.7f, settings.music.Volume, 3);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheFrameRateLabelShowsTheMeasuredRate()
+    {
+        using var game = new SettingsScene();
+        game.OpenPanel();
+        game.TapAt(game.Settings.toggleFPS!, 0.5f);
+        game.Host.RunSeconds(1f);
+
+        Assert.Equal("60 FPS", game.Settings.FPSText!.GetComponent<TextLabel>()!.Text);
+    }
+}
