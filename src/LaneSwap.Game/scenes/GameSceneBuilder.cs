@@ -34,10 +34,17 @@ public sealed class GameSceneBuilder : ISceneBuilder
         CanvasClips.AddTo(ctx.CanvasAnimator);
         yield return 0.5f;
         FieldEffectsBuilder.Build(ctx);
+        var screenContent = ctx.Content.StartLoading();
         yield return 0.6f;
         PlayFieldBuilder.Build(ctx);
         yield return 0.9f;
         foreach (var progress in SettingsPanelBuilder.Build(ctx)) yield return progress;
+        while (!screenContent.IsCompleted)
+        {
+            screenContent.Wait(1);
+            yield return 1f;
+        }
+        ctx.Content.Apply();
         AddDesktopControls(ctx);
         yield return 1f;
     }

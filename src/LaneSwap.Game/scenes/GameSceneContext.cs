@@ -67,5 +67,15 @@ public sealed class GameSceneContext
     /// <summary>The menu's play button (Enter presses it at the bare menu on the desktop).</summary>
     public Button? PlayButton { get; set; }
 
+    /// <summary>The icons, particle sprites and sounds the screens wait for.</summary>
+    public ScreenContent Content { get; } = new();
+
     public SceneObject AddRoot(SceneObject root) => Scene.Add(root);
+
+    /// <summary>A button handler that clicks audibly before it acts.</summary>
+    public Action Clicked(Action action) => () =>
+    {
+        Run.ButtonClicked();
+        action();
+    };
 }

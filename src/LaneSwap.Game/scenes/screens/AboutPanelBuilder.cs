@@ -23,9 +23,9 @@ public static class AboutPanelBuilder
         var text = UiFactory.Label(panel, "HowToPlay", HowToPlay, LayoutGrid.Caption, Palette.Text,
             UiRect.At(0.5f, 1f, Width - 4 * LayoutGrid.Gutter, 420f, 0f, -420f));
         text.Wrap = true;
-        UiFactory.Button(panel, "RateButton", "RATE THE GAME", ButtonRow(2), Palette.Cyan, ctx.Menu.RateGame, LayoutGrid.Body);
-        UiFactory.Button(panel, "ResetButton", "RESET ALL DATA", ButtonRow(1), Palette.Pink, ctx.Menu.ResetGameData, LayoutGrid.Body);
-        UiFactory.Button(panel, "CloseButton", "CLOSE", ButtonRow(0), Palette.Muted, ctx.Menu.CloseAbout, LayoutGrid.Body);
+        UiFactory.Button(panel, "RateButton", "RATE THE GAME", ButtonRow(2), Palette.Cyan, ctx.Clicked(ctx.Menu.RateGame), LayoutGrid.Body);
+        UiFactory.Button(panel, "ResetButton", "RESET ALL DATA", ButtonRow(1), Palette.Pink, ctx.Clicked(ctx.Menu.ResetGameData), LayoutGrid.Body);
+        UiFactory.Button(panel, "CloseButton", "CLOSE", ButtonRow(0), Palette.Muted, ctx.Clicked(ctx.Menu.CloseAbout), LayoutGrid.Body);
         about.SetActive(false);
         ctx.Menu.infoMenu = about;
     }

@@ -10,6 +10,7 @@ public static class DifficultyCarouselBuilder
     private const float CentreY = 1050f;
     private const float DisplayHeight = 300f;
     private const float DimmedAlpha = 50f / 255f;
+    private const float ArrowIcon = 96f;
 
     private static readonly (string Name, string Hint, Color Colour)[] Displays =
     [
@@ -27,10 +28,12 @@ public static class DifficultyCarouselBuilder
         var selection = carousel.AddComponent(new DifficultySelection { selectedDiff = 1, diffNo = 0 });
         selection.difficultyHolder = BuildDisplays(carousel);
         var arrowX = LayoutGrid.Gutter + LayoutGrid.ButtonHeight / 2f;
-        var back = UiFactory.Button(carousel, "BackArrow", "<", UiRect.At(0f, 0f, LayoutGrid.ButtonHeight, DisplayHeight, arrowX, CentreY),
-            Palette.Text, selection.Back, LayoutGrid.Title);
-        var next = UiFactory.Button(carousel, "NextArrow", ">", UiRect.At(1f, 0f, LayoutGrid.ButtonHeight, DisplayHeight, -arrowX, CentreY),
-            Palette.Text, selection.Next, LayoutGrid.Title);
+        var back = UiFactory.Button(carousel, "BackArrow", "", UiRect.At(0f, 0f, LayoutGrid.ButtonHeight, DisplayHeight, arrowX, CentreY),
+            Palette.Text, ctx.Clicked(selection.Back));
+        var next = UiFactory.Button(carousel, "NextArrow", "", UiRect.At(1f, 0f, LayoutGrid.ButtonHeight, DisplayHeight, -arrowX, CentreY),
+            Palette.Text, ctx.Clicked(selection.Next));
+        ctx.Content.Request(UiFactory.AddIcon(back, ArrowIcon, Palette.Text), "IconArrowLeft");
+        ctx.Content.Request(UiFactory.AddIcon(next, ArrowIcon, Palette.Text), "IconArrowRight");
         selection.leftObj = back.Object.GetComponent<UiImage>();
         selection.rightObj = next.Object.GetComponent<UiImage>();
         selection.leftObj!.Color = selection.leftObj.Color.WithAlpha(DimmedAlpha);

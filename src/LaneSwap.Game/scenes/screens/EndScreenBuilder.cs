@@ -26,17 +26,13 @@ public static class EndScreenBuilder
         ctx.Run.xpEarntText = UiFactory.Label(panel, "XPEarnt", "+0", LayoutGrid.Heading, Palette.Green,
             UiRect.At(0.5f, 1f, 360f, 96f, -60f, -780f), TextAlignment.Right);
         UiFactory.Label(panel, "XPCaption", "XP", LayoutGrid.Body, Palette.Green, UiRect.At(0.5f, 1f, 120f, 96f, 180f, -780f), TextAlignment.Left);
-        var restart = UiFactory.Button(panel, "RestartButton", "RESTART", ButtonRow(1), Palette.Green, () => Restart(ctx));
-        UiFactory.Button(panel, "EndHomeButton", "HOME", ButtonRow(0), Palette.Cyan, ctx.Menu.MenuGO);
+        var restart = UiFactory.Button(panel, "RestartButton", "RESTART", ButtonRow(1), Palette.Green, ctx.Clicked(ctx.Menu.Restart));
+        var home = UiFactory.Button(panel, "EndHomeButton", "HOME", ButtonRow(0), Palette.Cyan, ctx.Clicked(ctx.Menu.MenuGO));
+        ctx.Content.Request(UiFactory.AddIcon(restart, LayoutGrid.Heading, Palette.Green), "IconRestart");
+        ctx.Content.Request(UiFactory.AddIcon(home, LayoutGrid.Heading, Palette.Cyan), "IconHome");
         end.SetActive(false);
         ctx.Run.endScreen = end;
         ctx.RestartButton = restart;
-    }
-
-    private static void Restart(GameSceneContext ctx)
-    {
-        ctx.Run.ButtonClicked();
-        ctx.Menu.Restart();
     }
 
     /// <summary>A full-width row whose centre lies this far below the panel's top edge.</summary>

@@ -19,8 +19,8 @@ public static class ExitDialogBuilder
         var buttonWidth = LayoutGrid.Column(2, Width - 4 * LayoutGrid.Gutter);
         var offset = (buttonWidth + LayoutGrid.Gutter) / 2f;
         var y = 2 * LayoutGrid.Gutter + LayoutGrid.ButtonHeight / 2f;
-        UiFactory.Button(panel, "QuitButton", "QUIT", UiRect.At(0.5f, 0f, buttonWidth, LayoutGrid.ButtonHeight, -offset, y), Palette.Pink, ctx.Menu.Quit);
-        UiFactory.Button(panel, "StayButton", "STAY", UiRect.At(0.5f, 0f, buttonWidth, LayoutGrid.ButtonHeight, offset, y), Palette.Cyan, ctx.Menu.DontQuit);
+        UiFactory.Button(panel, "QuitButton", "QUIT", UiRect.At(0.5f, 0f, buttonWidth, LayoutGrid.ButtonHeight, -offset, y), Palette.Pink, ctx.Clicked(ctx.Menu.Quit));
+        UiFactory.Button(panel, "StayButton", "STAY", UiRect.At(0.5f, 0f, buttonWidth, LayoutGrid.ButtonHeight, offset, y), Palette.Cyan, ctx.Clicked(ctx.Menu.DontQuit));
         dialog.SetActive(false);
         ctx.Menu.exitMenu = dialog;
     }

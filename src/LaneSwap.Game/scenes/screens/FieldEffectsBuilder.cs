@@ -12,7 +12,7 @@ public static class FieldEffectsBuilder
 
     public static void Build(GameSceneContext ctx)
     {
-        ctx.Menu.starField = Add(ctx, "StarField", new ParticleEmitter
+        ctx.Menu.starField = Add(ctx, "StarField", "ParticleStar", new ParticleEmitter
         {
             StartColor = new Color(0.85f, 0.95f, 1f, 0.8f),
             ColorVariation = 0.15f,
@@ -30,7 +30,7 @@ public static class FieldEffectsBuilder
             MaxParticles = 200,
             SortingLayer = -10,
         });
-        ctx.Menu.snowField = Add(ctx, "SnowField", new ParticleEmitter
+        ctx.Menu.snowField = Add(ctx, "SnowField", "ParticleSnow", new ParticleEmitter
         {
             StartColor = new Color(1f, 0.92f, 0.98f, 0.7f),
             Rate = 18f,
@@ -50,8 +50,9 @@ public static class FieldEffectsBuilder
         });
     }
 
-    private static SceneObject Add(GameSceneContext ctx, string name, ParticleEmitter effect)
+    private static SceneObject Add(GameSceneContext ctx, string name, string sprite, ParticleEmitter effect)
     {
+        ctx.Content.Request(effect, sprite);
         var field = new SceneObject(name) { LocalPosition = new Vector3(0f, FieldTop, 0f) };
         effect.EmitHalfExtents = FieldHalfWidth;
         field.AddComponent(effect).Prewarm(PrewarmSeconds);

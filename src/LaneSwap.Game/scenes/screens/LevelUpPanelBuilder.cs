@@ -20,7 +20,7 @@ public static class LevelUpPanelBuilder
         ctx.Run.lvlUpProgress = UiFactory.Bar(panel, "Progress", UiRect.At(0.5f, 1f, Width - 4 * LayoutGrid.Gutter, 32f, 0f, -444f), Palette.Green);
         UiFactory.Label(panel, "Reward", "+5 COINS", LayoutGrid.Body, Palette.Coin, UiRect.At(0.5f, 1f, Width, 72f, 0f, -540f));
         UiFactory.Button(panel, "OkButton", "OK", UiRect.At(0.5f, 0f, 480f, LayoutGrid.ButtonHeight, 0f, 2 * LayoutGrid.Gutter + LayoutGrid.ButtonHeight / 2f),
-            Palette.Green, () => Close(ctx, levelUp));
+            Palette.Green, ctx.Clicked(() => Close(ctx, levelUp)));
         levelUp.AddComponent(new AnimationPlayer()).Add(CanvasClips.PanelArrival("LvlUpMenu", "Panel"));
         levelUp.SetActive(false);
         ctx.Run.lvlUpMenu = levelUp;

@@ -7,6 +7,7 @@ namespace LaneSwap.Game.Scenes.Screens;
 public static class MenuScreenBuilder
 {
     public const string Name = "Menu";
+    private const float IconSize = 72f;
 
     public static void Build(GameSceneContext ctx)
     {
@@ -19,9 +20,10 @@ public static class MenuScreenBuilder
             UiRect.At(0.5f, 0f, LayoutGrid.Width - 2 * LayoutGrid.Gutter, 72f, 0f, 830f));
         BuildPlayButton(ctx, menu);
         ThemePickerBuilder.Build(ctx, menu);
-        var about = UiFactory.Button(menu, "AboutButton", "?", UiRect.At(1f, 0f, LayoutGrid.SmallButton, LayoutGrid.SmallButton,
-            -LayoutGrid.Gutter - LayoutGrid.SmallButton / 2f, LayoutGrid.Gutter + LayoutGrid.SmallButton / 2f), Palette.Violet, ctx.Menu.OpenAbout);
+        var about = UiFactory.Button(menu, "AboutButton", "", UiRect.At(1f, 0f, LayoutGrid.SmallButton, LayoutGrid.SmallButton,
+            -LayoutGrid.Gutter - LayoutGrid.SmallButton / 2f, LayoutGrid.Gutter + LayoutGrid.SmallButton / 2f), Palette.Violet, ctx.Clicked(ctx.Menu.OpenAbout));
         ctx.Menu.infoButton = about.Object.GetComponent<UiImage>();
+        ctx.Content.Request(UiFactory.AddIcon(about, IconSize, Palette.Violet), "IconAbout");
         SettingsPanelBuilder.BuildButton(ctx, menu);
         AboutPanelBuilder.Build(ctx, menu);
         ExitDialogBuilder.Build(ctx, menu);
@@ -50,7 +52,8 @@ public static class MenuScreenBuilder
     private static void BuildPlayButton(GameSceneContext ctx, SceneObject menu)
     {
         var play = UiFactory.Button(menu, "PlayButton", "PLAY", UiRect.At(0.5f, 0f, 600f, 180f, 0f, 600f), Palette.Green,
-            ctx.Menu.LetsGO, LayoutGrid.Title);
+            ctx.Clicked(ctx.Menu.LetsGO), LayoutGrid.Title);
+        ctx.Content.Request(UiFactory.AddIcon(play, LayoutGrid.Title, Palette.Green), "IconPlay");
         ctx.Menu.playButton = play.Object.GetComponent<UiImage>();
         ctx.PlayButton = play;
     }

@@ -13,11 +13,14 @@ public static class PausePanelBuilder
         var panel = UiFactory.Group(play, "PausePanel");
         UiFactory.Backdrop(panel);
         UiFactory.Label(panel, "Paused", "PAUSED", LayoutGrid.Title, Palette.Text, UiRect.Centre(720f, 120f, 0f, 300f));
-        UiFactory.Button(panel, "ResumeButton", "RESUME", UiRect.Centre(ButtonWidth, LayoutGrid.ButtonHeight, 0f, 60f), Palette.Green, ctx.Menu.UnPauseGame);
+        var resume = UiFactory.Button(panel, "ResumeButton", "RESUME", UiRect.Centre(ButtonWidth, LayoutGrid.ButtonHeight, 0f, 60f), Palette.Green,
+            ctx.Clicked(ctx.Menu.UnPauseGame));
+        ctx.Content.Request(UiFactory.AddIcon(resume, LayoutGrid.Heading, Palette.Green), "IconResume");
         panel.SetActive(false);
         ctx.Menu.unPauseObj = panel;
         var home = UiFactory.Button(play, "PauseHomeButton", "HOME", UiRect.Centre(ButtonWidth, LayoutGrid.ButtonHeight, 0f, -60f - LayoutGrid.ButtonHeight),
-            Palette.Cyan, () => GoHome(ctx));
+            Palette.Cyan, ctx.Clicked(() => GoHome(ctx)));
+        ctx.Content.Request(UiFactory.AddIcon(home, LayoutGrid.Heading, Palette.Cyan), "IconHome");
         home.Object.SetActive(false);
         ctx.Menu.homeObj = home.Object;
     }

@@ -26,7 +26,7 @@ public static class ThemePickerBuilder
             // The ring is the swatch's parent and fills the slot, so the swatch keeps its place while the ring is off.
             var ring = UiFactory.Panel(slot, "Mark", UiRect.Centre(0f, 0f), Palette.Cyan, Ring / 2f);
             ring.Fill();
-            var button = UiFactory.Button(ring.Object, "Theme" + theme, "", UiRect.Centre(Swatch, Swatch), Palette.Text, () => ctx.Menu.ChangeTheme(number));
+            var button = UiFactory.Button(ring.Object, "Theme" + theme, "", UiRect.Centre(Swatch, Swatch), Palette.Text, ctx.Clicked(() => ctx.Menu.ChangeTheme(number)));
             var swatch = button.Object.GetComponent<UiImage>()!;
             swatch.Color = Swatches[theme];
             swatch.CornerRadius = Swatch / 2f;

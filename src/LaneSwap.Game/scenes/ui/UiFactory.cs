@@ -56,6 +56,29 @@ public static class UiFactory
         return button;
     }
 
+    /// <summary>A tinted icon image; its sprite is handed over once the art is drawn.</summary>
+    public static UiImage Icon(SceneObject parent, UiRect rect, Color tint)
+    {
+        var icon = Panel(parent, "Icon", rect, tint, 0f);
+        icon.PreserveAspect = true;
+        return icon;
+    }
+
+    /// <summary>
+    /// Puts an icon on a button: centred on a button without a caption, or ahead of the caption,
+    /// which moves over to make room.
+    /// </summary>
+    public static UiImage AddIcon(Button button, float size, Color tint)
+    {
+        var caption = button.Object.Find("Caption")!.GetComponent<TextLabel>()!;
+        if (caption.Text.Length == 0) return Icon(button.Object, UiRect.Centre(size, size), tint);
+        var width = button.Object.GetComponent<UiImage>()!.Size.X;
+        var shift = (size + LayoutGrid.Gutter) / 2f;
+        caption.Object.LocalPosition += new Vector3(shift, 0f, 0f);
+        var textWidth = caption.Text.Length * caption.FontSize * 0.6f;
+        return Icon(button.Object, UiRect.Centre(size, size, MathF.Max(-width / 2f + LayoutGrid.Gutter + size / 2f, -textWidth / 2f - LayoutGrid.Gutter / 2f), 0f), tint);
+    }
+
     /// <summary>A bar filling from the left; returns the fill image whose fill amount shows the value.</summary>
     public static UiImage Bar(SceneObject parent, string name, UiRect rect, Color fill)
     {

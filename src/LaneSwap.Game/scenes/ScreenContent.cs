@@ -1,0 +1,49 @@
+using System.Collections.Concurrent;
+using LaneSwap.Engine;
+using LaneSwap.Engine.Content;
+using LaneSwap.Game.Content.Art;
+using LaneSwap.Game.Content.Audio;
+
+namespace LaneSwap.Game.Scenes;
+
+/// <summary>
+/// The art and sounds the screens ask for while they are laid out: drawn and synthesised on
+/// worker threads once every screen has said what it needs, then handed to the widgets.
+/// </summary>
+public sealed class ScreenContent
+{
+    // Drawn once per process: the reset of all data builds the scene again with the same art.
+    private static readonly ConcurrentDictionary<string, Sprite> DrawnSprites = new();
+    private static readonly ConcurrentDictionary<string, SoundClip> MadeSounds = new();
+
+    private readonly List<(UiImage Image, string Sprite)> images = [];
+    private readonly List<(ParticleEmitter Emitter, string Sprite)> emitters = [];
+    private readonly List<(SoundSource Source, string Sound)> sounds = [];
+    private Task<(Dictionary<string, Sprite> Sprites, Dictionary<string, SoundClip> Clips)>? loading;
+
+    public void Request(UiImage image, string sprite) => images.Add((image, sprite));
+
+    public void Request(ParticleEmitter emitter, string sprite) => emitters.Add((emitter, sprite));
+
+    public void Request(SoundSource source, string sound) => sounds.Add((source, sound));
+
+    /// <summary>Starts making everything asked for so far on the thread pool.</summary>
+    public Task StartLoading()
+    {
+        var spriteNames = images.Select(r => r.Sprite).Concat(emitters.Select(r => r.Sprite)).Distinct().ToArray();
+        var soundNames = sounds.Select(r => r.Sound).Distinct().ToArray();
+        loading = Task.Run(() => (
+            spriteNames.ToDictionary(name => name, name => DrawnSprites.GetOrAdd(name, SpriteCatalog.Draw)),
+            soundNames.ToDictionary(name => name, name => MadeSounds.GetOrAdd(name, SoundEffects.Create))));
+        return loading;
+    }
+
+    /// <summary>Hands the finished content to every widget, effect and sound source that asked for it.</summary>
+    public void Apply()
+    {
+        var (sprites, clips) = (loading ?? throw new InvalidOperationException("content applied before it was loaded")).GetAwaiter().GetResult();
+        foreach (var (image, sprite) in images) image.Sprite = sprites[sprite];
+        foreach (var (emitter, sprite) in emitters) emitter.Sprite = sprites[sprite];
+        foreach (var (source, sound) in sounds) source.Clip = clips[sound];
+    }
+}
