@@ -38,7 +38,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         yield return 0.6f;
         PlayFieldBuilder.Build(ctx);
         yield return 0.9f;
-        foreach (var progress in SettingsPanelBuilder.Build(ctx)) yield return progress;
+        foreach (var progress in SettingsWiring.Connect(ctx)) yield return progress;
         while (!screenContent.IsCompleted)
         {
             screenContent.Wait(1);

@@ -15,7 +15,8 @@ public sealed class SettingsManager : Script
     private const int SmoothValue = 1;
     private const int UpBeatValue = 2;
     private const int ChillValue = 1;
-    private const string MusicChildName = "Music";
+    /// <summary>The child of the sound group that carries the music, not an effect.</summary>
+    public const string MusicChildName = "Music";
     private const float FirstVolume = 1f;
 
     public SceneObject? soundsObj;

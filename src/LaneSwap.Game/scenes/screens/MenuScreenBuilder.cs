@@ -24,7 +24,7 @@ public static class MenuScreenBuilder
             -LayoutGrid.Gutter - LayoutGrid.SmallButton / 2f, LayoutGrid.Gutter + LayoutGrid.SmallButton / 2f), Palette.Violet, ctx.Clicked(ctx.Menu.OpenAbout));
         ctx.Menu.infoButton = about.Object.GetComponent<UiImage>();
         ctx.Content.Request(UiFactory.AddIcon(about, IconSize, Palette.Violet), "IconAbout");
-        SettingsPanelBuilder.BuildButton(ctx, menu);
+        SettingsPanelBuilder.Build(ctx, menu);
         AboutPanelBuilder.Build(ctx, menu);
         ExitDialogBuilder.Build(ctx, menu);
     }

@@ -5,8 +5,8 @@ using LaneSwap.Game.Services;
 namespace LaneSwap.Game.Scenes.Screens;
 
 /// <summary>
-/// The settings panel over the menu, the menu's settings button, the frame-rate label, and the
-/// wiring of the settings to the camera's effects, the cars' exhausts and the sound group.
+/// The settings panel over the menu, the menu's settings button, the frame-rate label and the
+/// panel's arrival clip. <see cref="SettingsWiring"/> connects the settings to the field later.
 /// </summary>
 public static class SettingsPanelBuilder
 {
@@ -25,120 +25,92 @@ public static class SettingsPanelBuilder
     private const float SliderWidth = 440f;
     private const float SliderHeight = 64f;
     private const float ArrowX = 300f;
-    private const float LoadedProgress = 0.9f;
-    private const float SlicesToNearlyFull = 120f;
 
-    /// <summary>The settings button at the menu's bottom left, across from the about button.</summary>
-    public static void BuildButton(GameSceneContext ctx, SceneObject menu)
+    public static void Build(GameSceneContext ctx, SceneObject menu)
     {
-        var half = LayoutGrid.SmallButton / 2f;
-        var button = UiFactory.Button(menu, ButtonName, "", UiRect.At(0f, 0f, LayoutGrid.SmallButton, LayoutGrid.SmallButton,
-            LayoutGrid.Gutter + half, LayoutGrid.Gutter + half), Palette.Cyan, ctx.Settings.OpenSettings);
-        ctx.Menu.settingsButton = button.Object.GetComponent<UiImage>();
-        Icon(button.Object, UiRect.Centre(IconSize, IconSize), Palette.Cyan);
-    }
-
-    /// <summary>Builds the panel while the music and icons are made on workers, then hands them over.</summary>
-    public static IEnumerable<float> Build(GameSceneContext ctx)
-    {
-        var loading = SettingsContent.LoadAsync();
+        BuildButton(ctx, menu);
         var settings = ctx.Settings;
-        var menu = ctx.CanvasObject.Find(MenuScreenBuilder.Name) ?? throw new InvalidOperationException("the menu is built before its settings panel");
-        var icons = new List<(UiImage Image, string Sprite)>();
-        BuildPanel(settings, menu, icons);
-        if (ctx.Menu.settingsButton?.Object.Find("Icon")?.GetComponent<UiImage>() is { } gear) icons.Add((gear, SettingsContent.SettingsIcon));
-        WireSounds(ctx, settings);
-        WireView(ctx, settings);
-        settings.FPSText = BuildFrameRateLabel(ctx.CanvasObject);
-        ctx.CanvasAnimator.Add(CanvasClips.PanelArrival(ClipName, $"{MenuScreenBuilder.Name}/{Name}/Panel"));
-        foreach (var progress in WhileLoading(loading)) yield return progress;
-        var content = loading.GetAwaiter().GetResult();
-        settings.upBeatMusic = content.UpBeat;
-        settings.chillMusic = content.Chill;
-        foreach (var (image, sprite) in icons) image.Sprite = content.Icon(sprite);
-        ctx.AddRoot(settings.Object);
-    }
-
-    /// <summary>The bar keeps creeping towards full while the workers finish (how long they take is not known).</summary>
-    private static IEnumerable<float> WhileLoading(Task loading)
-    {
-        for (var slice = 0; !loading.IsCompleted; slice++)
-        {
-            // A short wait keeps a slice from spinning a core the workers need.
-            loading.Wait(1);
-            yield return LoadedProgress + (1f - LoadedProgress) * slice / (slice + SlicesToNearlyFull);
-        }
-    }
-
-    // ---- the panel ----
-
-    private static void BuildPanel(SettingsManager settings, SceneObject menu, List<(UiImage, string)> icons)
-    {
         var group = UiFactory.Group(menu, Name);
         UiFactory.Backdrop(group);
         var panel = UiFactory.Panel(group, "Panel", UiRect.Centre(Width, Height), Palette.Panel).Object;
         UiFactory.Label(panel, "Title", "SETTINGS", LayoutGrid.Title, Palette.Cyan, FromTop(0f, 108f, Width, 120f));
-        BuildGraphicsRow(settings, panel, icons);
-        BuildMusicChooser(settings, panel, icons);
-        BuildVolumes(settings, panel, icons);
+        BuildGraphicsRow(ctx, panel);
+        BuildMusicChooser(ctx, panel);
+        BuildVolumes(ctx, panel);
         settings.toggleMB = SwitchRow(panel, "MotionBlur", "Motion blur", 1000f, settings.ToggleMB);
         settings.toggleE = SwitchRow(panel, "Exhaust", "Exhaust", 1110f, settings.ToggleExhaust);
         settings.toggleFPS = SwitchRow(panel, "FPSCounter", "FPS counter", 1220f, settings.ToggleFPS);
         UiFactory.Button(panel, "CloseButton", "CLOSE", UiRect.At(0.5f, 0f, 696f, LayoutGrid.ButtonHeight, 0f,
-            2 * LayoutGrid.Gutter + LayoutGrid.ButtonHeight / 2f), Palette.Muted, settings.CloseSettings, LayoutGrid.Body);
+            2 * LayoutGrid.Gutter + LayoutGrid.ButtonHeight / 2f), Palette.Muted, ctx.Clicked(settings.CloseSettings), LayoutGrid.Body);
         group.SetActive(false);
         settings.settingsPanel = group;
+        settings.FPSText = BuildFrameRateLabel(ctx.CanvasObject);
+        ctx.CanvasAnimator.Add(CanvasClips.PanelArrival(ClipName, $"{MenuScreenBuilder.Name}/{Name}/Panel"));
     }
 
-    private static void BuildGraphicsRow(SettingsManager settings, SceneObject panel, List<(UiImage, string)> icons)
+    /// <summary>The settings button at the menu's bottom left, across from the about button.</summary>
+    private static void BuildButton(GameSceneContext ctx, SceneObject menu)
+    {
+        var half = LayoutGrid.SmallButton / 2f;
+        var button = UiFactory.Button(menu, ButtonName, "", UiRect.At(0f, 0f, LayoutGrid.SmallButton, LayoutGrid.SmallButton,
+            LayoutGrid.Gutter + half, LayoutGrid.Gutter + half), Palette.Cyan, ctx.Clicked(ctx.Settings.OpenSettings));
+        ctx.Menu.settingsButton = button.Object.GetComponent<UiImage>();
+        ctx.Content.Request(UiFactory.AddIcon(button, IconSize, Palette.Cyan), "IconSettings");
+    }
+
+    private static void BuildGraphicsRow(GameSceneContext ctx, SceneObject panel)
     {
         Caption(panel, "GraphicsCaption", "GRAPHICS", 230f);
         var width = LayoutGrid.Column(2, ContentWidth);
         var offset = (width + LayoutGrid.Gutter) / 2f;
-        settings.fancySelected = GraphicsChoice(panel, "FancyButton", "Fancy", -offset, width, Palette.Violet, settings.Fancy, icons);
-        settings.smoothSelected = GraphicsChoice(panel, "SmoothButton", "Smooth", offset, width, Palette.Cyan, settings.Smooth, icons);
+        ctx.Settings.fancySelected = GraphicsChoice(ctx, panel, "FancyButton", "Fancy", -offset, width, Palette.Violet, ctx.Settings.Fancy);
+        ctx.Settings.smoothSelected = GraphicsChoice(ctx, panel, "SmoothButton", "Smooth", offset, width, Palette.Cyan, ctx.Settings.Smooth);
     }
 
-    /// <summary>A graphics button with its selection mark, a check at its left end.</summary>
-    private static UiImage GraphicsChoice(SceneObject panel, string name, string caption, float x, float width, Color accent,
-        Action onClick, List<(UiImage, string)> icons)
+    /// <summary>A graphics button whose check mark, ahead of its caption, shows the choice in force.</summary>
+    private static UiImage GraphicsChoice(GameSceneContext ctx, SceneObject panel, string name, string caption, float x, float width,
+        Color accent, Action onClick)
     {
-        var button = UiFactory.Button(panel, name, caption, FromTop(x, 330f, width, LayoutGrid.ButtonHeight), accent, onClick, LayoutGrid.Heading);
-        var mark = Icon(button.Object, UiRect.At(0f, 0.5f, IconSize, IconSize, LayoutGrid.Gutter + IconSize / 2f), Palette.Green, "Selected");
-        icons.Add((mark, SettingsContent.CheckIcon));
+        var button = UiFactory.Button(panel, name, caption, FromTop(x, 330f, width, LayoutGrid.ButtonHeight), accent, ctx.Clicked(onClick));
+        var mark = UiFactory.AddIcon(button, IconSize, Palette.Green);
+        ctx.Content.Request(mark, "IconCheck");
         return mark;
     }
 
     /// <summary>Two tracks, two arrows: the one pointing at the other track is the only one shown.</summary>
-    private static void BuildMusicChooser(SettingsManager settings, SceneObject panel, List<(UiImage, string)> icons)
+    private static void BuildMusicChooser(GameSceneContext ctx, SceneObject panel)
     {
+        var settings = ctx.Settings;
         Caption(panel, "MusicCaption", "MUSIC", 480f);
         settings.upBeatText = UiFactory.Label(panel, "UpBeatName", "UpBeat", LayoutGrid.Heading, Palette.Pink, FromTop(0f, 580f, 400f, RowHeight));
         settings.chillText = UiFactory.Label(panel, "ChillName", "Chill", LayoutGrid.Heading, Palette.Cyan, FromTop(0f, 580f, 400f, RowHeight));
-        settings.Left = Arrow(panel, "LeftArrow", -ArrowX, settings.UpBeat, SettingsContent.LeftIcon, icons);
-        settings.Right = Arrow(panel, "RightArrow", ArrowX, settings.Chill, SettingsContent.RightIcon, icons);
+        settings.Left = Arrow(ctx, panel, "LeftArrow", -ArrowX, settings.UpBeat, "IconArrowLeft");
+        settings.Right = Arrow(ctx, panel, "RightArrow", ArrowX, settings.Chill, "IconArrowRight");
     }
 
-    private static SceneObject Arrow(SceneObject panel, string name, float x, Action onClick, string sprite, List<(UiImage, string)> icons)
+    private static SceneObject Arrow(GameSceneContext ctx, SceneObject panel, string name, float x, Action onClick, string icon)
     {
-        var arrow = UiFactory.Button(panel, name, "", FromTop(x, 580f, LayoutGrid.SmallButton, LayoutGrid.SmallButton), Palette.Text, onClick);
-        icons.Add((Icon(arrow.Object, UiRect.Centre(IconSize, IconSize), Palette.Text), sprite));
+        var arrow = UiFactory.Button(panel, name, "", FromTop(x, 580f, LayoutGrid.SmallButton, LayoutGrid.SmallButton), Palette.Text, ctx.Clicked(onClick));
+        ctx.Content.Request(UiFactory.AddIcon(arrow, IconSize, Palette.Text), icon);
         return arrow.Object;
     }
 
-    private static void BuildVolumes(SettingsManager settings, SceneObject panel, List<(UiImage, string)> icons)
+    private static void BuildVolumes(GameSceneContext ctx, SceneObject panel)
     {
+        var settings = ctx.Settings;
         Caption(panel, "VolumeCaption", "VOLUME", 720f);
-        settings.soundSlider = VolumeRow(panel, "Sound", 810f, Palette.Cyan, SettingsContent.SoundIcon, icons);
-        settings.musicSlider = VolumeRow(panel, "Music", 910f, Palette.Pink, SettingsContent.MusicIcon, icons);
+        settings.soundSlider = VolumeRow(ctx, panel, "Sound", 810f, Palette.Cyan, "IconSound");
+        settings.musicSlider = VolumeRow(ctx, panel, "Music", 910f, Palette.Pink, "IconMusic");
         settings.soundSlider.OnValueChanged = _ => settings.UpdateSoundVolume();
         settings.musicSlider.OnValueChanged = _ => settings.UpdateMusicVolume();
     }
 
-    private static Slider VolumeRow(SceneObject panel, string name, float fromTop, Color accent, string sprite, List<(UiImage, string)> icons)
+    /// <summary>Icon, name and slider across the panel; the slider starts at 0 so the saved volume arrives as a change.</summary>
+    private static Slider VolumeRow(GameSceneContext ctx, SceneObject panel, string name, float fromTop, Color accent, string icon)
     {
         var left = -ContentWidth / 2f;
-        icons.Add((Icon(panel, FromTop(left + IconSize / 2f, fromTop, IconSize, IconSize), accent, name + "Icon"), sprite));
+        var iconFrame = UiFactory.Frame(panel, name + "Icon", FromTop(left + IconSize / 2f, fromTop, IconSize, IconSize));
+        ctx.Content.Request(UiFactory.Icon(iconFrame, UiRect.Centre(IconSize, IconSize), accent), icon);
         UiFactory.Label(panel, name + "Label", name, LayoutGrid.Body, Palette.Text,
             FromTop(left + IconSize + LayoutGrid.Gutter + 110f, fromTop, 220f, RowHeight), TextAlignment.Left);
         var slider = new Slider { TrackColor = Palette.Track, FillColor = accent, KnobColor = Palette.Text };
@@ -156,34 +128,6 @@ public static class SettingsPanelBuilder
     private static void Caption(SceneObject panel, string name, string text, float fromTop) =>
         UiFactory.Label(panel, name, text, LayoutGrid.Caption, Palette.Muted, FromTop(0f, fromTop, ContentWidth, 48f));
 
-    // ---- wiring ----
-
-    /// <summary>
-    /// The music plays from the sound group's "Music" child, which the effect volume skips. The
-    /// play field keeps its car sounds on an object of its own; it joins the group so the effect
-    /// volume reaches them too.
-    /// </summary>
-    private static void WireSounds(GameSceneContext ctx, SettingsManager settings)
-    {
-        var group = ctx.Run.buttonClick?.Object.Parent ?? throw new InvalidOperationException("the run's sound bank is built before the settings");
-        var music = group.Add(new SceneObject("Music")).AddComponent(new SoundSource { Loop = true });
-        if (CarDetectorOf(ctx.Run.Car1)?.hurtSound?.Object is { } fieldSounds) group.Add(fieldSounds);
-        settings.soundsObj = group;
-        settings.music = music;
-    }
-
-    /// <summary>Bloom and motion blur sit on the camera, where the host looks for them; the exhausts are the cars' trails.</summary>
-    private static void WireView(GameSceneContext ctx, SettingsManager settings)
-    {
-        var camera = ctx.CameraObject;
-        settings.postProcessB = camera.GetComponent<PostEffects>() ?? camera.AddComponent(new PostEffects());
-        settings.motionBScripts.Add(camera.GetComponent<MotionBlur>() ?? camera.AddComponent(new MotionBlur { Enabled = false }));
-        foreach (var car in (SceneObject?[])[ctx.Run.Car1, ctx.Run.Car2])
-            if (CarDetectorOf(car)?.afterBurner?.Object is { } exhaust) settings.Exhausts.Add(exhaust);
-    }
-
-    private static Playfield.CarDetector? CarDetectorOf(SceneObject? car) => car?.GetComponent<Playfield.CarDetector>();
-
     /// <summary>Top left, under the coin counter, on menu and field alike.</summary>
     private static SceneObject BuildFrameRateLabel(SceneObject canvas)
     {
@@ -197,20 +141,10 @@ public static class SettingsPanelBuilder
         return label.Object;
     }
 
-    // ---- pieces ----
-
-    /// <summary>A rectangle in the panel measured from its top edge (centre of the element), x from its centre line.</summary>
+    /// <summary>A rectangle in the panel: x from its centre line, y of the element's centre measured down from its top edge.</summary>
     private static UiRect FromTop(float x, float fromTop, float width, float height) => UiRect.At(0.5f, 1f, width, height, x, -fromTop);
 
-    /// <summary>An icon that leaves taps to the button under it; its sprite arrives with the loaded content.</summary>
-    private static UiImage Icon(SceneObject parent, UiRect rect, Color tint, string name = "Icon")
-    {
-        var icon = UiFactory.Panel(parent, name, rect, tint, 0f);
-        icon.PreserveAspect = true;
-        return icon;
-    }
-
-    /// <summary>A slider or switch filling a frame placed on the grid; the frame's path names the control.</summary>
+    /// <summary>A slider or switch filling a frame placed on the grid; the frame's name names the control.</summary>
     private static T Widget<T>(SceneObject parent, string name, T widget, UiRect rect) where T : UiElement
     {
         var frame = UiFactory.Frame(parent, name, rect);

@@ -1,0 +1,62 @@
+using LaneSwap.Engine;
+using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Services;
+
+namespace LaneSwap.Game.Scenes.Screens;
+
+/// <summary>
+/// Connects the settings to what they switch, once the play field exists: the camera's bloom and
+/// motion blur, the cars' exhausts, the sound group and the music, which is made while this waits.
+/// </summary>
+public static class SettingsWiring
+{
+    private const float LoadedProgress = 0.9f;
+    private const float SlicesToHalfway = 600f;
+
+    public static IEnumerable<float> Connect(GameSceneContext ctx)
+    {
+        var music = GameMusic.LoadAsync();
+        var settings = ctx.Settings;
+        WireSounds(ctx, settings);
+        WireView(ctx, settings);
+        foreach (var progress in WhileLoading(music)) yield return progress;
+        (settings.upBeatMusic, settings.chillMusic) = music.GetAwaiter().GetResult();
+        ctx.AddRoot(settings.Object);
+    }
+
+    /// <summary>The bar keeps creeping towards full while the workers finish (how long they take is not known).</summary>
+    private static IEnumerable<float> WhileLoading(Task loading)
+    {
+        for (var slice = 0; !loading.IsCompleted; slice++)
+        {
+            // A short wait keeps a slice from spinning a core the workers need.
+            loading.Wait(1);
+            yield return LoadedProgress + (1f - LoadedProgress) * slice / (slice + SlicesToHalfway);
+        }
+    }
+
+    /// <summary>
+    /// The music plays from the sound group's "Music" child, which the effect volume skips. The
+    /// play field keeps its car sounds on an object of its own; it joins the group so the effect
+    /// volume reaches them too.
+    /// </summary>
+    private static void WireSounds(GameSceneContext ctx, SettingsManager settings)
+    {
+        var group = ctx.Run.buttonClick?.Object.Parent ?? throw new InvalidOperationException("the run's sound bank is built before the settings");
+        settings.music = group.Add(new SceneObject(SettingsManager.MusicChildName)).AddComponent(new SoundSource { Loop = true });
+        if (DetectorOf(ctx.Run.Car1)?.hurtSound?.Object is { } fieldSounds) group.Add(fieldSounds);
+        settings.soundsObj = group;
+    }
+
+    /// <summary>Bloom and motion blur sit on the camera, where the host looks for them; the exhausts are the cars' trails.</summary>
+    private static void WireView(GameSceneContext ctx, SettingsManager settings)
+    {
+        var camera = ctx.CameraObject;
+        settings.postProcessB = camera.GetComponent<PostEffects>() ?? camera.AddComponent(new PostEffects());
+        settings.motionBScripts.Add(camera.GetComponent<MotionBlur>() ?? camera.AddComponent(new MotionBlur { Enabled = false }));
+        foreach (var car in (SceneObject?[])[ctx.Run.Car1, ctx.Run.Car2])
+            if (DetectorOf(car)?.afterBurner?.Object is { } exhaust) settings.Exhausts.Add(exhaust);
+    }
+
+    private static CarDetector? DetectorOf(SceneObject? car) => car?.GetComponent<CarDetector>();
+}
