@@ -70,7 +70,11 @@ public abstract class Script : Component
 
     public void StopAllSequences()
     {
-        foreach (var sequence in sequences) sequence.Stop();
+        // Stop() takes each sequence off this list, so walk it from the end.
+        for (var i = sequences.Count - 1; i >= 0; i--)
+        {
+            if (i < sequences.Count) sequences[i].Stop();
+        }
         sequences.Clear();
     }
 
