@@ -179,6 +179,37 @@ public class DestroyAndCopyTests
     }
 
     [Fact]
+    public void CopiedLambdaHandlersReachTheCopysScripts()
+    {
+        using var host = new HeadlessHost();
+        var scene = new Scene("s");
+        var outside = new Probe();
+        scene.Add(new SceneObject("Outside")).AddComponent(outside);
+        host.Engine.SwitchTo(scene);
+        var template = new SceneObject("Entry");
+        var probe = template.AddComponent(new Probe());
+        var slider = template.AddComponent(new Slider());
+        var button = template.AddComponent(new Button());
+        var price = 3;
+        button.OnClick = () => probe.Clicks += price;          // captures a script of the tree
+        slider.OnValueChanged = value => probe.Duration = value; // the same closure
+        var external = template.AddComponent(new Switch());
+        external.OnValueChanged = _ => outside.Clicks++;         // captures only something outside
+
+        var copy = host.Engine.Instantiate(template, Vector3.Zero);
+        copy.GetComponent<Button>()!.Press();
+        copy.GetComponent<Slider>()!.Value = 0.25f;
+        copy.GetComponent<Switch>()!.IsOn = true;
+
+        var copied = copy.GetComponent<Probe>()!;
+        Assert.Equal(3, copied.Clicks);
+        Assert.Equal(0.25f, copied.Duration);
+        Assert.Equal(0, probe.Clicks);
+        Assert.Equal(1f, probe.Duration);
+        Assert.Equal(1, outside.Clicks);
+    }
+
+    [Fact]
     public void CopyOfALiveObjectStartsFresh()
     {
         using var host = new HeadlessHost();
