@@ -47,6 +47,33 @@ public class DestroyAndCopyTests
         Assert.DoesNotContain(victim, scene.Roots);
     }
 
+    private sealed class TakesAlong : Script
+    {
+        public SceneObject? Other;
+
+        protected override void OnDisabled()
+        {
+            if (Other is not null) Destroy(Other);
+        }
+    }
+
+    [Fact]
+    public void DestroyRequestedWhileDestroysApplyGoesInTheSameFrame()
+    {
+        using var host = new HeadlessHost();
+        var scene = new Scene("s");
+        var other = scene.Add(new SceneObject("Effect"));
+        var owner = new SceneObject("Powerup");
+        owner.AddComponentTo(new TakesAlong { Other = other }, scene);
+        host.Engine.SwitchTo(scene);
+
+        host.Engine.Destroy(owner);
+        host.Step();
+
+        Assert.False(owner.IsAlive);
+        Assert.False(other.IsAlive);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0.5f)]
