@@ -128,12 +128,12 @@ public sealed class Scene
     {
         if (node.ActiveInHierarchy || !(IsRunning && node.ShouldBeActiveInHierarchy)) return;
         node.ActiveInHierarchy = true;
-        var firstTime = !node.WasCreated;
         node.WasCreated = true;
         for (var i = 0; i < node.Components.Count && node.ActiveInHierarchy; i++)
         {
             var component = node.Components[i];
-            if (firstTime && component is Script script) script.RunCreated();
+            // Once per script (guarded there), so a script added while the object was hidden is created when shown.
+            if (component is Script script) script.RunCreated();
             if (component.Enabled && node.ActiveInHierarchy && !component.IsRegistered) RegisterComponent(component);
         }
         for (var i = 0; i < node.ChildCount; i++)
