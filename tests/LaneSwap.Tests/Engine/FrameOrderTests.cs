@@ -148,6 +148,42 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void ComponentAddedDuringCreatedIsCreatedOnce()
+    {
+        using var host = new HeadlessHost();
+        var log = new EventLog();
+        var scene = new Scene("s");
+        var holder = new SceneObject("H");
+        var first = holder.AddComponent(new Recorder { Id = "first", Events = log });
+        first.OnCreatedAction = r => r.Object.AddComponent(new Recorder { Id = "added", Events = log });
+        scene.Add(holder);
+        host.Engine.SwitchTo(scene);
+        host.Step();
+
+        Assert.Equal(["0 first created", "0 added created", "0 added enabled", "0 first enabled", "1 added started", "1 first started", "1 added step", "1 first step"], log.Lines);
+    }
+
+    [Fact]
+    public void ScriptAddedWhileItsObjectIsHiddenIsCreatedWhenShown()
+    {
+        using var host = new HeadlessHost();
+        var log = new EventLog();
+        var scene = new Scene("s");
+        var holder = scene.Add(new SceneObject("H"));
+        host.Engine.SwitchTo(scene);
+        host.Step();
+        holder.SetActive(false);
+        holder.AddComponent(new Recorder { Id = "late", Events = log });
+        Assert.Empty(log.Lines);
+
+        holder.SetActive(true);
+        holder.SetActive(false);
+        holder.SetActive(true);
+
+        Assert.Equal(["1 late created", "1 late enabled", "1 late disabled", "1 late enabled"], log.Lines);
+    }
+
+    [Fact]
     public void ScriptAddedToHiddenObjectStartsWhenShown()
     {
         using var host = new HeadlessHost();

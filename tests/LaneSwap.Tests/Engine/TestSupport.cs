@@ -12,10 +12,15 @@ internal class Recorder : Script
     public required EventLog Events { get; init; }
     public Action<Recorder>? OnStepAction { get; set; }
     public Action<Recorder>? OnStartedAction { get; set; }
+    public Action<Recorder>? OnCreatedAction { get; set; }
 
     public void Note(string what) => Events.Add($"{Time.FrameCount} {Id} {what}");
 
-    protected override void OnCreated() => Note("created");
+    protected override void OnCreated()
+    {
+        Note("created");
+        OnCreatedAction?.Invoke(this);
+    }
     protected override void OnEnabled() => Note("enabled");
     protected override void OnDisabled() => Note("disabled");
 
