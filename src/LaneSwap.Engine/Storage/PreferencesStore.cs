@@ -14,6 +14,7 @@ public sealed class PreferencesStore
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly GameLog? log;
+    private bool saveFailing;
 
     /// <summary>A store kept only in memory (benchmarks, throwaway scenes).</summary>
     public PreferencesStore()
@@ -62,13 +63,24 @@ public sealed class PreferencesStore
     {
         if (path is null) return;
         var temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                WriteDocument(writer);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                    WriteDocument(writer);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+            saveFailing = false;
         }
-        File.Move(temporary, path, overwrite: true);
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A full disk or a read-only folder must not break the game: the values stay in memory,
+            // the old file stays as it was, and one warning is logged until a save works again.
+            if (!saveFailing) log?.Warning($"Preferences could not be saved to {path} ({error.Message}); the game carries on");
+            saveFailing = true;
+        }
     }
 
     private void WriteDocument(Utf8JsonWriter writer)
