@@ -63,6 +63,26 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void WriteThatCannotReachTheDiskWarnsOnceAndKeepsTheOldFile()
+    {
+        var prefs = new PreferencesStore(folder, log);
+        prefs.SetInt("totalCoins", 10);
+        Directory.CreateDirectory(PrefsPath + ".tmp"); // the temporary file cannot be created
+
+        prefs.SetInt("totalCoins", 20);
+        prefs.SetInt("totalCoins", 30);
+
+        Assert.Equal(30, prefs.GetInt("totalCoins"));
+        Assert.Equal(1, Warnings);
+        Assert.Equal(10, new PreferencesStore(folder, log).GetInt("totalCoins"));
+
+        Directory.Delete(PrefsPath + ".tmp");
+        prefs.SetInt("totalCoins", 40);
+        Assert.Equal(40, new PreferencesStore(folder, log).GetInt("totalCoins"));
+        Assert.Equal(1, Warnings);
+    }
+
+    [Fact]
     public void DeleteKeyAndDeleteAllReachTheFile()
     {
         var prefs = new PreferencesStore(folder, log);
