@@ -187,6 +187,49 @@ public class SequenceTests
     }
 
     [Fact]
+    public void YieldedRoutineRunsNestedAndTheOuterOneWaitsForIt()
+    {
+        using var host = new HeadlessHost();
+        var (_, script) = TestScenes.WithSequenceHost(host);
+        var marks = new List<string>();
+        script.StartSequence(Outer());
+
+        Assert.Equal(["outer", "inner begin"], marks);
+        TestScenes.Advance(host, 0.45);
+        Assert.Equal(["outer", "inner begin"], marks);
+        TestScenes.Advance(host, 0.1);
+        Assert.Equal(["outer", "inner begin", "inner resumed", "outer resumed"], marks);
+
+        script.StartSequence(Outer());
+        script.StopAllSequences(); // stopping the host stops the nested one too
+        TestScenes.Advance(host, 1);
+        Assert.Equal(6, marks.Count);
+
+        IEnumerator Outer()
+        {
+            marks.Add("outer");
+            yield return TestScenes.Marks(marks, "inner", Wait.Seconds(0.5f));
+            marks.Add("outer resumed");
+        }
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-3f)]
+    public void UnusableDurationsDoNotHangTheSequence(float seconds)
+    {
+        using var host = new HeadlessHost();
+        var (_, script) = TestScenes.WithSequenceHost(host);
+        var marks = new List<string>();
+        script.StartSequence(TestScenes.Marks(marks, "game", Wait.Seconds(seconds)));
+        script.StartSequence(TestScenes.Marks(marks, "real", Wait.RealSeconds(seconds)));
+
+        host.Step();
+
+        Assert.Equal(["game begin", "real begin", "game resumed", "real resumed"], marks);
+    }
+
+    [Fact]
     public void StopByHandleCancelsForGood()
     {
         using var host = new HeadlessHost();
