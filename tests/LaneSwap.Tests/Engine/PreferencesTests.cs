@@ -201,7 +201,9 @@ public sealed class PreferencesTests : IDisposable
 
     private Process StartWriter(string writer)
     {
-        var start = new ProcessStartInfo("dotnet")
+        // The dotnet CLI tells its children where its own host is; fall back to the one on PATH.
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } hostPath && File.Exists(hostPath) ? hostPath : "dotnet";
+        var start = new ProcessStartInfo(dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardInput = true,
