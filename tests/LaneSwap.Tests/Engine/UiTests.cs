@@ -215,6 +215,43 @@ public class UiTests
         Assert.True(host.Engine.Ui.IsPointOverElement(Center - new Vector2(0f, 400f)));
     }
 
+    [Fact]
+    public void AnchorsPivotAndOffsetPlaceElementsInsideTheirParent()
+    {
+        using var host = new HeadlessHost();
+        var scene = new Scene("ui");
+        var root = new SceneObject("Canvas");
+        root.AddComponent(new Canvas());
+        var panelNode = root.Add(new SceneObject("Panel"));
+        var panel = panelNode.AddComponent(new UiImage { Alpha = 0.5f }).Fill();
+        var corner = panelNode.Add(new SceneObject("Corner") { LocalPosition = new Vector3(-10f, -10f, 0f) }).AddComponent(new UiImage
+        {
+            AnchorMin = Vector2.One,
+            AnchorMax = Vector2.One,
+            Pivot = Vector2.One,
+            Size = new Vector2(100f, 50f),
+            Alpha = 0.5f,
+        });
+        scene.Add(root);
+        host.Engine.SwitchTo(scene);
+        host.Step();
+
+        Assert.Equal(ScreenLayout.ReferenceSize, panel.LaidOutSize);
+        Assert.Equal(new Vector2(100f, 50f), corner.LaidOutSize);
+        Assert.True(corner.Contains(new Vector2(971f, 1861f)));
+        Assert.True(corner.Contains(new Vector2(1069f, 1909f)));
+        Assert.False(corner.Contains(new Vector2(969f, 1861f)));
+        Assert.False(corner.Contains(new Vector2(1071f, 1900f)));
+        Assert.False(corner.Contains(new Vector2(1000f, 1911f)));
+        Assert.Equal(0.25f, corner.EffectiveAlpha, 5);
+        Assert.Equal([panel, corner], host.Engine.View.Interface);
+
+        panelNode.LocalScale = new Vector3(0.5f, 0.5f, 1f); // scales around the panel's centre
+        host.Step();
+        Assert.True(corner.Contains(new Vector2(540f + 240f, 960f + 462f)));
+        Assert.False(corner.Contains(new Vector2(971f, 1861f)));
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual)
     {
         Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
