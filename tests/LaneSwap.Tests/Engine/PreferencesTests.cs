@@ -215,10 +215,32 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void DataFolderComesFromTheOptionThenTheEnvironment()
+    public void DataFolderComesFromTheOptionThenTheEnvironmentThenTheConfigFolder()
     {
-        var option = Path.Combine(folder, "from-option");
-        Assert.Equal(Path.GetFullPath(option), DataFolder.Resolve(option));
-        Assert.True(Directory.Exists(option));
+        // The only test that touches these variables; DataFolder is read nowhere else in this assembly.
+        var savedData = Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable);
+        var savedXdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        try
+        {
+            var fromEnvironment = Path.Combine(folder, "from-env");
+            Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, fromEnvironment);
+            var option = Path.Combine(folder, "from-option");
+            Assert.Equal(Path.GetFullPath(option), DataFolder.Resolve(option));
+            Assert.True(Directory.Exists(option));
+            Assert.Equal(Path.GetFullPath(fromEnvironment), DataFolder.Resolve(null));
+            Assert.True(Directory.Exists(fromEnvironment));
+
+            if (OperatingSystem.IsLinux())
+            {
+                Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, null);
+                Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", Path.Combine(folder, "config"));
+                Assert.Equal(Path.Combine(folder, "config", "LaneSwap"), DataFolder.Resolve(null));
+            }
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, savedData);
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", savedXdg);
+        }
     }
 }
