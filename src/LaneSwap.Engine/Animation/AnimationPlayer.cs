@@ -80,14 +80,20 @@ public sealed class AnimationPlayer : Component
 
     private void FireEvents(AnimationClip clip, float after, float upTo)
     {
-        foreach (var (time, handler) in clip.Events)
+        var events = clip.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var (time, handler) = events[i];
             if (time > after && time <= upTo) handler(Object);
+        }
     }
 
     private void Sample(AnimationClip clip, float time)
     {
-        foreach (var track in clip.Tracks)
+        var tracks = clip.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             var target = TargetOf(track);
             if (target is null) continue;
             var key = (target, track.Property);

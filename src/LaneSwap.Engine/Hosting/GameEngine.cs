@@ -206,7 +206,8 @@ public sealed class GameEngine
             destroyLater.RemoveAt(i);
         }
         if (destroyNow.Count == 0) return;
-        foreach (var target in destroyNow) target.Scene?.DestroyNow(target);
+        // Disabled callbacks may ask for more destroys; those go in this same pass.
+        for (var i = 0; i < destroyNow.Count; i++) destroyNow[i].Scene?.DestroyNow(destroyNow[i]);
         destroyNow.Clear();
     }
 

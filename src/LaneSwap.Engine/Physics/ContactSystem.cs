@@ -9,10 +9,11 @@ namespace LaneSwap.Engine;
 /// </summary>
 public sealed class ContactSystem
 {
-    private readonly HashSet<long> touching = [];
-    private readonly HashSet<long> stillTouching = [];
+    private HashSet<long> touching = [];
+    private HashSet<long> stillTouching = [];
     private readonly List<TriggerArea> live = [];
     private readonly List<Vector2> centers = [];
+    private readonly List<(Vector2 Min, Vector2 Max)> sweptBounds = [];
     private readonly List<Script> receivers = [];
 
     internal void Step(Scene scene)
@@ -22,8 +23,8 @@ public sealed class ContactSystem
         for (var i = 0; i < live.Count; i++)
             for (var j = i + 1; j < live.Count; j++)
                 CheckPair(i, j);
-        touching.Clear();
-        touching.UnionWith(stillTouching);
+        // Swap rather than UnionWith, which walks its argument through a boxed enumerator.
+        (touching, stillTouching) = (stillTouching, touching);
         RememberPositions();
     }
 
@@ -31,12 +32,19 @@ public sealed class ContactSystem
     {
         live.Clear();
         centers.Clear();
+        sweptBounds.Clear();
         for (var i = 0; i < scene.Areas.Count; i++)
         {
             var area = scene.Areas[i];
             if (area is null || !area.IsActiveAndEnabled) continue;
+            var center = area.WorldCenter;
+            var half = area.WorldHalfExtents;
+            var from = area.HasPrevious ? area.PreviousCenter : center;
             live.Add(area);
-            centers.Add(area.WorldCenter);
+            centers.Add(center);
+            // The box swept from the previous contact step to now: areas whose swept boxes do not
+            // overlap cannot have met, so most pairs are rejected before any sub-stepping.
+            sweptBounds.Add((Vector2.Min(from, center) - half, Vector2.Max(from, center) + half));
         }
     }
 
@@ -45,6 +53,9 @@ public sealed class ContactSystem
         var a = live[i];
         var b = live[j];
         if (a.Object == b.Object) return;
+        var (aMin, aMax) = sweptBounds[i];
+        var (bMin, bMax) = sweptBounds[j];
+        if (aMax.X < bMin.X || bMax.X < aMin.X || aMax.Y < bMin.Y || bMax.Y < aMin.Y) return;
         var key = PairKey(a, b);
         if (!MetDuringFrame(a, centers[i], b, centers[j])) return;
         stillTouching.Add(key);

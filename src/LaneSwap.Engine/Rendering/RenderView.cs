@@ -6,7 +6,8 @@ namespace LaneSwap.Engine;
 /// </summary>
 public sealed class RenderView
 {
-    private static readonly DrawOrderComparer Comparer = new();
+    // A cached Comparison: List.Sort(IComparer) wraps the comparer in a new delegate on every call.
+    private static readonly Comparison<WorldDrawItem> DrawOrder = CompareDrawOrder;
     private readonly List<WorldDrawItem> world = [];
     private readonly List<SpriteRenderer> sprites = [];
     private readonly List<ParticleEmitter> emitters = [];
@@ -32,8 +33,9 @@ public sealed class RenderView
         for (var i = 0; i < scene.Cameras.Count && Camera is null; i++)
             if (scene.Cameras[i] is { IsActiveAndEnabled: true } camera) Camera = camera;
         treeIndex = 0;
-        foreach (var root in scene.Roots) Collect(root);
-        world.Sort(Comparer);
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i]);
+        world.Sort(DrawOrder);
     }
 
     private void Collect(SceneObject node)
@@ -50,14 +52,11 @@ public sealed class RenderView
         for (var i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i));
     }
 
-    private sealed class DrawOrderComparer : IComparer<WorldDrawItem>
+    private static int CompareDrawOrder(WorldDrawItem a, WorldDrawItem b)
     {
-        public int Compare(WorldDrawItem a, WorldDrawItem b)
-        {
-            var byLayer = a.Layer.CompareTo(b.Layer);
-            if (byLayer != 0) return byLayer;
-            var byOrder = a.Order.CompareTo(b.Order);
-            return byOrder != 0 ? byOrder : a.TreeIndex.CompareTo(b.TreeIndex);
-        }
+        var byLayer = a.Layer.CompareTo(b.Layer);
+        if (byLayer != 0) return byLayer;
+        var byOrder = a.Order.CompareTo(b.Order);
+        return byOrder != 0 ? byOrder : a.TreeIndex.CompareTo(b.TreeIndex);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace LaneSwap.Engine;
 
@@ -7,19 +8,24 @@ namespace LaneSwap.Engine;
 /// Deep copies of object trees (templates). Components are copied field by field; references
 /// into the copied tree are pointed at the copy, references outside it stay as they are, lists
 /// are copied so a copy never shares one with its template, and button handlers bound to a
-/// script of the tree are bound to the copy's script.
+/// script of the tree are bound to the copy's script; a lambda that captured something inside
+/// the tree gets a closure of its own that points into the copy.
 /// </summary>
 internal static class ObjectCopier
 {
     private static readonly Dictionary<Type, FieldInfo[]> FieldsByType = [];
     private static readonly Lock FieldsLock = new();
+    private static readonly MethodInfo CloneMethod = typeof(object).GetMethod(nameof(MemberwiseClone), BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     public static SceneObject Copy(SceneObject source)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CloneTree(source, map);
-        foreach (var (original, clone) in map)
-            if (original is Component) RemapFields((Component)clone, map);
+        // Remapping adds closures to the map, so walk a snapshot of the copied components.
+        var components = new List<Component>();
+        foreach (var clone in map.Values)
+            if (clone is Component component) components.Add(component);
+        foreach (var component in components) RemapFields(component, map);
         return copy;
     }
 
@@ -55,7 +61,7 @@ internal static class ObjectCopier
         SceneObject or Component => map.GetValueOrDefault(value, value),
         Delegate handler => RemapDelegate(handler, map),
         Array array => RemapArray(array, map),
-        IList list when list.GetType().IsGenericType => RemapList(list, map),
+        IList list when IsPlainList(list.GetType()) => RemapList(list, map),
         _ => value,
     };
 
@@ -64,12 +70,39 @@ internal static class ObjectCopier
         Delegate? result = null;
         foreach (var single in handler.GetInvocationList())
         {
-            var rebound = single.Target is not null && map.TryGetValue(single.Target, out var newTarget)
+            var target = single.Target;
+            var newTarget = target is null ? null : RemapTarget(target, map);
+            var rebound = !ReferenceEquals(target, newTarget)
                 ? Delegate.CreateDelegate(single.GetType(), newTarget, single.Method)
                 : single;
             result = Delegate.Combine(result, rebound);
         }
         return result;
+    }
+
+    private static object RemapTarget(object target, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(target, out var mapped)) return mapped;
+        // Captured variables of a lambda live in a compiler-made closure object; copy it only when
+        // it holds something that the copy remaps (a script or object inside the tree).
+        var type = target.GetType();
+        if (!type.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false)) return target;
+        var fields = FieldsOf(type);
+        if (fields.Length == 0) return target;
+        map[target] = target; // in progress: a cycle back to this closure keeps it as it is
+        var values = new object?[fields.Length];
+        var changed = false;
+        for (var i = 0; i < fields.Length; i++)
+        {
+            var value = fields[i].GetValue(target);
+            values[i] = Remap(value, map);
+            changed |= !ReferenceEquals(value, values[i]);
+        }
+        if (!changed) return target;
+        var clone = CloneMethod.Invoke(target, null)!;
+        for (var i = 0; i < fields.Length; i++) fields[i].SetValue(clone, values[i]);
+        map[target] = clone;
+        return clone;
     }
 
     private static Array RemapArray(Array array, Dictionary<object, object> map)
@@ -105,5 +138,9 @@ internal static class ObjectCopier
         || typeof(Component).IsAssignableFrom(type)
         || typeof(Delegate).IsAssignableFrom(type)
         || type.IsArray
-        || (type.IsGenericType && typeof(IList).IsAssignableFrom(type));
+        || IsPlainList(type)
+        || type == typeof(object);
+
+    // Only List<T> is copied (it has a capacity constructor and a working Add); other list types are shared.
+    private static bool IsPlainList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 }

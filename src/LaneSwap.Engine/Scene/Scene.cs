@@ -67,9 +67,9 @@ public sealed class Scene
     {
         if (!node.ActiveInHierarchy) return null;
         if (node.Tag == tag) return node;
-        foreach (var child in node.Children)
+        for (var i = 0; i < node.ChildCount; i++)
         {
-            var found = FindWithTag(child, tag);
+            var found = FindWithTag(node.GetChild(i), tag);
             if (found is not null) return found;
         }
         return null;
@@ -78,9 +78,9 @@ public sealed class Scene
     private static SceneObject? FindByName(SceneObject node, string name)
     {
         if (node.Name == name) return node;
-        foreach (var child in node.Children)
+        for (var i = 0; i < node.ChildCount; i++)
         {
-            var found = FindByName(child, name);
+            var found = FindByName(node.GetChild(i), name);
             if (found is not null) return found;
         }
         return null;
@@ -108,7 +108,7 @@ public sealed class Scene
     private static void AssignScene(SceneObject node, Scene? scene)
     {
         node.Scene = scene;
-        foreach (var child in node.Children) AssignScene(child, scene);
+        for (var i = 0; i < node.ChildCount; i++) AssignScene(node.GetChild(i), scene);
     }
 
     /// <summary>Re-evaluates whether each object of the subtree is active, running callbacks at once.</summary>
@@ -128,12 +128,12 @@ public sealed class Scene
     {
         if (node.ActiveInHierarchy || !(IsRunning && node.ShouldBeActiveInHierarchy)) return;
         node.ActiveInHierarchy = true;
-        var firstTime = !node.WasCreated;
         node.WasCreated = true;
         for (var i = 0; i < node.Components.Count && node.ActiveInHierarchy; i++)
         {
             var component = node.Components[i];
-            if (firstTime && component is Script script) script.RunCreated();
+            // Once per script (guarded there), so a script added while the object was hidden is created when shown.
+            if (component is Script script) script.RunCreated();
             if (component.Enabled && node.ActiveInHierarchy && !component.IsRegistered) RegisterComponent(component);
         }
         for (var i = 0; i < node.ChildCount; i++)
@@ -212,7 +212,7 @@ public sealed class Scene
     private static void MarkDestroyed(SceneObject node)
     {
         node.IsAlive = false;
-        foreach (var child in node.Children) MarkDestroyed(child);
+        for (var i = 0; i < node.ChildCount; i++) MarkDestroyed(node.GetChild(i));
     }
 
     /// <summary>Closes the holes that removals left in the registries.</summary>

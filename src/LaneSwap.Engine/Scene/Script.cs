@@ -22,6 +22,7 @@ public abstract class Script : Component
     private List<Sequence> sequences = [];
 
     internal bool WasStarted { get; set; }
+    private bool createdRan;
 
     protected virtual void OnCreated() { }
     protected virtual void OnEnabled() { }
@@ -30,7 +31,13 @@ public abstract class Script : Component
     protected virtual void OnStep() { }
     protected virtual void OnContact(TriggerArea other) { }
 
-    internal void RunCreated() => OnCreated();
+    // Guarded: a component added during a sibling's created callback is met again by the activation walk.
+    internal void RunCreated()
+    {
+        if (createdRan) return;
+        createdRan = true;
+        OnCreated();
+    }
     internal void RunEnabled() => OnEnabled();
     internal void RunDisabled() => OnDisabled();
     internal void RunStarted() => OnStarted();
@@ -70,7 +77,7 @@ public abstract class Script : Component
 
     public void StopAllSequences()
     {
-        // Stopping a sequence takes it off this list, so walk it from the end.
+        // Stop() takes each sequence off this list, so walk it from the end.
         for (var i = sequences.Count - 1; i >= 0; i--)
         {
             if (i < sequences.Count) sequences[i].Stop();
@@ -118,6 +125,7 @@ public abstract class Script : Component
     {
         base.ResetForCopy();
         WasStarted = false;
+        createdRan = false;
         sequences = [];
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace LaneSwap.Engine;
 
 /// <summary>
@@ -114,6 +116,11 @@ public sealed class SequenceScheduler
             case Sequence other:
                 sequence.WaitKind = SequenceWaitKind.Sequence;
                 sequence.Awaited = other;
+                break;
+            case IEnumerator nested:
+                // A routine yielded as it is runs as a sequence of the same host, and this one waits for it.
+                sequence.WaitKind = SequenceWaitKind.Sequence;
+                sequence.Awaited = sequence.Host.StartSequence(nested);
                 break;
             default:
                 sequence.WaitKind = SequenceWaitKind.NextFrame;

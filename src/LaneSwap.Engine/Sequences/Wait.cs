@@ -3,7 +3,8 @@ namespace LaneSwap.Engine;
 /// <summary>
 /// What a timed sequence yields to pause itself. Waits are immutable descriptors, so a script may
 /// keep one in a field and yield it again and again without allocating. Yielding null also means
-/// "next frame".
+/// "next frame"; yielding a <see cref="Sequence"/> waits until it ends; yielding an IEnumerator
+/// starts it as a sequence on the same host and waits until it ends.
 /// </summary>
 public abstract class Wait
 {
@@ -23,6 +24,9 @@ public abstract class Wait
 
     /// <summary>Resume in the first sequence phase in which the condition holds.</summary>
     public static Wait Until(Func<bool> condition) => new UntilWait(condition);
+
+    // A computed duration that came out NaN would never come due; NaN and negative mean "no wait".
+    private protected static float SafeDuration(float seconds) => float.IsNaN(seconds) ? 0f : Math.Max(0f, seconds);
 }
 
 internal sealed class NextFrameWait : Wait;
@@ -31,12 +35,12 @@ internal sealed class EndOfFrameWait : Wait;
 
 internal sealed class GameSecondsWait(float seconds) : Wait
 {
-    public float Duration { get; } = seconds;
+    public float Duration { get; } = SafeDuration(seconds);
 }
 
 internal sealed class RealSecondsWait(float seconds) : Wait
 {
-    public float Duration { get; } = seconds;
+    public float Duration { get; } = SafeDuration(seconds);
 }
 
 internal sealed class UntilWait(Func<bool> condition) : Wait

@@ -25,6 +25,9 @@ public static class DataFolder
             if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return xdg;
             return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
         }
+        // .NET maps ApplicationData to ~/.config on macOS too; the Mac's own place is Application Support.
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support");
         // ApplicationData is "" on a fresh profile unless asked to create it.
         return Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
     }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace LaneSwap.Engine;
 
@@ -15,6 +14,7 @@ public sealed class PreferencesStore
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly GameLog? log;
+    private bool saveFailing;
 
     /// <summary>A store kept only in memory (benchmarks, throwaway scenes).</summary>
     public PreferencesStore()
@@ -63,13 +63,24 @@ public sealed class PreferencesStore
     {
         if (path is null) return;
         var temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                WriteDocument(writer);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                    WriteDocument(writer);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+            saveFailing = false;
         }
-        File.Move(temporary, path, overwrite: true);
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A full disk or a read-only folder must not break the game: the values stay in memory,
+            // the old file stays as it was, and one warning is logged until a save works again.
+            if (!saveFailing) log?.Warning($"Preferences could not be saved to {path} ({error.Message}); the game carries on");
+            saveFailing = true;
+        }
     }
 
     private void WriteDocument(Utf8JsonWriter writer)
@@ -87,42 +98,53 @@ public sealed class PreferencesStore
     private void Load()
     {
         if (path is null || !File.Exists(path)) return;
-        JsonObject? document;
+        JsonDocument? document;
         try
         {
-            document = JsonNode.Parse(File.ReadAllText(path)) as JsonObject;
+            var bytes = File.ReadAllBytes(path);
+            var bom = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0; // an editor may have saved one
+            document = JsonDocument.Parse(bytes.AsMemory(bom));
         }
-        catch (Exception error) when (error is JsonException or IOException or InvalidOperationException)
+        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
         {
             document = null;
         }
-        if (document is null)
+        using (document)
         {
-            SetAside("it is not a readable preferences file");
-            return;
+            if (document is not { RootElement.ValueKind: JsonValueKind.Object })
+            {
+                SetAside("it is not a readable preferences file");
+                return;
+            }
+            // A hand-edited file may repeat a key; the last one wins, as when reading it by eye.
+            var rejected = 0;
+            foreach (var section in document.RootElement.EnumerateObject())
+            {
+                if (section.NameEquals("ints")) rejected += ReadSection(section.Value, ReadInt, ints);
+                else if (section.NameEquals("floats")) rejected += ReadSection(section.Value, ReadFloat, floats);
+            }
+            if (rejected > 0) KeepCopy($"{rejected} value(s) were not numbers of the right kind and were ignored");
         }
-        var rejected = ReadSection(document["ints"], ReadInt, ints) + ReadSection(document["floats"], ReadFloat, floats);
-        if (rejected > 0) KeepCopy($"{rejected} value(s) were not numbers of the right kind and were ignored");
     }
 
-    private static int ReadSection<T>(JsonNode? section, Func<JsonNode?, T?> read, Dictionary<string, T> into) where T : struct
+    private static int ReadSection<T>(JsonElement section, Func<JsonElement, T?> read, Dictionary<string, T> into) where T : struct
     {
-        if (section is not JsonObject entries) return section is null ? 0 : 1;
+        if (section.ValueKind != JsonValueKind.Object) return 1;
         var rejected = 0;
-        foreach (var (key, node) in entries)
+        foreach (var entry in section.EnumerateObject())
         {
-            var value = read(node);
+            var value = read(entry.Value);
             if (value is null) rejected++;
-            else into[key] = value.Value;
+            else into[entry.Name] = value.Value;
         }
         return rejected;
     }
 
-    private static int? ReadInt(JsonNode? node) =>
-        node is JsonValue value && value.TryGetValue<int>(out var number) ? number : null;
+    private static int? ReadInt(JsonElement value) =>
+        value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number) ? number : null;
 
-    private static float? ReadFloat(JsonNode? node) =>
-        node is JsonValue value && value.TryGetValue<double>(out var number) && double.IsFinite(number) && Math.Abs(number) <= float.MaxValue
+    private static float? ReadFloat(JsonElement value) =>
+        value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var number) && double.IsFinite(number) && Math.Abs(number) <= float.MaxValue
             ? (float)number
             : null;
 
@@ -143,6 +165,10 @@ public sealed class PreferencesStore
     private string AsidePath()
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
-        return Path.Combine(Path.GetDirectoryName(path!)!, $"prefs.corrupt-{stamp}.json");
+        var folder = Path.GetDirectoryName(path!)!;
+        var aside = Path.Combine(folder, $"prefs.corrupt-{stamp}.json");
+        // Two bad files met in the same millisecond must not overwrite (or crash on) each other.
+        for (var n = 1; File.Exists(aside); n++) aside = Path.Combine(folder, $"prefs.corrupt-{stamp}-{n}.json");
+        return aside;
     }
 }

@@ -85,8 +85,8 @@ public sealed class UiSystem
     public bool IsPointerOverElement(int fingerId)
     {
         if (input is null) return false;
-        foreach (var touch in input.Touches)
-            if (touch.FingerId == fingerId) return TopElementAt(touch.Position, requireTapReceiver: true) is not null;
+        for (var i = 0; i < input.TouchCount; i++)
+            if (input.GetTouch(i) is var touch && touch.FingerId == fingerId) return TopElementAt(touch.Position, requireTapReceiver: true) is not null;
         return false;
     }
 
@@ -108,8 +108,9 @@ public sealed class UiSystem
     internal void HandleInput(InputState state)
     {
         input = state;
-        foreach (var touch in state.Touches)
+        for (var i = 0; i < state.TouchCount; i++)
         {
+            var touch = state.GetTouch(i);
             switch (touch.Phase)
             {
                 case TouchPhase.Began:

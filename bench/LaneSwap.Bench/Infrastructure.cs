@@ -1,0 +1,92 @@
+using System.Diagnostics;
+
+namespace LaneSwap.Bench;
+
+/// <summary>One named benchmark case, chosen on the command line by <see cref="Name"/>.</summary>
+internal interface IBenchmark
+{
+    string Name { get; }
+    string Description { get; }
+    IEnumerable<BenchResult> Run(BenchOptions options);
+}
+
+internal sealed record BenchOptions(int Frames, int Warmup, bool Help)
+{
+    public static BenchOptions Parse(string[] args, IReadOnlyList<IBenchmark> cases, out List<IBenchmark> selected, out string? error)
+    {
+        selected = [];
+        error = null;
+        int frames = 3000, warmup = 600;
+        var help = false;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            if (arg is "--help" or "-h") help = true;
+            else if (arg is "--frames" or "--warmup")
+            {
+                if (i + 1 >= args.Length || !int.TryParse(args[++i], out var n) || n <= 0)
+                {
+                    error = $"{arg} needs a positive whole number";
+                    break;
+                }
+                if (arg == "--frames") frames = n;
+                else warmup = n;
+            }
+            else if (cases.FirstOrDefault(c => c.Name == arg) is { } match) selected.Add(match);
+            else
+            {
+                error = $"unknown benchmark or option '{arg}'";
+                break;
+            }
+        }
+        if (selected.Count == 0) selected.AddRange(cases);
+        return new BenchOptions(frames, warmup, help);
+    }
+}
+
+/// <summary>A row of the table. <see cref="Failed"/> marks a figure over its budget (steady frames must not allocate).</summary>
+internal sealed record BenchResult(string Case, int Frames, double MedianNs, double P95Ns, double MeanNs, double BytesPerFrame, long MaxBytesInAFrame, bool Failed, string Note);
+
+/// <summary>Times frames one by one: median and 95th percentile of the wall time, allocation per frame on this thread.</summary>
+internal static class FrameMeter
+{
+    public static BenchResult Measure(string name, int warmup, int frames, Action frame, bool mustNotAllocate, string note)
+    {
+        for (var i = 0; i < warmup; i++) frame();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        var ticks = new long[frames];
+        long totalBytes = 0, maxBytes = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            frame();
+            ticks[i] = Stopwatch.GetTimestamp() - start;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            totalBytes += bytes;
+            maxBytes = Math.Max(maxBytes, bytes);
+        }
+        Array.Sort(ticks);
+        var nsPerTick = 1e9 / Stopwatch.Frequency;
+        var median = ticks[frames / 2] * nsPerTick;
+        var p95 = ticks[Math.Min(frames - 1, (int)(frames * 0.95))] * nsPerTick;
+        var mean = ticks.Average() * nsPerTick;
+        var perFrame = (double)totalBytes / frames;
+        return new BenchResult(name, frames, median, p95, mean, perFrame, maxBytes, mustNotAllocate && totalBytes > 0, note);
+    }
+}
+
+internal static class ResultTable
+{
+    public static void Print(IReadOnlyList<BenchResult> results)
+    {
+        Console.WriteLine($"{"case",-14} {"frames",7} {"median ns",11} {"p95 ns",11} {"mean ns",11} {"bytes/frame",12} {"max bytes",10}  note");
+        foreach (var r in results)
+        {
+            Console.WriteLine($"{r.Case,-14} {r.Frames,7} {r.MedianNs,11:F0} {r.P95Ns,11:F0} {r.MeanNs,11:F0} {r.BytesPerFrame,12:F1} {r.MaxBytesInAFrame,10}  {(r.Failed ? "ALLOCATES: " : "")}{r.Note}");
+        }
+    }
+}

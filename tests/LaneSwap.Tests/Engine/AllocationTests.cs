@@ -1,0 +1,92 @@
+using System.Collections;
+using System.Numerics;
+using LaneSwap.Engine;
+using LaneSwap.Engine.Content;
+
+namespace LaneSwap.Tests.Engine;
+
+public class AllocationTests
+{
+    private sealed class Mover : Script
+    {
+        protected override void OnStep()
+        {
+            var p = Object.LocalPosition;
+            p.Y = p.Y < -10f ? 10f : p.Y - 20f * Time.DeltaTime;
+            Object.LocalPosition = p;
+        }
+
+        protected override void OnContact(TriggerArea other) => Object.LocalEulerAngles += new Vector3(0f, 0f, 1f);
+    }
+
+    private sealed class Looper : Script
+    {
+        private static readonly Wait Tenth = Wait.Seconds(0.1f);
+        private static readonly Wait RealTenth = Wait.RealSeconds(0.1f);
+        public int Ticks;
+
+        protected override void OnStarted()
+        {
+            StartSequence(Loop(null));
+            StartSequence(Loop(Tenth));
+            StartSequence(Loop(RealTenth));
+            StartSequence(Loop(Wait.EndOfFrame));
+        }
+
+        private IEnumerator Loop(Wait? wait)
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return wait;
+            }
+        }
+    }
+
+    [Fact]
+    public void SteadyFramesAllocateNothing()
+    {
+        using var host = new HeadlessHost();
+        var sprite = new Sprite("px", 1, 1, new byte[4]);
+        var scene = new Scene("steady");
+        scene.Add(new SceneObject("Camera")).AddComponent(new Camera());
+        for (var i = 0; i < 40; i++)
+        {
+            var node = scene.Add(new SceneObject("Piece") { LocalPosition = new Vector3(i % 2, i * 0.5f - 10f, 0f) });
+            node.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = i % 3 });
+            node.AddComponent(i % 2 == 0 ? TriggerArea.Box(Vector2.One) : TriggerArea.Circle(0.5f));
+            node.AddComponent(new Mover());
+        }
+        var effects = scene.Add(new SceneObject("Effects"));
+        effects.AddComponent(new ParticleEmitter { Rate = 50f, MaxParticles = 128 });
+        effects.AddComponent(new AnimationPlayer()).Add(new AnimationClip("Spin", loop: true)
+            .Track("", AnimatedProperty.RotationZ, new Keyframe(0f, 0f), new Keyframe(1f, 360f))).Play("Spin");
+        effects.AddComponent(new SoundSource { Clip = new SoundClip("hum", new float[4410]), Loop = true, PlayOnEnable = true });
+        effects.AddComponent(new Looper());
+        var canvas = scene.Add(new SceneObject("Canvas"));
+        canvas.AddComponent(new Canvas());
+        canvas.Add(new SceneObject("Label")).AddComponent(new TextLabel { Text = "0" });
+        var buttonNode = canvas.Add(new SceneObject("Button"));
+        buttonNode.AddComponent(new UiImage());
+        var clicks = 0;
+        buttonNode.AddComponent(new Button { OnClick = () => clicks++ });
+        host.Engine.SwitchTo(scene);
+
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (i % 20 == 0) host.Input.Tap(ScreenLayout.ReferenceSize * 0.5f);
+                host.Step();
+            }
+        }
+
+        Frames(300); // warm up: lists reach their size, methods are compiled
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(clicks >= 25);
+    }
+}

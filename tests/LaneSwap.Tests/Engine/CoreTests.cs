@@ -1,0 +1,198 @@
+using LaneSwap.Engine;
+
+namespace LaneSwap.Tests.Engine;
+
+public class CoreTests
+{
+    private static (HeadlessHost Host, SceneObject Node, AnimationPlayer Player) AnimationRig()
+    {
+        var host = new HeadlessHost(frameSeconds: 0.0625f);
+        var scene = new Scene("s");
+        var node = scene.Add(new SceneObject("Panel"));
+        var player = node.AddComponent(new AnimationPlayer());
+        player.Add(new AnimationClip("Slide").Track("", AnimatedProperty.OffsetX, new Keyframe(0f, 0f), new Keyframe(1f, 10f)));
+        player.Add(new AnimationClip("Coin!").Track("", AnimatedProperty.OffsetY, new Keyframe(0f, 0f), new Keyframe(0.25f, 4f), new Keyframe(0.5f, 0f)));
+        host.Engine.SwitchTo(scene);
+        return (host, node, player);
+    }
+
+    [Fact]
+    public void PlayReplacesTheClipAtOnce()
+    {
+        var (host, node, player) = AnimationRig();
+        using var _ = host;
+        player.Play("Slide");
+        host.Step(8);
+        Assert.Equal(5f, node.LocalPosition.X, 3);
+
+        player.Play("Coin!");
+        Assert.Same("Coin!", player.Current!.Name);
+        host.Step(4);
+        Assert.Equal(4f, node.LocalPosition.Y, 3);
+        Assert.Equal(5f, node.LocalPosition.X, 3); // the replaced clip no longer moves it
+    }
+
+    [Fact]
+    public void PlayQueuedWaitsForTheClipPlayingAndStartsAtOnceWhenIdle()
+    {
+        var (host, node, player) = AnimationRig();
+        using var _ = host;
+        player.PlayQueued("Coin!"); // nothing playing: starts now
+        Assert.Equal("Coin!", player.Current!.Name);
+        player.PlayQueued("Slide");
+
+        host.Step(7);
+        Assert.Equal("Coin!", player.Current!.Name);
+        Assert.Equal(0f, node.LocalPosition.X);
+        host.Step(1); // Coin! reaches its end (0.5 s) and Slide takes over
+        Assert.Equal("Slide", player.Current!.Name);
+        host.Step(16);
+        Assert.Equal(10f, node.LocalPosition.X, 3);
+        Assert.False(player.IsPlaying);
+        Assert.Equal(0f, node.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void AnimationRunsInGameTime()
+    {
+        var (host, node, player) = AnimationRig();
+        using var _ = host;
+        host.Engine.Time.TimeScale = 0f;
+        player.Play("Slide");
+        host.Step(8);
+        Assert.Equal(0f, node.LocalPosition.X, 3);
+        host.Engine.Time.TimeScale = 0.5f;
+        host.Step(8);
+        Assert.Equal(2.5f, node.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void RegistryListToleratesChangesWhileBeingWalked()
+    {
+        var list = new RegistryList<string>();
+        list.Add("a");
+        list.Add("b");
+        list.Add("c");
+        var seen = new List<string>();
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            if (item is null) continue;
+            seen.Add(item);
+            if (item == "a")
+            {
+                list.Remove("b"); // not yet walked: skipped
+                list.Remove("a"); // the one being walked
+                list.Add("d");    // added: walked at the end of this pass
+            }
+        }
+
+        Assert.Equal(["a", "c", "d"], seen);
+        Assert.Equal(4, list.Count);
+        Assert.Equal(2, list.LiveCount);
+        list.Compact();
+        Assert.Equal(2, list.Count);
+        Assert.Equal("c", list[0]);
+        Assert.Equal("d", list[1]);
+        Assert.False(list.Contains("a"));
+    }
+
+    [Fact]
+    public void SeededRandomIncludesBothEndsOfIntegerRanges()
+    {
+        var random = new SeededRandom(42);
+        var counts = new int[4];
+        for (var i = 0; i < 4000; i++) counts[random.Range(0, 3)]++;
+        Assert.All(counts, count => Assert.InRange(count, 850, 1150));
+
+        Assert.Equal(5, random.Range(5, 5));
+        var extremes = new HashSet<int>();
+        for (var i = 0; i < 200; i++) extremes.Add(random.Range(int.MaxValue - 1, int.MaxValue));
+        Assert.Equal([int.MaxValue - 1, int.MaxValue], extremes.Order());
+    }
+
+    [Fact]
+    public void SeededRandomFloatsStayInsideTheClosedRangeAndReachBothEnds()
+    {
+        var random = new SeededRandom(7);
+        bool sawMin = false, sawMax = false;
+        for (var i = 0; i < 1 << 27 && !(sawMin && sawMax); i++)
+        {
+            var value = random.Range(-2f, 3f);
+            Assert.InRange(value, -2f, 3f);
+            sawMin |= value == -2f;
+            sawMax |= value == 3f;
+        }
+        Assert.True(sawMin && sawMax);
+        Assert.Equal(1.5f, random.Range(1.5f, 1.5f));
+    }
+
+    [Fact]
+    public void SameSeedSameDraws()
+    {
+        var a = new SeededRandom(3);
+        var b = new SeededRandom(3);
+        for (var i = 0; i < 100; i++) Assert.Equal(a.Range(0, 1000), b.Range(0, 1000));
+    }
+
+    [Fact]
+    public void GameStepIsCappedAndRealClockKeepsTheStall()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.SwitchTo(new Scene("s"));
+        var time = host.Engine.Time;
+
+        host.Engine.RunFrame(2.0); // a stall of two seconds
+        Assert.Equal(GameTime.MaxStep, time.DeltaTime);
+        Assert.Equal(GameTime.MaxStep, time.UnscaledDeltaTime);
+        Assert.Equal(0.1, time.TimeAsDouble, 6);
+        Assert.Equal(2.0, time.RealTimeAsDouble, 6);
+
+        time.TimeScale = 0.5f;
+        host.Engine.RunFrame(0.05);
+        Assert.Equal(0.025f, time.DeltaTime, 6);
+        Assert.Equal(0.05f, time.UnscaledDeltaTime, 6);
+        time.TimeScale = 0f;
+        host.Engine.RunFrame(0.05);
+        Assert.Equal(0f, time.DeltaTime);
+        Assert.Equal(0.125, time.TimeAsDouble, 6);
+        Assert.Equal(2.1, time.RealTimeAsDouble, 6);
+        Assert.Equal(3, time.FrameCount);
+
+        time.TimeScale = float.NaN;
+        Assert.Equal(1f, time.TimeScale);
+        time.TimeScale = -1f;
+        Assert.Equal(0f, time.TimeScale);
+    }
+
+    [Fact]
+    public void HierarchyQueries()
+    {
+        using var host = new HeadlessHost();
+        var scene = new Scene("s");
+        var root = scene.Add(new SceneObject("Root"));
+        var a = root.Add(new SceneObject("A", "Car1"));
+        var b = root.Add(new SceneObject("B", "Car2"));
+        var deep = b.Add(new SceneObject("Deep"));
+        var script = root.AddComponent(new SequenceHost());
+        host.Engine.SwitchTo(scene);
+
+        Assert.Equal(2, root.ChildCount);
+        Assert.Same(b, root.GetChild(1));
+        Assert.Equal(1, b.SiblingIndex);
+        b.SiblingIndex = 0;
+        Assert.Same(b, root.GetChild(0));
+        Assert.Same(script, deep.GetComponentInParent<SequenceHost>());
+        Assert.Same(deep, root.Find("B/Deep"));
+        Assert.Same(a, host.Engine.FindWithTag("Car1"));
+        a.SetActive(false);
+        Assert.Null(host.Engine.FindWithTag("Car1"));
+
+        root.LocalPosition = new System.Numerics.Vector3(1f, 2f, 0f);
+        root.LocalEulerAngles = new System.Numerics.Vector3(0f, 0f, 90f);
+        deep.LocalPosition = new System.Numerics.Vector3(1f, 0f, 0f);
+        Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(1f, 3f, 0f), deep.Position) < 1e-4f);
+        Assert.Equal(90f, deep.EulerAngles.Z, 3);
+    }
+}

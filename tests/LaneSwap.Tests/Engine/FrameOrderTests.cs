@@ -1,0 +1,204 @@
+using System.Collections;
+using System.Numerics;
+using LaneSwap.Engine;
+
+namespace LaneSwap.Tests.Engine;
+
+public class FrameOrderTests
+{
+    private sealed class Rig
+    {
+        public readonly EventLog Events = new();
+        public readonly GameEngine Engine;
+
+        public Rig()
+        {
+            GameEngine? engine = null;
+            Engine = engine = new GameEngine(new EngineServices
+            {
+                Input = new RecordingInput(() => Events.Add($"{engine!.Time.FrameCount} input")),
+                Renderer = new RecordingRenderer(() => Events.Add($"{engine!.Time.FrameCount} render")),
+                Prefs = new PreferencesStore(),
+                Log = new GameLog(echoToConsole: false),
+                Random = new SeededRandom(1),
+                RethrowScriptErrors = true,
+            });
+        }
+    }
+
+    private static IEnumerator EveryFrame(Recorder r)
+    {
+        while (true)
+        {
+            r.Note("seq next");
+            yield return null;
+        }
+    }
+
+    private static IEnumerator EveryEndOfFrame(Recorder r)
+    {
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            r.Note("seq end-of-frame");
+        }
+    }
+
+    private static IEnumerator After(Recorder r, Wait wait, string name)
+    {
+        yield return wait;
+        r.Note("seq " + name);
+    }
+
+    [Fact]
+    public void CallbacksAndSequenceResumptionsRunInTheContractedPhases()
+    {
+        var rig = new Rig();
+        var log = rig.Events;
+        var scene = new Scene("order");
+
+        var template = new SceneObject("C");
+        template.AddComponent(new Recorder { Id = "C", Events = log });
+
+        var a = new SceneObject("A");
+        a.AddComponent(TriggerArea.Box(Vector2.One));
+        var recorderA = a.AddComponent(new Recorder { Id = "A", Events = log });
+        var b = new SceneObject("B") { LocalPosition = new Vector3(0.5f, 0f, 0f) };
+        b.AddComponent(TriggerArea.Box(Vector2.One));
+        b.AddComponent(new Recorder { Id = "B", Events = log });
+        scene.Add(a);
+        scene.Add(b);
+
+        recorderA.OnStartedAction = r =>
+        {
+            r.StartSequence(EveryFrame(r));
+            r.StartSequence(EveryEndOfFrame(r));
+            r.StartSequence(After(r, Wait.Seconds(0.1f), "game-seconds"));
+            r.StartSequence(After(r, Wait.RealSeconds(0.1f), "real-seconds"));
+            r.StartSequence(After(r, Wait.Until(() => rig.Engine.Time.FrameCount >= 2), "until"));
+        };
+        recorderA.OnStepAction = r =>
+        {
+            if (rig.Engine.Time.FrameCount == 1) r.Instantiate(template, new Vector3(100f, 100f, 0f));
+            if (rig.Engine.Time.FrameCount == 2) r.Destroy(b);
+        };
+
+        rig.Engine.SwitchTo(scene);
+        for (var i = 0; i < 3; i++) rig.Engine.RunFrame(0.0625);
+
+        string[] expected =
+        [
+            // the scene is built: created and enabled at once, in tree order
+            "0 A created", "0 A enabled", "0 B created", "0 B enabled",
+            // frame 1: clock (frame count 1) -> input -> started -> contacts -> steps -> sequences -> render -> end of frame
+            "1 input",
+            "1 A started", "1 A seq next", // a sequence runs at once to its first wait
+            "1 B started",
+            "1 A contact B", "1 B contact A",
+            "1 A step", "1 C created", "1 C enabled", // created during a step: callbacks at once
+            "1 B step",                                // ... but the new script does not step this frame
+            "1 render",
+            "1 A seq end-of-frame",
+            // frame 2: the new script starts before its first step; A destroys B during its step
+            "2 input",
+            "2 C started",
+            "2 A step", "2 B step", "2 C step",
+            "2 A seq next", "2 A seq until",
+            "2 render",
+            "2 A seq end-of-frame",
+            "2 B disabled", // destroys take effect last
+            // frame 3: B is gone, timed waits of 0.1 s (started at 0.0625) come due at 0.1875
+            "3 input",
+            "3 A step", "3 C step",
+            "3 A seq next", "3 A seq game-seconds", "3 A seq real-seconds",
+            "3 render",
+            "3 A seq end-of-frame",
+        ];
+        Assert.Equal(expected, log.Lines);
+        Assert.False(b.IsAlive);
+    }
+
+    [Fact]
+    public void ShowingHidingAndEnablingRunCallbacksAtOnce()
+    {
+        using var host = new HeadlessHost();
+        var log = new EventLog();
+        var scene = new Scene("s");
+        var parent = new SceneObject("P");
+        var child = parent.Add(new SceneObject("Q"));
+        var script = child.AddComponent(new Recorder { Id = "Q", Events = log });
+        scene.Add(parent);
+        host.Engine.SwitchTo(scene);
+        host.Step();
+        log.Clear();
+
+        parent.SetActive(false);
+        Assert.Equal(["1 Q disabled"], log.Lines);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+        host.Step();
+        parent.SetActive(true);
+        script.Enabled = false;
+        script.Enabled = true;
+        Assert.Equal(["1 Q disabled", "2 Q enabled", "2 Q disabled", "2 Q enabled"], log.Lines);
+
+        host.Step();
+        // started only once, stepped in frames 1 and 3 (hidden during frame 2)
+        Assert.Equal(["1 Q disabled", "2 Q enabled", "2 Q disabled", "2 Q enabled", "3 Q step"], log.Lines);
+    }
+
+    [Fact]
+    public void ComponentAddedDuringCreatedIsCreatedOnce()
+    {
+        using var host = new HeadlessHost();
+        var log = new EventLog();
+        var scene = new Scene("s");
+        var holder = new SceneObject("H");
+        var first = holder.AddComponent(new Recorder { Id = "first", Events = log });
+        first.OnCreatedAction = r => r.Object.AddComponent(new Recorder { Id = "added", Events = log });
+        scene.Add(holder);
+        host.Engine.SwitchTo(scene);
+        host.Step();
+
+        Assert.Equal(["0 first created", "0 added created", "0 added enabled", "0 first enabled", "1 added started", "1 first started", "1 added step", "1 first step"], log.Lines);
+    }
+
+    [Fact]
+    public void ScriptAddedWhileItsObjectIsHiddenIsCreatedWhenShown()
+    {
+        using var host = new HeadlessHost();
+        var log = new EventLog();
+        var scene = new Scene("s");
+        var holder = scene.Add(new SceneObject("H"));
+        host.Engine.SwitchTo(scene);
+        host.Step();
+        holder.SetActive(false);
+        holder.AddComponent(new Recorder { Id = "late", Events = log });
+        Assert.Empty(log.Lines);
+
+        holder.SetActive(true);
+        holder.SetActive(false);
+        holder.SetActive(true);
+
+        Assert.Equal(["1 late created", "1 late enabled", "1 late disabled", "1 late enabled"], log.Lines);
+    }
+
+    [Fact]
+    public void ScriptAddedToHiddenObjectStartsWhenShown()
+    {
+        using var host = new HeadlessHost();
+        var log = new EventLog();
+        var scene = new Scene("s");
+        var holder = new SceneObject("H");
+        holder.SetActive(false);
+        holder.AddComponent(new Recorder { Id = "H", Events = log });
+        scene.Add(holder);
+        host.Engine.SwitchTo(scene);
+        host.Step(2);
+        Assert.Empty(log.Lines);
+
+        holder.SetActive(true);
+        host.Step();
+        Assert.Equal(["2 H created", "2 H enabled", "3 H started", "3 H step"], log.Lines);
+    }
+}
