@@ -18,6 +18,12 @@ public sealed class ObstacleTemplates
     /// <summary>Off-screen: the camera ends at x 11.25 and a piece reaches 4.5 either side of its centre.</summary>
     private const float HideX = 16.5f;
 
+    /// <summary>
+    /// Switches are quick (slides of 0.25 s and 0.2 s, a 0.25 s clip) so that, after their 0.2 to
+    /// 0.4 s wait, a row has settled within 0.65 s of appearing, well before it reaches the cars.
+    /// </summary>
+    private const float ClipSeconds = 0.25f;
+
     private readonly Sprite pieceSprite;
 
     public ObstacleTemplates(Sprite pieceSprite) => this.pieceSprite = pieceSprite;
@@ -30,8 +36,8 @@ public sealed class ObstacleTemplates
         Row("TwoOne", (Pieces.CarTwoTag, -Lane), (Pieces.CarOneTag, Lane)),
         PopOut("PopOutTwoLeft", popFrom: 2f, popTo: 8f, (Pieces.CarTwoTag, -Lane), (Pieces.CarOneTag, Lane)),
         PopOut("PopOutOneRight", popFrom: 2f, popTo: 8f, (Pieces.CarOneTag, Lane)),
-        Switching("SwitchOneTwo", slideSpeed: 2f, (Pieces.CarOneTag, Pieces.CarTwoTag)),
-        Switching("SwitchTwoOne", slideSpeed: 3f, (Pieces.CarTwoTag, Pieces.CarOneTag)),
+        Switching("SwitchOneTwo", slideSpeed: 4f, (Pieces.CarOneTag, Pieces.CarTwoTag)),
+        Switching("SwitchTwoOne", slideSpeed: 5f, (Pieces.CarTwoTag, Pieces.CarOneTag)),
         Converting("ConvertPair"),
         Animated("AnimatedSwap"),
         // Hard: the second piece slides in late, about 10 units before the cars.
@@ -40,13 +46,10 @@ public sealed class ObstacleTemplates
         ConvertingSwitch("ConvertThenSwitch"),
     ];
 
-    private SceneObject Row(string name, params (string Tag, float X)[] pieces) =>
-        Row(name, PlayFieldLayout.ObstacleSpeed, pieces);
-
-    private SceneObject Row(string name, float speed, params (string Tag, float X)[] pieces)
+    private SceneObject Row(string name, params (string Tag, float X)[] pieces)
     {
         var root = new SceneObject(name);
-        root.AddComponent(new Obstacle { speed = speed });
+        root.AddComponent(new Obstacle { speed = PlayFieldLayout.ObstacleSpeed });
         root.AddComponent(TriggerArea.Box(Vector2.One));
         foreach (var (tag, x) in pieces) root.Add(Piece(tag, x));
         return root;
@@ -77,7 +80,7 @@ public sealed class ObstacleTemplates
 
     private SceneObject Switching(string name, float slideSpeed, (string Left, string Right) tags)
     {
-        var root = Row(name, PlayFieldLayout.SwitchingObstacleSpeed, (tags.Left, -Lane), (tags.Right, Lane));
+        var root = Row(name, (tags.Left, -Lane), (tags.Right, Lane));
         AddSwitch(root, slideSpeed);
         return root;
     }
@@ -94,7 +97,7 @@ public sealed class ObstacleTemplates
     /// <summary>Both lanes start in car 1's colour; the left piece turns to car 2's.</summary>
     private SceneObject Converting(string name)
     {
-        var root = Row(name, PlayFieldLayout.SwitchingObstacleSpeed, (Pieces.CarOneTag, -Lane), (Pieces.CarOneTag, Lane));
+        var root = Row(name, (Pieces.CarOneTag, -Lane), (Pieces.CarOneTag, Lane));
         root.AddComponent(new ColorSwitchSingle());
         return root;
     }
@@ -102,17 +105,17 @@ public sealed class ObstacleTemplates
     private SceneObject ConvertingSwitch(string name)
     {
         var root = Converting(name);
-        AddSwitch(root, slideSpeed: 3f);
+        AddSwitch(root, slideSpeed: 5f);
         return root;
     }
 
     /// <summary>Its "Switch!" clip slides the two pieces across into each other's lanes.</summary>
     private SceneObject Animated(string name)
     {
-        var root = Row(name, PlayFieldLayout.SwitchingObstacleSpeed, (Pieces.CarOneTag, -Lane), (Pieces.CarTwoTag, Lane));
+        var root = Row(name, (Pieces.CarOneTag, -Lane), (Pieces.CarTwoTag, Lane));
         var clip = new AnimationClip("Switch!")
-            .Track("PieceLeft", AnimatedProperty.OffsetX, new Keyframe(0f, 0f), new Keyframe(0.3f, 2f * Lane))
-            .Track("PieceRight", AnimatedProperty.OffsetX, new Keyframe(0f, 0f), new Keyframe(0.3f, -2f * Lane));
+            .Track("PieceLeft", AnimatedProperty.OffsetX, new Keyframe(0f, 0f), new Keyframe(ClipSeconds, 2f * Lane))
+            .Track("PieceRight", AnimatedProperty.OffsetX, new Keyframe(0f, 0f), new Keyframe(ClipSeconds, -2f * Lane));
         root.AddComponent(new AnimationPlayer()).Add(clip);
         root.AddComponent(new ObstAnimated());
         return root;

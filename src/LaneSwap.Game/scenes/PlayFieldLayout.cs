@@ -18,8 +18,8 @@ public static class PlayFieldLayout
     public const float CoinSize = 2f;
     public const float PowerupSize = 2.6f;
 
-    /// <summary>Just above the top edge, so a new obstacle slides into view rather than popping up.</summary>
-    public const float SpawnY = 23f;
+    /// <summary>Above the top edge, so a new obstacle slides into view rather than popping up.</summary>
+    public const float SpawnY = 27f;
 
     /// <summary>Below the bottom edge: an obstacle scores once it has fully left the screen.</summary>
     public const float EndY = -23f;
@@ -31,16 +31,13 @@ public static class PlayFieldLayout
     public const float SwapSpeed = 75f;
 
     /// <summary>
-    /// Base obstacle speed. From the top (y 23) to the cars' front (y -9) is 32 units: 2.3 s at the
-    /// start of a classic run, 1.3 s at 181 s (-39), 0.65 s at the fastest epic (-49).
+    /// Every template moves at the same base speed: rows of different speeds would catch each other
+    /// up and arrive too close together to swap between. From the spawner (y 27) to the cars' front
+    /// (y -9) is 36 units: 2.8 s at the start of a classic run, 1 s at 181 s (-38), 0.75 s at the
+    /// fastest epic (-48). A switching row has settled within 0.65 s of appearing, which at the
+    /// fastest epic is only just above the cars: that is where an epic run is meant to end.
     /// </summary>
-    public const float ObstacleSpeed = -14f;
-
-    /// <summary>
-    /// Switching obstacles come a little slower: their pieces settle up to 0.73 s after they appear,
-    /// and the extra time keeps the settled row readable before it reaches the cars.
-    /// </summary>
-    public const float SwitchingObstacleSpeed = -12f;
+    public const float ObstacleSpeed = -13f;
 
     /// <summary>
     /// 0.02 s off the interval per obstacle: it shrinks from 2 s to the 0.7 s floor over 65

@@ -12,6 +12,8 @@ public class SwitcherTests
         {
             var rig = new PlayFieldRig(seed);
             rig.StartRun(spawning: false);
+            var template = rig.Spawner.obstacles.Find(t => t.Name == "SwitchOneTwo")!.GetComponent<ColorSwitch>()!;
+            (template.lerpTime, template.speed) = (1f, 2f);
             var obstacle = rig.Place("SwitchOneTwo");
             var colorSwitch = obstacle.GetComponent<ColorSwitch>()!;
             if (colorSwitch.SwitchType == type) return (rig, obstacle, colorSwitch);
@@ -46,7 +48,6 @@ public class SwitcherTests
     {
         var (rig, obstacle, colorSwitch) = SwitchOfType(0);
         using var _ = rig;
-        Assert.Equal(2f, colorSwitch.speed);
         var one = obstacle.Find("PieceLeft")!;
         rig.Host.RunSeconds(colorSwitch.waitTime + 0.25f);
         Assert.InRange(one.Position.X, -4f, 4f);
