@@ -1,3 +1,5 @@
+using System.Drawing;
+using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Playfield;
@@ -129,5 +131,35 @@ public class SettingsPanelTests
         game.Host.RunSeconds(1f);
 
         Assert.Equal("60 FPS", game.Settings.FPSText!.GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
+    public void EveryControlOfThePanelLiesInsideItAndClearOfTheOthers()
+    {
+        using var game = new SettingsScene();
+        game.OpenPanel();
+        game.Host.Step(30);
+        var panel = game.Ui(SettingsScene.PanelPath);
+        var controls = new List<UiElement>();
+        panel.GetComponentsInChildren(controls);
+        controls.RemoveAll(control => !control.ReceivesTaps || !control.IsActiveAndEnabled);
+        var area = CanvasRect(panel.GetComponent<UiElement>()!);
+
+        // Fancy, Smooth, the arrow to Chill, two sliders, three switches, close.
+        Assert.Equal(9, controls.Count);
+        foreach (var control in controls)
+        {
+            var rect = CanvasRect(control);
+            Assert.True(area.Contains(rect), control.Name);
+            foreach (var other in controls)
+                if (other != control) Assert.False(rect.IntersectsWith(CanvasRect(other)), $"{control.Name} overlaps {other.Name}");
+        }
+    }
+
+    private static RectangleF CanvasRect(UiElement element)
+    {
+        var low = Vector2.Transform(Vector2.Zero, element.ToCanvas);
+        var high = Vector2.Transform(element.LaidOutSize, element.ToCanvas);
+        return RectangleF.FromLTRB(low.X, low.Y, high.X, high.Y);
     }
 }
