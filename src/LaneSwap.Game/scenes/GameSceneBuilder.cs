@@ -37,6 +37,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         var screenContent = ctx.Content.StartLoading();
         yield return 0.6f;
         PlayFieldBuilder.Build(ctx);
+        KeepOverlaysOnTop(ctx);
         yield return 0.9f;
         foreach (var progress in SettingsWiring.Connect(ctx)) yield return progress;
         while (!screenContent.IsCompleted)
@@ -61,6 +62,14 @@ public sealed class GameSceneBuilder : ISceneBuilder
         ctx.Menu.mainCam = ctx.Camera;
         // A run from the menu starts at score 0 because the manager's enable step runs again then.
         ctx.PlayScripts.Add(ctx.Run);
+    }
+
+    /// <summary>The play field's own interface (the health rows) draws beneath the pause, end and level-up screens.</summary>
+    private static void KeepOverlaysOnTop(GameSceneContext ctx)
+    {
+        var canvas = ctx.CanvasObject;
+        foreach (var overlay in (string[])[PlayScreenBuilder.Name, LevelUpPanelBuilder.Name])
+            if (canvas.Find(overlay) is { } screen) screen.SiblingIndex = canvas.ChildCount - 1;
     }
 
     private static void AddDesktopControls(GameSceneContext ctx) =>

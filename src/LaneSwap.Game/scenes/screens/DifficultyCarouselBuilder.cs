@@ -10,7 +10,6 @@ public static class DifficultyCarouselBuilder
     private const float CentreY = 1050f;
     private const float DisplayHeight = 300f;
     private const float DimmedAlpha = 50f / 255f;
-    private const float ArrowIcon = 96f;
 
     private static readonly (string Name, string Hint, Color Colour)[] Displays =
     [
@@ -32,11 +31,19 @@ public static class DifficultyCarouselBuilder
             Palette.Text, ctx.Clicked(selection.Back));
         var next = UiFactory.Button(carousel, "NextArrow", "", UiRect.At(1f, 0f, LayoutGrid.ButtonHeight, DisplayHeight, -arrowX, CentreY),
             Palette.Text, ctx.Clicked(selection.Next));
-        ctx.Content.Request(UiFactory.AddIcon(back, ArrowIcon, Palette.Text), "IconArrowLeft");
-        ctx.Content.Request(UiFactory.AddIcon(next, ArrowIcon, Palette.Text), "IconArrowRight");
-        selection.leftObj = back.Object.GetComponent<UiImage>();
-        selection.rightObj = next.Object.GetComponent<UiImage>();
-        selection.leftObj!.Color = selection.leftObj.Color.WithAlpha(DimmedAlpha);
+        selection.leftObj = Arrow(ctx, back, "IconArrowLeft");
+        selection.rightObj = Arrow(ctx, next, "IconArrowRight");
+        selection.leftObj.Color = selection.leftObj.Color.WithAlpha(DimmedAlpha);
+    }
+
+    /// <summary>The arrow's own image is the arrow, so dimming its alpha dims what the player sees.</summary>
+    private static UiImage Arrow(GameSceneContext ctx, Button button, string sprite)
+    {
+        var image = button.Object.GetComponent<UiImage>()!;
+        image.Color = Palette.Text;
+        image.PreserveAspect = true;
+        ctx.Content.Request(image, sprite);
+        return image;
     }
 
     private static SceneObject BuildDisplays(SceneObject carousel)

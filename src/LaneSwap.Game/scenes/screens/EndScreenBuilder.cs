@@ -23,9 +23,8 @@ public static class EndScreenBuilder
         ctx.Run.newBestText.SetActive(false);
         UiFactory.Label(panel, "BestCaption", "BEST", LayoutGrid.Caption, Palette.Muted, FromTop(48f, 576f));
         ctx.Run.endHighScoreText = UiFactory.Label(panel, "EndBest", "0", LayoutGrid.Heading, Palette.Text, FromTop(96f, 660f));
-        ctx.Run.xpEarntText = UiFactory.Label(panel, "XPEarnt", "+0", LayoutGrid.Heading, Palette.Green,
-            UiRect.At(0.5f, 1f, 360f, 96f, -60f, -780f), TextAlignment.Right);
-        UiFactory.Label(panel, "XPCaption", "XP", LayoutGrid.Body, Palette.Green, UiRect.At(0.5f, 1f, 120f, 96f, 180f, -780f), TextAlignment.Left);
+        UiFactory.Label(panel, "XPCaption", "EXPERIENCE", LayoutGrid.Caption, Palette.Muted, FromTop(48f, 780f));
+        ctx.Run.xpEarntText = UiFactory.Label(panel, "XPEarnt", "+0", LayoutGrid.Heading, Palette.Green, FromTop(96f, 864f));
         var restart = UiFactory.Button(panel, "RestartButton", "RESTART", ButtonRow(1), Palette.Green, ctx.Clicked(ctx.Menu.Restart));
         var home = UiFactory.Button(panel, "EndHomeButton", "HOME", ButtonRow(0), Palette.Cyan, ctx.Clicked(ctx.Menu.MenuGO));
         ctx.Content.Request(UiFactory.AddIcon(restart, LayoutGrid.Heading, Palette.Green), "IconRestart");

@@ -6,6 +6,9 @@ namespace LaneSwap.Game.Scenes.Ui;
 /// <summary>The few interface pieces the screens are made of: groups, panels, labels, buttons and bars.</summary>
 public static class UiFactory
 {
+    /// <summary>A generous guess at a capital's width, in ems, so an icon never runs into its caption.</summary>
+    private const float CaptionEmWidth = 0.78f;
+
     /// <summary>An invisible element stretched over its parent, to show and hide a screen at once.</summary>
     public static SceneObject Group(SceneObject parent, string name)
     {
@@ -75,7 +78,7 @@ public static class UiFactory
         var width = button.Object.GetComponent<UiImage>()!.Size.X;
         var shift = (size + LayoutGrid.Gutter) / 2f;
         caption.Object.LocalPosition += new Vector3(shift, 0f, 0f);
-        var textWidth = caption.Text.Length * caption.FontSize * 0.6f;
+        var textWidth = caption.Text.Length * caption.FontSize * CaptionEmWidth;
         return Icon(button.Object, UiRect.Centre(size, size, MathF.Max(-width / 2f + LayoutGrid.Gutter + size / 2f, -textWidth / 2f - LayoutGrid.Gutter / 2f), 0f), tint);
     }
 
