@@ -5,14 +5,12 @@ using LaneSwap.Game.Services;
 namespace LaneSwap.Game.Scenes.Screens;
 
 /// <summary>
-/// The settings panel over the menu, the menu's settings button, the frame-rate label and the
-/// panel's arrival clip. <see cref="SettingsWiring"/> connects the settings to the field later.
+/// The settings panel over the menu, the menu's settings button and the panel's arrival clip. <see cref="SettingsWiring"/> connects the settings to the field later.
 /// </summary>
 public static class SettingsPanelBuilder
 {
     public const string Name = "SettingsPanel";
     public const string ButtonName = "SettingsButton";
-    public const string FpsName = "FPSCounter";
     public const string ClipName = "SettingMenu";
 
     private const float Width = 936f;
@@ -44,7 +42,6 @@ public static class SettingsPanelBuilder
             2 * LayoutGrid.Gutter + LayoutGrid.ButtonHeight / 2f), Palette.Muted, ctx.Clicked(settings.CloseSettings), LayoutGrid.Body);
         group.SetActive(false);
         settings.settingsPanel = group;
-        settings.FPSText = BuildFrameRateLabel(ctx.CanvasObject);
         ctx.CanvasAnimator.Add(CanvasClips.PanelArrival(ClipName, $"{MenuScreenBuilder.Name}/{Name}/Panel"));
     }
 
@@ -127,19 +124,6 @@ public static class SettingsPanelBuilder
 
     private static void Caption(SceneObject panel, string name, string text, float fromTop) =>
         UiFactory.Label(panel, name, text, LayoutGrid.Caption, Palette.Muted, FromTop(0f, fromTop, ContentWidth, 48f));
-
-    /// <summary>Top left, under the coin counter, on menu and field alike.</summary>
-    private static SceneObject BuildFrameRateLabel(SceneObject canvas)
-    {
-        const float width = 240f;
-        const float height = 48f;
-        var y = -LayoutGrid.Gutter - LayoutGrid.SmallButton - LayoutGrid.Gutter - height / 2f;
-        var label = UiFactory.Label(canvas, FpsName, "", LayoutGrid.Caption, Palette.Green,
-            UiRect.At(0f, 1f, width, height, LayoutGrid.Gutter + width / 2f, y), TextAlignment.Left);
-        label.Object.AddComponent(new FrameRateCounter());
-        label.Object.SetActive(false);
-        return label.Object;
-    }
 
     /// <summary>A rectangle in the panel: x from its centre line, y of the element's centre measured down from its top edge.</summary>
     private static UiRect FromTop(float x, float fromTop, float width, float height) => UiRect.At(0.5f, 1f, width, height, x, -fromTop);

@@ -1,15 +1,18 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Scenes.Ui;
 using LaneSwap.Game.Services;
 
 namespace LaneSwap.Game.Scenes.Screens;
 
 /// <summary>
 /// Connects the settings to what they switch, once the play field exists: the camera's bloom and
-/// motion blur, the cars' exhausts, the sound group and the music, which is made while this waits.
+/// motion blur, the cars' exhausts, the frame-rate label, the sound group and the music, which is
+/// made while this waits.
 /// </summary>
 public static class SettingsWiring
 {
+    public const string FpsName = "FPSCounter";
     private const float LoadedProgress = 0.9f;
     private const float SlicesToHalfway = 600f;
 
@@ -19,6 +22,7 @@ public static class SettingsWiring
         var settings = ctx.Settings;
         WireSounds(ctx, settings);
         WireView(ctx, settings);
+        settings.FPSText = BuildFrameRateLabel(ctx.CanvasObject);
         foreach (var progress in WhileLoading(music)) yield return progress;
         (settings.upBeatMusic, settings.chillMusic) = music.GetAwaiter().GetResult();
         ctx.AddRoot(settings.Object);
@@ -56,6 +60,19 @@ public static class SettingsWiring
         settings.motionBScripts.Add(camera.GetComponent<MotionBlur>() ?? camera.AddComponent(new MotionBlur { Enabled = false }));
         foreach (var car in (SceneObject?[])[ctx.Run.Car1, ctx.Run.Car2])
             if (DetectorOf(car)?.afterBurner?.Object is { } exhaust) settings.Exhausts.Add(exhaust);
+    }
+
+    /// <summary>Top left, under the coin counter, on menu and field alike, drawn over every screen.</summary>
+    private static SceneObject BuildFrameRateLabel(SceneObject canvas)
+    {
+        const float width = 240f;
+        const float height = 48f;
+        var y = -LayoutGrid.Gutter - LayoutGrid.SmallButton - LayoutGrid.Gutter - height / 2f;
+        var label = UiFactory.Label(canvas, FpsName, "", LayoutGrid.Caption, Palette.Green,
+            UiRect.At(0f, 1f, width, height, LayoutGrid.Gutter + width / 2f, y), TextAlignment.Left);
+        label.Object.AddComponent(new FrameRateCounter());
+        label.Object.SetActive(false);
+        return label.Object;
     }
 
     private static CarDetector? DetectorOf(SceneObject? car) => car?.GetComponent<CarDetector>();
