@@ -86,9 +86,6 @@ public sealed class GameManager : Script
     private Sequence? xpProgress;
     private Sequence? flip;
 
-    /// <summary>True while a level-up panel is open and the bar waits for its button.</summary>
-    public bool LevelingUp => levelingUp;
-
     // ---- run lifecycle ----
 
     protected override void OnEnabled()

@@ -1,0 +1,43 @@
+namespace LaneSwap.Tests.Flow;
+
+public class PowerupCountdownTests
+{
+    [Theory]
+    [InlineData(3f, new[] { "3", "2", "1" })]
+    [InlineData(2.5f, new[] { "2.5", "1.5", "0.5" })]
+    public void TheCountdownShowsEachSecondThenClears(float seconds, string[] shown)
+    {
+        using var game = new GameSession();
+        game.Play();
+        game.KeepTheRoadClear();
+
+        game.Run.StartTimer(seconds);
+        foreach (var text in shown)
+        {
+            Assert.Equal(text, game.Run.powerupTimer!.Text);
+            game.Host.RunSeconds(1f);
+        }
+
+        Assert.Equal(" ", game.Run.powerupTimer!.Text);
+        Assert.True(game.Host.Log.Contains("Completed Work"));
+    }
+
+    [Fact]
+    public void APauseFreezesTheCountdownFromItsNextSecond()
+    {
+        using var game = new GameSession();
+        game.Play();
+        game.KeepTheRoadClear();
+        game.Run.StartTimer(3f);
+
+        game.Click("Play/PauseButton");
+        game.Host.RunSeconds(5f);
+        Assert.Equal("2", game.Run.powerupTimer!.Text);
+
+        game.Click("Play/PausePanel/ResumeButton");
+        game.Host.RunSeconds(0.9f);
+        Assert.Equal("2", game.Run.powerupTimer.Text);
+        game.Host.RunSeconds(0.2f);
+        Assert.Equal("1", game.Run.powerupTimer.Text);
+    }
+}
