@@ -15,6 +15,9 @@ public sealed class SettingsManager : Script
     private const int SmoothValue = 1;
     private const int UpBeatValue = 2;
     private const int ChillValue = 1;
+    /// <summary>The canvas clip of the panel arriving.</summary>
+    public const string PanelClip = "SettingMenu";
+
     /// <summary>The child of the sound group that carries the music, not an effect.</summary>
     public const string MusicChildName = "Music";
     private const float FirstVolume = 1f;
@@ -212,7 +215,7 @@ public sealed class SettingsManager : Script
     {
         if (MenuManager.menuMan is { } menu) menu.atMenuScreen = false;
         settingsPanel?.SetActive(true);
-        GameManager.gameMan?.canvaAnim?.Play("SettingMenu");
+        GameManager.gameMan?.canvaAnim?.Play(PanelClip);
         SetMenuButtonsTappable(false);
     }
 

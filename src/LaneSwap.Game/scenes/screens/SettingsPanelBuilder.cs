@@ -5,13 +5,13 @@ using LaneSwap.Game.Services;
 namespace LaneSwap.Game.Scenes.Screens;
 
 /// <summary>
-/// The settings panel over the menu, the menu's settings button and the panel's arrival clip. <see cref="SettingsWiring"/> connects the settings to the field later.
+/// The settings panel over the menu, the menu's settings button and the panel's arrival clip.
+/// <see cref="SettingsWiring"/> connects the settings to the field later.
 /// </summary>
 public static class SettingsPanelBuilder
 {
     public const string Name = "SettingsPanel";
     public const string ButtonName = "SettingsButton";
-    public const string ClipName = "SettingMenu";
 
     private const float Width = 936f;
     private const float Height = 1500f;
@@ -42,7 +42,7 @@ public static class SettingsPanelBuilder
             2 * LayoutGrid.Gutter + LayoutGrid.ButtonHeight / 2f), Palette.Muted, ctx.Clicked(settings.CloseSettings), LayoutGrid.Body);
         group.SetActive(false);
         settings.settingsPanel = group;
-        ctx.CanvasAnimator.Add(CanvasClips.PanelArrival(ClipName, $"{MenuScreenBuilder.Name}/{Name}/Panel"));
+        ctx.CanvasAnimator.Add(CanvasClips.PanelArrival(SettingsManager.PanelClip, $"{MenuScreenBuilder.Name}/{Name}/Panel"));
     }
 
     /// <summary>The settings button at the menu's bottom left, across from the about button.</summary>
