@@ -16,6 +16,11 @@ public class SettingsPanelTests
         Assert.True(game.Ui("Menu/SettingsPanel").ActiveSelf);
         Assert.False(game.Menu.atMenuScreen);
         Assert.Equal("SettingMenu", GameManager.gameMan!.canvaAnim!.Current?.Name);
+        var panel = game.Ui(SettingsScene.PanelPath);
+        Assert.InRange(panel.LocalScale.X, 0.85f, 0.9f);
+        game.Host.RunSeconds(0.5f);
+        Assert.Equal(1f, panel.LocalScale.X);
+        Assert.Equal(1f, panel.GetComponent<UiElement>()!.Alpha);
 
         // The panel's backdrop would hide the buttons anyway; hide it to see that they refuse taps themselves.
         game.Ui("Menu/SettingsPanel/Backdrop").GetComponent<UiImage>()!.Enabled = false;
