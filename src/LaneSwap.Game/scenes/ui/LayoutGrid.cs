@@ -4,7 +4,6 @@ namespace LaneSwap.Game.Scenes.Ui;
 public static class LayoutGrid
 {
     public const float Width = 1080f;
-    public const float Height = 1920f;
 
     /// <summary>Space between elements and from the screen edges.</summary>
     public const float Gutter = 24f;
