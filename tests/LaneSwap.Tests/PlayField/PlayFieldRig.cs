@@ -3,6 +3,7 @@ using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Playfield;
 using LaneSwap.Game.Scenes;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Tests.PlayField;
 
@@ -14,6 +15,8 @@ public sealed class PlayFieldRig : IDisposable
 {
     public PlayFieldRig(int seed = 1, float frameSeconds = 1f / 60f)
     {
+        // No difficulty carousel here: the run keeps the level a test gives it.
+        DifficultySelection.diffSelector = null;
         Host = new HeadlessHost(seed, frameSeconds: frameSeconds);
         var scene = new Scene("Game", 1);
         Ctx = new GameSceneContext(scene, Host.Engine);
