@@ -8,7 +8,7 @@ public static class LevelUpPanelBuilder
 {
     public const string Name = "LevelUpPanel";
     private const float Width = 840f;
-    private const float Height = 936f;
+    private const float Height = 840f;
 
     public static void Build(GameSceneContext ctx)
     {
