@@ -18,6 +18,7 @@ public class GameSceneRunTests
 
         Assert.True(session.Host.RunUntil(() => session.Run.currentCoins > 0 && session.Run.score >= 40, 200f));
         Assert.True(bot.Presses > 0);
+        Assert.Equal(session.Run.score.ToString(), Spawner.instance!.scoreText!.Text);
 
         bot.Enabled = false;
         Assert.True(session.Host.RunUntil(() => session.Run.gameOver, 120f));
