@@ -40,10 +40,13 @@ public static class PlayFieldLayout
     public const float ObstacleSpeed = -13f;
 
     /// <summary>
-    /// 0.02 s off the interval per obstacle: it shrinks from 2 s to the 0.7 s floor over 65
-    /// obstacles, about 90 s of play, so the pace ramps up alongside the speed table's first steps.
+    /// 0.01 s off the interval per obstacle: it shrinks from 2 s to the 0.7 s floor over 130
+    /// obstacles, about three minutes of play (1.7 s at one minute, 1.3 s at two). Obstacles keep the
+    /// speed they were created with, so the first rows after a step of the speed table (classic at
+    /// 81 s and 121 s) gain on the slower row ahead; the longer interval there keeps each such pair
+    /// far enough apart to swap between. With 0.02 the look-ahead bot took hits at those steps.
     /// </summary>
-    public const float DecreaseTime = 0.02f;
+    public const float DecreaseTime = 0.01f;
 
     /// <summary>
     /// The first powerup comes 20 to 40 s into a run: late enough that the opening is played

@@ -18,7 +18,7 @@ public class SpawnerTests
         Assert.Equal(floor, rig.Spawner.minTime);
         var placements = 0;
         var last = rig.Spawner.spawnTime;
-        for (var frame = 0; frame < 2000 && placements < 80; frame++)
+        for (var frame = 0; frame < 4000 && placements < 140; frame++)
         {
             rig.Host.Step();
             if (rig.Spawner.spawnTime == last) continue;
