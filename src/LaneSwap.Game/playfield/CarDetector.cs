@@ -35,8 +35,8 @@ public sealed class CarDetector : Script
 
     protected override void OnContact(TriggerArea other)
     {
-        if (carNo == 1) MeetPiece(other.Object, hurtBy: Pieces.CarTwoTag, ownTag: Pieces.CarOneTag);
-        else if (carNo == 2) MeetPiece(other.Object, hurtBy: Pieces.CarOneTag, ownTag: Pieces.CarTwoTag);
+        if (carNo == 1) MeetPiece(other.Object, hurtBy: FieldTags.MrTwo, ownTag: FieldTags.MrOne);
+        else if (carNo == 2) MeetPiece(other.Object, hurtBy: FieldTags.MrOne, ownTag: FieldTags.MrTwo);
         MarkDeadWhenBothOut();
     }
 

@@ -34,8 +34,8 @@ public sealed class ColorSwitchSingle : Script
         {
             var child = Object.GetChild(i);
             if (converted) return;
-            if (child.Tag == Pieces.CarOneTag) Convert(child, "Red", Pieces.CarTwoTag, PlayerController.playerController?.Car2);
-            else if (child.Tag == Pieces.CarTwoTag) Convert(child, "Blue", Pieces.CarOneTag, PlayerController.playerController?.Car1);
+            if (child.Tag == FieldTags.MrOne) Convert(child, "Red", FieldTags.MrTwo, PlayerController.playerController?.Car2);
+            else if (child.Tag == FieldTags.MrTwo) Convert(child, "Blue", FieldTags.MrOne, PlayerController.playerController?.Car1);
         }
     }
 

@@ -86,7 +86,7 @@ public sealed class Obstacle : Script
 
     protected override void OnContact(TriggerArea other)
     {
-        if (other.Tag != Pieces.EndTag) return;
+        if (other.Tag != FieldTags.End) return;
         GameManager.gameMan?.Scored();
         Destroy(Object);
     }

@@ -18,7 +18,7 @@ public static class Pickups
         pickup.Object.Position += new Vector3(0f, speed * pickup.Engine.Time.DeltaTime, 0f);
     }
 
-    public static bool IsCar(SceneObject other) => other.Tag is Pieces.Car1Tag or Pieces.Car2Tag;
+    public static bool IsCar(SceneObject other) => other.Tag is FieldTags.Car1 or FieldTags.Car2;
 
     /// <summary>Coins paid by one coin: 1 to 3 classic, 1 to 5 hard, 1 to 7 epic, else none.</summary>
     public static int CoinAmount(int level, IRandomSource random) => level switch

@@ -34,8 +34,8 @@ public sealed class PowerUp : Script
             Destroy(Object);
             return;
         }
-        Car1 = Engine.FindWithTag(Pieces.Car1Tag);
-        Car2 = Engine.FindWithTag(Pieces.Car2Tag);
+        Car1 = Engine.FindWithTag(FieldTags.Car1);
+        Car2 = Engine.FindWithTag(FieldTags.Car2);
         powerupSound = game?.powerUpSound;
     }
 

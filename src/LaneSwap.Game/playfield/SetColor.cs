@@ -18,7 +18,7 @@ public sealed class SetColor : Script
     {
         var controller = PlayerController.playerController;
         SpriteRenderer? source;
-        if (Object.Tag == Pieces.CarTwoTag) source = car2Rend = controller?.Car2?.GetComponent<SpriteRenderer>();
+        if (Object.Tag == FieldTags.MrTwo) source = car2Rend = controller?.Car2?.GetComponent<SpriteRenderer>();
         else source = car1Rend = controller?.Car1?.GetComponent<SpriteRenderer>();
         var piece = Object.GetComponent<SpriteRenderer>();
         if (source is null || piece is null) return;

@@ -24,7 +24,7 @@ public sealed class CarBuilder
     public CarDetector Build(int carNo, Color colour, CarSounds sounds, AnimationPlayer camAnim, SceneObject explosion)
     {
         var left = carNo == 1;
-        var car = new SceneObject("Car" + carNo, carNo == 1 ? Pieces.Car1Tag : Pieces.Car2Tag)
+        var car = new SceneObject("Car" + carNo, carNo == 1 ? FieldTags.Car1 : FieldTags.Car2)
         {
             LocalPosition = left ? PlayFieldLayout.LeftLane : PlayFieldLayout.RightLane,
         };

@@ -30,18 +30,18 @@ public sealed class ObstacleTemplates
 
     public List<SceneObject> Build() =>
     [
-        Row("OneLeft", (Pieces.CarOneTag, -Lane)),
-        Row("TwoRight", (Pieces.CarTwoTag, Lane)),
-        Row("OneTwo", (Pieces.CarOneTag, -Lane), (Pieces.CarTwoTag, Lane)),
-        Row("TwoOne", (Pieces.CarTwoTag, -Lane), (Pieces.CarOneTag, Lane)),
-        PopOut("PopOutTwoLeft", popFrom: 2f, popTo: 8f, (Pieces.CarTwoTag, -Lane), (Pieces.CarOneTag, Lane)),
-        PopOut("PopOutOneRight", popFrom: 2f, popTo: 8f, (Pieces.CarOneTag, Lane)),
-        Switching("SwitchOneTwo", slideSpeed: 4f, (Pieces.CarOneTag, Pieces.CarTwoTag)),
-        Switching("SwitchTwoOne", slideSpeed: 5f, (Pieces.CarTwoTag, Pieces.CarOneTag)),
+        Row("OneLeft", (FieldTags.MrOne, -Lane)),
+        Row("TwoRight", (FieldTags.MrTwo, Lane)),
+        Row("OneTwo", (FieldTags.MrOne, -Lane), (FieldTags.MrTwo, Lane)),
+        Row("TwoOne", (FieldTags.MrTwo, -Lane), (FieldTags.MrOne, Lane)),
+        PopOut("PopOutTwoLeft", popFrom: 2f, popTo: 8f, (FieldTags.MrTwo, -Lane), (FieldTags.MrOne, Lane)),
+        PopOut("PopOutOneRight", popFrom: 2f, popTo: 8f, (FieldTags.MrOne, Lane)),
+        Switching("SwitchOneTwo", slideSpeed: 4f, (FieldTags.MrOne, FieldTags.MrTwo)),
+        Switching("SwitchTwoOne", slideSpeed: 5f, (FieldTags.MrTwo, FieldTags.MrOne)),
         Converting("ConvertPair"),
         Animated("AnimatedSwap"),
         // Hard: the second piece slides in late, about 10 units before the cars.
-        PopOut("LatePopOut", popFrom: -2f, popTo: 2f, (Pieces.CarTwoTag, Lane), (Pieces.CarOneTag, -Lane)),
+        PopOut("LatePopOut", popFrom: -2f, popTo: 2f, (FieldTags.MrTwo, Lane), (FieldTags.MrOne, -Lane)),
         // Epic: one piece changes colour, then the two trade places.
         ConvertingSwitch("ConvertThenSwitch"),
     ];
@@ -97,7 +97,7 @@ public sealed class ObstacleTemplates
     /// <summary>Both lanes start in car 1's colour; the left piece turns to car 2's.</summary>
     private SceneObject Converting(string name)
     {
-        var root = Row(name, (Pieces.CarOneTag, -Lane), (Pieces.CarOneTag, Lane));
+        var root = Row(name, (FieldTags.MrOne, -Lane), (FieldTags.MrOne, Lane));
         root.AddComponent(new ColorSwitchSingle());
         return root;
     }
@@ -112,7 +112,7 @@ public sealed class ObstacleTemplates
     /// <summary>Its "Switch!" clip slides the two pieces across into each other's lanes.</summary>
     private SceneObject Animated(string name)
     {
-        var root = Row(name, (Pieces.CarOneTag, -Lane), (Pieces.CarTwoTag, Lane));
+        var root = Row(name, (FieldTags.MrOne, -Lane), (FieldTags.MrTwo, Lane));
         var clip = new AnimationClip("Switch!")
             .Track("PieceLeft", AnimatedProperty.OffsetX, new Keyframe(0f, 0f), new Keyframe(ClipSeconds, 2f * Lane))
             .Track("PieceRight", AnimatedProperty.OffsetX, new Keyframe(0f, 0f), new Keyframe(ClipSeconds, -2f * Lane));

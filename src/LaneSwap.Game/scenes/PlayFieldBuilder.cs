@@ -78,7 +78,7 @@ public static class PlayFieldBuilder
 
     private static SceneObject EndTrigger()
     {
-        var end = new SceneObject(Pieces.EndTag, Pieces.EndTag) { LocalPosition = new Vector3(0f, PlayFieldLayout.EndY, 0f) };
+        var end = new SceneObject(FieldTags.End, FieldTags.End) { LocalPosition = new Vector3(0f, PlayFieldLayout.EndY, 0f) };
         end.AddComponent(TriggerArea.Box(new Vector2(40f, 1f)));
         return end;
     }

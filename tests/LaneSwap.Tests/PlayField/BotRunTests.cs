@@ -24,7 +24,7 @@ public class BotRunTests
         for (var seed = 1; seed <= 10; seed++)
         {
             using var rig = new PlayFieldRig(seed, frameSeconds: 1f / 30f);
-            var counter = rig.Ctx.Scene.FindWithTag(Pieces.EndTag)!.AddComponent(new EndCounter());
+            var counter = rig.Ctx.Scene.FindWithTag(FieldTags.End)!.AddComponent(new EndCounter());
             var bot = rig.AddBot();
             rig.StartRun(level: 1);
             var start = rig.Engine.Time.Time;

@@ -62,8 +62,8 @@ public sealed class LaneBot : Script
             var piece = row.GetChild(i);
             if (!piece.ActiveSelf) continue;
             var onLeft = piece.Position.X < 0f;
-            if (piece.Tag == Pieces.CarOneTag) return onLeft;
-            if (piece.Tag == Pieces.CarTwoTag) return !onLeft;
+            if (piece.Tag == FieldTags.MrOne) return onLeft;
+            if (piece.Tag == FieldTags.MrTwo) return !onLeft;
         }
         return null;
     }

@@ -69,9 +69,9 @@ public class SwitcherTests
         rig.Host.RunSeconds(0.3f);
         var first = obstacle.GetChild(0);
         var second = obstacle.GetChild(1);
-        Assert.Equal(("Red", Pieces.CarTwoTag), (first.Name, first.Tag));
+        Assert.Equal(("Red", FieldTags.MrTwo), (first.Name, first.Tag));
         Assert.Equal(car2Colour, first.GetComponent<SpriteRenderer>()!.Color);
-        Assert.Equal(Pieces.CarOneTag, second.Tag);
+        Assert.Equal(FieldTags.MrOne, second.Tag);
         Assert.Equal(rig.Car1.Object.GetComponent<SpriteRenderer>()!.Color, second.GetComponent<SpriteRenderer>()!.Color);
     }
 
@@ -84,7 +84,7 @@ public class SwitcherTests
         var convert = rig.Place("ConvertPair");
         var sliding = rig.Place("SwitchOneTwo");
         rig.Host.RunSeconds(2f);
-        Assert.Equal(Pieces.CarOneTag, convert.GetChild(0).Tag);
+        Assert.Equal(FieldTags.MrOne, convert.GetChild(0).Tag);
         Assert.Equal(-6f, sliding.Find("PieceLeft")!.Position.X);
     }
 }
