@@ -47,9 +47,10 @@ public static class DesktopHost
         using var window = new GameWindow(options, settings);
         using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, TextPainter.FontFile));
         using var audio = new RaylibAudioBackend(log);
+        using var input = new RaylibInput(X11ClickWatcher.TryCreate());
         var engine = new GameEngine(new EngineServices
         {
-            Input = new RaylibInput(),
+            Input = input,
             Prefs = new PreferencesStore(folder, log),
             Log = log,
             Random = new SeededRandom(options.Seed ?? Environment.TickCount),

@@ -18,11 +18,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.SetAudioStreamBufferSizeDefault(StreamVoice.ChunkFrames);
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
-        if (!IsAvailable)
-        {
-            Raylib.CloseAudioDevice();
-            log.Info("No sound device: the game runs silent");
-        }
+        if (!IsAvailable) log.Info("No sound device: the game runs silent");
     }
 
     public bool IsAvailable { get; }

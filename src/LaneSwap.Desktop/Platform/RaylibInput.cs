@@ -8,7 +8,7 @@ namespace LaneSwap.Desktop.Platform;
 /// The window's input as the engine's: the left mouse button is finger 0, real touch points are
 /// further fingers, keys and the first gamepad map onto the game's keys.
 /// </summary>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput(X11ClickWatcher? clickWatcher) : IInputSource, IDisposable
 {
     private const int MouseFinger = 0;
     private const int MaxTouches = 10;
@@ -18,6 +18,7 @@ public sealed class RaylibInput : IInputSource
     private readonly int[] seenTouchIds = new int[MaxTouches];
     private int heldTouchCount;
     private Vector2 lastMouse;
+    private bool replayedTapHeld;
 
     public void Poll(InputState state, ScreenLayout screen)
     {
@@ -31,11 +32,25 @@ public sealed class RaylibInput : IInputSource
         var pixel = Raylib.GetMousePosition();
         var position = screen.WindowToReference(pixel);
         state.PointerPosition = position;
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) state.AddTouch(new Touch(MouseFinger, position, TouchPhase.Began));
+        var quickClicks = clickWatcher?.TakeClicks() ?? 0;
+        if (replayedTapHeld)
+        {
+            replayedTapHeld = false;
+            state.AddTouch(new Touch(MouseFinger, position, TouchPhase.Ended));
+        }
+        else if (Raylib.IsMouseButtonPressed(MouseButton.Left)) state.AddTouch(new Touch(MouseFinger, position, TouchPhase.Began));
         else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) state.AddTouch(new Touch(MouseFinger, position, TouchPhase.Ended));
         else if (Raylib.IsMouseButtonDown(MouseButton.Left)) state.AddTouch(new Touch(MouseFinger, position, pixel == lastMouse ? TouchPhase.Stationary : TouchPhase.Moved));
+        else if (quickClicks > 0)
+        {
+            // A click that came and went between two frames: press now, release next frame.
+            replayedTapHeld = true;
+            state.AddTouch(new Touch(MouseFinger, position, TouchPhase.Began));
+        }
         lastMouse = pixel;
     }
+
+    public void Dispose() => clickWatcher?.Dispose();
 
     // Raylib reports the touch points held now; began and ended are found by comparing ids with the last frame.
     private void PollTouches(InputState state, ScreenLayout screen)
