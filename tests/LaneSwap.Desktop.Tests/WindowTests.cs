@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Globalization;
+using LaneSwap.Desktop.Demo;
+
+namespace LaneSwap.Desktop.Tests;
+
+/// <summary>The real program in a real X window, driven by real X input.</summary>
+[Collection(XDisplayCollection.Name)]
+public sealed class WindowTests(XDisplay display)
+{
+    [SkippableFact]
+    public void WindowOpensPortraitWithTitleAndDrawsTheDemo()
+    {
+        display.SkipIfUnavailable();
+        using var game = GameProcess.StartDemo(display);
+
+        Assert.Equal("Lane Swap", game.WindowName());
+        Assert.Equal((450, 800), game.WindowSize());
+        var frame = game.Capture();
+        Assert.True(frame.DistinctColours() > 500, $"frame looks blank: {frame.DistinctColours()} colours");
+        var (top, bottom) = new DemoGeometry(frame.Width, frame.Height).TitleRows;
+        var whitePixels = 0;
+        for (var y = top; y < bottom; y++)
+            for (var x = 0; x < frame.Width; x++)
+                if (frame.Pixel(x, y) is { R: > 220, G: > 220, B: > 220 }) whitePixels++;
+        Assert.True(whitePixels > 800, $"no title text in rows {top}..{bottom}: {whitePixels} white pixels");
+        Assert.True(frame.BrightnessLevels(top, bottom) > 60, "title text is not smoothly drawn");
+    }
+
+    [SkippableFact]
+    public void ClickOnTheButtonSwapsTheCars()
+    {
+        display.SkipIfUnavailable();
+        using var game = GameProcess.StartDemo(display);
+        var before = game.Capture();
+        var geometry = new DemoGeometry(before.Width, before.Height);
+        var car = geometry.LeftCar;
+        Assert.True(IsPink(before.Mean(car.X, car.Y, 3)), $"left car is not pink before the click: {before.Mean(car.X, car.Y, 3)}");
+
+        // A plain xdotool click: press and release reach the window between two frames.
+        var (x, y) = geometry.Button;
+        game.Xdotool("mousemove", "--window", game.WindowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
+
+        Assert.True(game.WaitUntil(() => game.LogContains(DemoLayout.ButtonLogLine)), "the click did not reach the button");
+        Assert.True(game.WaitUntil(() => IsCyan(game.Capture().Mean(car.X, car.Y, 3)), 5), "the cars did not swap on screen");
+    }
+
+    [SkippableFact]
+    public void ClickOutsideTheButtonDoesNothing()
+    {
+        display.SkipIfUnavailable();
+        using var game = GameProcess.StartDemo(display);
+        game.Xdotool("mousemove", "--window", game.WindowId, "30", "420", "click", "1");
+        game.Xdotool("mousemove", "--window", game.WindowId, "225", "420", "mousedown", "1");
+        Thread.Sleep(150);
+        game.Xdotool("mouseup", "1");
+        Thread.Sleep(700);
+
+        Assert.False(game.LogContains(DemoLayout.ButtonLogLine));
+    }
+
+    [SkippableFact]
+    public void EscapeIsTheBackKeyAndKeepsTheWindowOpen()
+    {
+        display.SkipIfUnavailable();
+        using var game = GameProcess.StartDemo(display);
+        game.Xdotool("key", "--window", game.WindowId, "Escape");
+
+        Assert.True(game.WaitUntil(() => game.LogContains(DemoLayout.BackKeyLogLine)), "Escape did not reach the game as the back key");
+        Thread.Sleep(1000);
+        Assert.False(game.HasExited, "Escape closed the program");
+        Assert.Equal("Lane Swap", game.WindowName());
+    }
+
+    [SkippableTheory]
+    [InlineData("close button")]
+    [InlineData("SIGTERM")]
+    public void ClosingEndsTheProgramCleanly(string how)
+    {
+        display.SkipIfUnavailable();
+        using var game = GameProcess.StartDemo(display);
+        if (how == "SIGTERM") Process.Start("kill", ["-TERM", game.ProcessId.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+        else CloseButton.Click(display.Name, game.WindowId);
+
+        Assert.Equal(0, game.WaitForExit());
+        Assert.Contains("\"Width\":450", File.ReadAllText(Path.Combine(game.DataDir, "window.json")));
+        Assert.DoesNotContain(game.Output, line => line.Contains("   at ", StringComparison.Ordinal));
+    }
+
+    private static bool IsPink((int R, int G, int B) c) => c.R > c.G + 80 && c.B > c.G;
+
+    private static bool IsCyan((int R, int G, int B) c) => c.G > c.R + 80 && c.B > c.R + 80;
+}
