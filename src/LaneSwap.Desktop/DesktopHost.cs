@@ -44,10 +44,11 @@ public static class DesktopHost
     private static int RunWindow(HostOptions options, string folder, GameLog log)
     {
         var settings = WindowSettings.Load(folder, log);
-        using var window = new GameWindow(options, settings);
+        var pressed = new PressedKeys();
+        using var window = new GameWindow(options, settings, pressed);
         using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, TextPainter.FontFile));
         using var audio = new RaylibAudioBackend(log);
-        using var input = new RaylibInput(X11ClickWatcher.TryCreate());
+        using var input = new RaylibInput(pressed, X11ClickWatcher.TryCreate());
         var engine = new GameEngine(new EngineServices
         {
             Input = input,

@@ -16,12 +16,14 @@ public sealed class GameWindow : IDisposable
     private const float LongestFrame = 0.25f;
     private readonly HostOptions options;
     private readonly WindowSettings settings;
+    private readonly PressedKeys pressed;
     private int appliedFrameRate = int.MinValue;
     private bool focused = true;
     private volatile bool stopRequested;
 
-    public GameWindow(HostOptions options, WindowSettings settings)
+    public GameWindow(HostOptions options, WindowSettings settings, PressedKeys pressed)
     {
+        this.pressed = pressed;
         this.options = options;
         this.settings = settings;
         var flags = ConfigFlags.ResizableWindow;
@@ -51,6 +53,7 @@ public sealed class GameWindow : IDisposable
         while (!stopRequested && !Raylib.WindowShouldClose() && !engine.Application.QuitRequested)
         {
             ApplyFrameRate(engine.Application.TargetFrameRate);
+            pressed.Collect();
             HandleWindowKeys();
             TrackFocus(engine.Application);
             if (Raylib.IsWindowResized()) engine.Screen.Resize(Width, Height);
@@ -83,8 +86,8 @@ public sealed class GameWindow : IDisposable
 
     private void HandleWindowKeys()
     {
-        var altEnter = Raylib.IsKeyPressed(KeyboardKey.Enter) && RaylibInput.AltHeld();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter) ToggleFullscreen();
+        var altEnter = pressed.Contains(KeyboardKey.Enter) && pressed.Alt;
+        if (pressed.Contains(KeyboardKey.F11) || altEnter) ToggleFullscreen();
     }
 
     private void TrackFocus(AppServices application)

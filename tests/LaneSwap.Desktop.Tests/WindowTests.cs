@@ -27,21 +27,30 @@ public sealed class WindowTests(XDisplay display)
         Assert.True(frame.BrightnessLevels(top, bottom) > 60, "title text is not smoothly drawn");
     }
 
-    [SkippableFact]
-    public void ClickOnTheButtonSwapsTheCars()
+    [SkippableTheory]
+    [InlineData("click on the button")]
+    [InlineData("Space key")]
+    public void TapSwapsTheCars(string how)
     {
         display.SkipIfUnavailable();
         using var game = GameProcess.StartDemo(display);
         var before = game.Capture();
         var geometry = new DemoGeometry(before.Width, before.Height);
         var car = geometry.LeftCar;
-        Assert.True(IsPink(before.Mean(car.X, car.Y, 3)), $"left car is not pink before the click: {before.Mean(car.X, car.Y, 3)}");
+        Assert.True(IsPink(before.Mean(car.X, car.Y, 3)), $"left car is not pink before the tap: {before.Mean(car.X, car.Y, 3)}");
 
-        // A plain xdotool click: press and release reach the window between two frames.
-        var (x, y) = geometry.Button;
-        game.Xdotool("mousemove", "--window", game.WindowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
+        // Plain xdotool clicks and keys: press and release reach the window between two frames.
+        if (how == "Space key")
+        {
+            game.Xdotool("key", "--window", game.WindowId, "space");
+        }
+        else
+        {
+            var (x, y) = geometry.Button;
+            game.Xdotool("mousemove", "--window", game.WindowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
+            Assert.True(game.WaitUntil(() => game.LogContains(DemoLayout.ButtonLogLine)), "the click did not reach the button");
+        }
 
-        Assert.True(game.WaitUntil(() => game.LogContains(DemoLayout.ButtonLogLine)), "the click did not reach the button");
         Assert.True(game.WaitUntil(() => IsCyan(game.Capture().Mean(car.X, car.Y, 3)), 5), "the cars did not swap on screen");
     }
 

@@ -8,7 +8,7 @@ namespace LaneSwap.Desktop.Platform;
 /// The window's input as the engine's: the left mouse button is finger 0, real touch points are
 /// further fingers, keys and the first gamepad map onto the game's keys.
 /// </summary>
-public sealed class RaylibInput(X11ClickWatcher? clickWatcher) : IInputSource, IDisposable
+public sealed class RaylibInput(PressedKeys pressed, X11ClickWatcher? clickWatcher) : IInputSource, IDisposable
 {
     private const int MouseFinger = 0;
     private const int MaxTouches = 10;
@@ -83,16 +83,14 @@ public sealed class RaylibInput(X11ClickWatcher? clickWatcher) : IInputSource, I
     // Finger 0 is the mouse; touch points follow it.
     private static int FingerOf(int touchId) => MouseFinger + 1 + Math.Max(0, touchId);
 
-    private static void PollKeys(InputState state)
+    private void PollKeys(InputState state)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Space) || GamepadPressed(GamepadButton.RightFaceDown)) state.PressKey(Key.Space);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) state.PressKey(Key.Back);
-        if (Raylib.IsKeyPressed(KeyboardKey.P) || GamepadPressed(GamepadButton.MiddleRight)) state.PressKey(Key.Pause);
+        if (pressed.Contains(KeyboardKey.Space) || GamepadPressed(GamepadButton.RightFaceDown)) state.PressKey(Key.Space);
+        if (pressed.Contains(KeyboardKey.Escape)) state.PressKey(Key.Back);
+        if (pressed.Contains(KeyboardKey.P) || GamepadPressed(GamepadButton.MiddleRight)) state.PressKey(Key.Pause);
         // Alt+Enter belongs to the window (fullscreen), not to the game.
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) && !AltHeld()) state.PressKey(Key.Enter);
+        if ((pressed.Contains(KeyboardKey.Enter) || pressed.Contains(KeyboardKey.KpEnter)) && !pressed.Alt) state.PressKey(Key.Enter);
     }
-
-    public static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     private static bool GamepadPressed(GamepadButton button) => Raylib.IsGamepadAvailable(Gamepad) && Raylib.IsGamepadButtonPressed(Gamepad, button);
 }
