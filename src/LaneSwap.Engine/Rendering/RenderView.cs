@@ -6,7 +6,8 @@ namespace LaneSwap.Engine;
 /// </summary>
 public sealed class RenderView
 {
-    private static readonly DrawOrderComparer Comparer = new();
+    // Sorting through an IComparer makes a new delegate on every call; a cached Comparison does not.
+    private static readonly Comparison<WorldDrawItem> DrawOrder = new DrawOrderComparer().Compare;
     private readonly List<WorldDrawItem> world = [];
     private readonly List<SpriteRenderer> sprites = [];
     private readonly List<ParticleEmitter> emitters = [];
@@ -32,8 +33,9 @@ public sealed class RenderView
         for (var i = 0; i < scene.Cameras.Count && Camera is null; i++)
             if (scene.Cameras[i] is { IsActiveAndEnabled: true } camera) Camera = camera;
         treeIndex = 0;
-        foreach (var root in scene.Roots) Collect(root);
-        world.Sort(Comparer);
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i]);
+        world.Sort(DrawOrder);
     }
 
     private void Collect(SceneObject node)

@@ -85,8 +85,11 @@ public sealed class UiSystem
     public bool IsPointerOverElement(int fingerId)
     {
         if (input is null) return false;
-        foreach (var touch in input.Touches)
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
             if (touch.FingerId == fingerId) return TopElementAt(touch.Position, requireTapReceiver: true) is not null;
+        }
         return false;
     }
 
@@ -108,8 +111,10 @@ public sealed class UiSystem
     internal void HandleInput(InputState state)
     {
         input = state;
-        foreach (var touch in state.Touches)
+        // Indexed, not foreach: the touch list is an interface and its enumerator would be boxed every frame.
+        for (var i = 0; i < state.TouchCount; i++)
         {
+            var touch = state.GetTouch(i);
             switch (touch.Phase)
             {
                 case TouchPhase.Began:
