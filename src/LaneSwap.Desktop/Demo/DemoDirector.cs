@@ -9,6 +9,9 @@ public sealed class DemoDirector : Script
     public SceneObject? RightCar { get; set; }
     public TextLabel? Status { get; set; }
     public UiImage? ButtonFace { get; set; }
+
+    /// <summary>A radial fill that sweeps round every four seconds.</summary>
+    public UiImage? Timer { get; set; }
     public int Swaps { get; private set; }
 
     public void Swap()
@@ -24,6 +27,7 @@ public sealed class DemoDirector : Script
 
     protected override void OnStep()
     {
+        if (Timer is not null) Timer.FillAmount = Time.Time * 0.25f % 1f;
         if (Input.GetKeyDown(Key.Space)) Swap();
         if (Input.GetKeyDown(Key.Back))
         {

@@ -16,6 +16,8 @@ public sealed class DemoSceneBuilder : ISceneBuilder
     private static readonly Color Cyan = new(0.1f, 0.85f, 0.95f);
     private static readonly Sprite CarSprite = DemoArt.RoundedBox("Demo/Car", 120, 200, 30f, new Color(1f, 1f, 1f), new Color(1f, 1f, 1f), 0f, pixelsPerUnit: 50f);
 
+    private static readonly Sprite DiscSprite = DemoArt.RoundedBox("Demo/Disc", 128, 128, 64f, Color.White, Color.White, 0f);
+
     public string Name => "Demo";
 
     public IEnumerable<float> Build(Scene scene, GameEngine engine)
@@ -99,6 +101,9 @@ public sealed class DemoSceneBuilder : ISceneBuilder
         director.Status = status.GetComponent<TextLabel>();
         canvas.Add(GlowSwitch(glow));
         canvas.Add(Meter());
+        canvas.Add(Badge());
+        var timer = canvas.Add(new SceneObject("Timer") { LocalPosition = new Vector3(-400f, -450f, 0f) });
+        director.Timer = timer.AddComponent(new UiImage { AnchorMin = new Vector2(0.5f, 1f), AnchorMax = new Vector2(0.5f, 1f), Size = new Vector2(110f, 110f), Sprite = DiscSprite, Color = new Color(1f, 0.7f, 0.15f), FillMethod = FillMethod.Radial, ReceivesTaps = false });
         var button = canvas.Add(new SceneObject("SwapButton") { LocalPosition = new Vector3(DemoLayout.ButtonCenter.X - 540f, DemoLayout.ButtonCenter.Y, 0f) });
         director.ButtonFace = button.AddComponent(new UiImage { AnchorMin = new Vector2(0.5f, 0f), AnchorMax = new Vector2(0.5f, 0f), Size = DemoLayout.ButtonSize, Color = Cyan, CornerRadius = 85f });
         button.AddComponent(new Button
@@ -131,6 +136,15 @@ public sealed class DemoSceneBuilder : ISceneBuilder
         control.SetIsOnWithoutNotify(glow.Bloom);
         control.OnValueChanged = on => glow.Bloom = on;
         return row;
+    }
+
+    /// <summary>A tilted corner badge: interface elements draw rotated.</summary>
+    private static SceneObject Badge()
+    {
+        var badge = new SceneObject("Badge") { LocalPosition = new Vector3(-175f, -120f, 0f), LocalEulerAngles = new Vector3(0f, 0f, -20f) };
+        badge.AddComponent(new UiImage { AnchorMin = Vector2.One, AnchorMax = Vector2.One, Size = new Vector2(230f, 84f), Color = new Color(1f, 0.7f, 0.15f), CornerRadius = 42f, ReceivesTaps = false });
+        badge.Add(Label("BadgeText", "DEMO", 54f, new Vector2(0.5f, 0.5f), Vector2.Zero, Color.FromHex("#0B0820"), Color.Clear));
+        return badge;
     }
 
     private static SceneObject Meter()

@@ -97,8 +97,9 @@ public sealed class ImagePainter(TextureCache textures)
         var textureId = sprite is null ? Rlgl.GetTextureIdDefault() : textures.Get(sprite).Id;
         var center = new Vector2(area.X + area.Width * 0.5f, area.Y + area.Height * 0.5f);
         var steps = Math.Max(1, (int)MathF.Ceiling(RadialSteps * fill));
+        // Quads with a repeated corner: beginning triangles would drop the texture just set.
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var previous = EdgePoint(area, center, 0f);
         for (var i = 1; i <= steps; i++)
@@ -106,6 +107,7 @@ public sealed class ImagePainter(TextureCache textures)
             var next = EdgePoint(area, center, MathF.Tau * fill * i / steps);
             Corner(area, center);
             Corner(area, previous);
+            Corner(area, next);
             Corner(area, next);
             previous = next;
         }
