@@ -56,7 +56,7 @@ public sealed class GameWindow : IDisposable
             ApplyFrameRate(engine.Application.TargetFrameRate);
             pressed.Collect();
             HandleWindowKeys();
-            TrackFocus(engine.Application);
+            TrackFocus(engine.Application, engine.Log);
             if (Raylib.IsWindowResized()) engine.Screen.Resize(Width, Height);
             engine.RunFrame(Math.Min(Raylib.GetFrameTime(), LongestFrame));
             report?.FrameDone();
@@ -69,8 +69,7 @@ public sealed class GameWindow : IDisposable
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 
-    private static string DisplayName() =>
-        Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? "";
+    private static string DisplayName() => Environment.GetEnvironmentVariable("DISPLAY") ?? "";
 
     private void OnSignal(PosixSignalContext context)
     {
@@ -92,11 +91,12 @@ public sealed class GameWindow : IDisposable
         if (pressed.Contains(KeyboardKey.F11) || altEnter) ToggleFullscreen();
     }
 
-    private void TrackFocus(AppServices application)
+    private void TrackFocus(AppServices application, GameLog log)
     {
         var now = Raylib.IsWindowFocused();
         if (now == focused) return;
         focused = now;
+        log.Info(now ? "Window focus back" : "Window focus lost");
         application.NotifyFocus(now);
     }
 

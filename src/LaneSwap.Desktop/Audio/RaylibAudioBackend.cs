@@ -12,6 +12,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private readonly List<IVoice> voices = [];
     private readonly List<Sound> sounds = [];
+    private float masterVolume = 1f;
 
     public RaylibAudioBackend(GameLog log)
     {
@@ -31,7 +32,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Play(SoundSource source)
     {
         if (!IsAvailable || source.Clip is null) return;
-        VoiceOf(source, source.Clip).Start();
+        VoiceOf(source, source.Clip).Start(source.Volume * masterVolume);
     }
 
     public void Stop(SoundSource source)
@@ -42,6 +43,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Update(RegistryList<SoundSource> sources, float masterVolume)
     {
         if (!IsAvailable) return;
+        this.masterVolume = masterVolume;
         for (var i = 0; i < sources.Count; i++)
         {
             var source = sources[i];

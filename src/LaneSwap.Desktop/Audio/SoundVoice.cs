@@ -5,9 +5,10 @@ namespace LaneSwap.Desktop.Audio;
 /// <summary>A short clip played through an alias of its sound, so several sources overlap.</summary>
 public sealed class SoundVoice(Sound alias) : IVoice
 {
-    public void Start()
+    public void Start(float volume)
     {
         Raylib.StopSound(alias);
+        Raylib.SetSoundVolume(alias, volume);
         Raylib.PlaySound(alias);
     }
 

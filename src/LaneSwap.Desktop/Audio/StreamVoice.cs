@@ -22,10 +22,11 @@ public sealed class StreamVoice : IVoice
         stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
     }
 
-    public void Start()
+    public void Start(float volume)
     {
         nextFrame = 0;
         Raylib.StopAudioStream(stream);
+        Raylib.SetAudioStreamVolume(stream, volume);
         Raylib.PlayAudioStream(stream);
     }
 

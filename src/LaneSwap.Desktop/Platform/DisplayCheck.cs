@@ -11,8 +11,10 @@ public static class DisplayCheck
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland))
             return "neither DISPLAY nor WAYLAND_DISPLAY is set (start an X server or Xvfb, or run from a desktop session)";
-        if (!string.IsNullOrEmpty(wayland) || CanConnectToX()) return null;
-        return $"cannot connect to the X server at DISPLAY={x11}";
+        // The bundled native library draws through X11 only; on Wayland it needs XWayland's DISPLAY.
+        if (string.IsNullOrEmpty(x11))
+            return $"only a Wayland display ({wayland}) is set and the window needs X11 (enable XWayland so that DISPLAY is set)";
+        return CanConnectToX() ? null : $"cannot connect to the X server at DISPLAY={x11}";
     }
 
     private static bool CanConnectToX()
