@@ -25,6 +25,7 @@ public sealed class DemoSceneBuilder : ISceneBuilder
         var camera = scene.Add(new SceneObject("Camera"));
         camera.AddComponent(new Camera { OrthographicSize = DemoLayout.OrthographicSize, BackgroundColor = Color.FromHex("#0B0820") });
         var glow = camera.AddComponent(new PostEffects { Bloom = true, BloomThreshold = 0.55f, BloomIntensity = 0.8f });
+        var trails = camera.AddComponent(new MotionBlur { Enabled = false });
         yield return 0.2f;
         scene.Add(Stars());
         scene.Add(Road());
@@ -33,7 +34,7 @@ public sealed class DemoSceneBuilder : ISceneBuilder
         scene.Add(Obstacle());
         yield return 0.6f;
         var director = scene.Add(new SceneObject("Director")).AddComponent(new DemoDirector { LeftCar = left, RightCar = right });
-        scene.Add(Interface(director, glow, engine.Log));
+        scene.Add(Interface(director, glow, trails, engine.Log));
         yield return 1f;
     }
 
@@ -91,7 +92,7 @@ public sealed class DemoSceneBuilder : ISceneBuilder
         return block;
     }
 
-    private static SceneObject Interface(DemoDirector director, PostEffects glow, GameLog log)
+    private static SceneObject Interface(DemoDirector director, PostEffects glow, MotionBlur trails, GameLog log)
     {
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent(new Canvas());
@@ -100,7 +101,7 @@ public sealed class DemoSceneBuilder : ISceneBuilder
         canvas.Add(status);
         director.Status = status.GetComponent<TextLabel>();
         canvas.Add(GlowSwitch(glow));
-        canvas.Add(Meter());
+        canvas.Add(TrailsSlider(trails));
         canvas.Add(Badge());
         var timer = canvas.Add(new SceneObject("Timer") { LocalPosition = new Vector3(-400f, -450f, 0f) });
         director.Timer = timer.AddComponent(new UiImage { AnchorMin = new Vector2(0.5f, 1f), AnchorMax = new Vector2(0.5f, 1f), Size = new Vector2(110f, 110f), Sprite = DiscSprite, Color = new Color(1f, 0.7f, 0.15f), FillMethod = FillMethod.Radial, ReceivesTaps = false });
@@ -127,14 +128,34 @@ public sealed class DemoSceneBuilder : ISceneBuilder
 
     private static SceneObject GlowSwitch(PostEffects glow)
     {
-        var row = new SceneObject("GlowRow") { LocalPosition = new Vector3(0f, -450f, 0f) };
-        row.AddComponent(new UiElement { AnchorMin = new Vector2(0.5f, 1f), AnchorMax = new Vector2(0.5f, 1f), Size = new Vector2(560f, 90f) });
-        var caption = row.Add(new SceneObject("Caption") { LocalPosition = new Vector3(-90f, 0f, 0f) });
-        caption.AddComponent(new TextLabel { Text = "Glow", FontSize = 56f, Size = new Vector2(300f, 90f), Alignment = TextAlignment.Left });
+        var row = Row("GlowRow", "Glow", -450f);
         var toggle = row.Add(new SceneObject("Switch") { LocalPosition = new Vector3(200f, 0f, 0f) });
         var control = toggle.AddComponent(new Switch { Size = new Vector2(160f, 84f), OnColor = new Color(1f, 0.22f, 0.58f) });
         control.SetIsOnWithoutNotify(glow.Bloom);
         control.OnValueChanged = on => glow.Bloom = on;
+        return row;
+    }
+
+    /// <summary>The slider sets how much of the previous frames stays on screen; at 0 the motion blur is off.</summary>
+    private static SceneObject TrailsSlider(MotionBlur trails)
+    {
+        var row = Row("TrailsRow", "Trails", -560f);
+        var slider = row.Add(new SceneObject("Slider") { LocalPosition = new Vector3(130f, 0f, 0f) });
+        var control = slider.AddComponent(new Slider { Size = new Vector2(300f, 56f), MaxValue = 0.9f, FillColor = new Color(1f, 0.7f, 0.15f) });
+        control.OnValueChanged = amount =>
+        {
+            trails.Amount = amount;
+            trails.Enabled = amount > 0f;
+        };
+        return row;
+    }
+
+    private static SceneObject Row(string name, string caption, float fromTop)
+    {
+        var row = new SceneObject(name) { LocalPosition = new Vector3(0f, fromTop, 0f) };
+        row.AddComponent(new UiElement { AnchorMin = new Vector2(0.5f, 1f), AnchorMax = new Vector2(0.5f, 1f), Size = new Vector2(560f, 90f) });
+        var label = row.Add(new SceneObject("Caption") { LocalPosition = new Vector3(-90f, 0f, 0f) });
+        label.AddComponent(new TextLabel { Text = caption, FontSize = 56f, Size = new Vector2(300f, 90f), Alignment = TextAlignment.Left });
         return row;
     }
 
@@ -145,12 +166,5 @@ public sealed class DemoSceneBuilder : ISceneBuilder
         badge.AddComponent(new UiImage { AnchorMin = Vector2.One, AnchorMax = Vector2.One, Size = new Vector2(230f, 84f), Color = new Color(1f, 0.7f, 0.15f), CornerRadius = 42f, ReceivesTaps = false });
         badge.Add(Label("BadgeText", "DEMO", 54f, new Vector2(0.5f, 0.5f), Vector2.Zero, Color.FromHex("#0B0820"), Color.Clear));
         return badge;
-    }
-
-    private static SceneObject Meter()
-    {
-        var meter = new SceneObject("Meter") { LocalPosition = new Vector3(0f, -560f, 0f) };
-        meter.AddComponent(new Slider { AnchorMin = new Vector2(0.5f, 1f), AnchorMax = new Vector2(0.5f, 1f), Size = new Vector2(560f, 60f), Value = 0.65f, FillColor = new Color(1f, 0.7f, 0.15f) });
-        return meter;
     }
 }
