@@ -14,12 +14,12 @@ cleanup() {
 }
 trap cleanup EXIT
 if [ -z "${DISPLAY:-}" ]; then
-  number=90
-  while [ -e "/tmp/.X11-unix/X$number" ] || [ -e "/tmp/.X$number-lock" ]; do number=$((number + 1)); done
-  Xvfb ":$number" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+  # Xvfb picks a free display number and prints it once it accepts clients.
+  Xvfb -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp >"$data/display" 2>/dev/null &
   xvfb_pid=$!
-  export DISPLAY=":$number"
-  for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$number" ] && break; sleep 0.1; done
+  for _ in $(seq 150); do [ -s "$data/display" ] && break; sleep 0.1; done
+  [ -s "$data/display" ] || { echo "Xvfb did not start"; exit 1; }
+  export DISPLAY=":$(head -n 1 "$data/display")"
 fi
 dotnet build "$root/src/LaneSwap.Desktop" -c Release -v quiet -nologo >/dev/null
 dotnet "$root/src/LaneSwap.Desktop/bin/Release/net10.0/LaneSwap.Desktop.dll" --demo --uncapped --data-dir "$data" >/dev/null 2>&1 &

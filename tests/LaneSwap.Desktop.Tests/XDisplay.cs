@@ -4,7 +4,7 @@ namespace LaneSwap.Desktop.Tests;
 
 /// <summary>
 /// The X display the window tests draw on: $DISPLAY when it is set, else an Xvfb of our own on a
-/// free display number. Tests skip with the reason when no display and no Xvfb are at hand, or
+/// display number it picks itself. Tests skip with the reason when no display and no Xvfb are at hand, or
 /// when xdotool or ImageMagick's import is missing.
 /// </summary>
 public sealed class XDisplay : IDisposable
@@ -30,19 +30,17 @@ public sealed class XDisplay : IDisposable
             SkipReason = "no DISPLAY and Xvfb is not installed (apt-get install xvfb)";
             return;
         }
-        var number = FreeDisplayNumber();
-        Name = $":{number}";
-        xvfb = Process.Start(new ProcessStartInfo("Xvfb", [Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+        // Xvfb picks a free display number itself and prints it once it accepts clients: no race with other X servers.
+        xvfb = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         })!;
         xvfb.BeginErrorReadLine();
-        xvfb.BeginOutputReadLine();
-        var socket = $"/tmp/.X11-unix/X{number}";
-        var clock = Stopwatch.StartNew();
-        while (!File.Exists(socket) && clock.Elapsed < TimeSpan.FromSeconds(10) && !xvfb.HasExited) Thread.Sleep(50);
-        if (!File.Exists(socket)) SkipReason = $"Xvfb did not start on {Name}";
+        var number = xvfb.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(15)) || string.IsNullOrWhiteSpace(number.Result))
+            throw new InvalidOperationException("Xvfb is installed but did not start a display within 15 s");
+        Name = ":" + number.Result.Trim();
     }
 
     /// <summary>The DISPLAY value for child processes.</summary>
@@ -58,13 +56,6 @@ public sealed class XDisplay : IDisposable
         xvfb.Kill();
         xvfb.WaitForExit(5000);
         xvfb.Dispose();
-    }
-
-    private static int FreeDisplayNumber()
-    {
-        for (var number = 90; number < 200; number++)
-            if (!File.Exists($"/tmp/.X{number}-lock") && !File.Exists($"/tmp/.X11-unix/X{number}")) return number;
-        throw new InvalidOperationException("no free X display number between :90 and :199");
     }
 
     private static string? MissingTool(string name)
