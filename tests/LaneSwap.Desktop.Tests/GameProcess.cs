@@ -98,11 +98,7 @@ public sealed class GameProcess : IDisposable
         return (Read("WIDTH"), Read("HEIGHT"));
     }
 
-    public Screenshot Capture()
-    {
-        var (width, height) = WindowSize();
-        return Screenshot.Of(Display!, WindowId, width, height);
-    }
+    public Screenshot Capture() => Screenshot.Of(Display!, WindowId);
 
     // Right after mapping, the window's image may not be readable yet.
     private Screenshot? TryCapture()

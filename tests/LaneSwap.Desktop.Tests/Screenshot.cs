@@ -1,21 +1,38 @@
 namespace LaneSwap.Desktop.Tests;
 
 /// <summary>A window's pixels as 8-bit RGB, taken with ImageMagick's import.</summary>
-public sealed class Screenshot(int width, int height, byte[] rgb)
+public sealed class Screenshot(int width, int height, byte[] rgb, int offset)
 {
     public int Width { get; } = width;
     public int Height { get; } = height;
 
-    public static Screenshot Of(string display, string windowId, int width, int height)
+    /// <summary>Reads the window as binary PPM: the header carries the size the picture really has.</summary>
+    public static Screenshot Of(string display, string windowId)
     {
-        var rgb = Tools.RunBytes(display, "import", "-window", windowId, "-depth", "8", "rgb:-");
-        Assert.Equal(width * height * 3, rgb.Length);
-        return new Screenshot(width, height, rgb);
+        var ppm = Tools.RunBytes(display, "import", "-window", windowId, "-depth", "8", "ppm:-");
+        var at = 0;
+        Assert.Equal("P6", HeaderField(ppm, ref at));
+        var width = int.Parse(HeaderField(ppm, ref at), System.Globalization.CultureInfo.InvariantCulture);
+        var height = int.Parse(HeaderField(ppm, ref at), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal("255", HeaderField(ppm, ref at));
+        Assert.Equal(width * height * 3, ppm.Length - at);
+        return new Screenshot(width, height, ppm, at);
+    }
+
+    // Fields are separated by whitespace; a single whitespace byte ends the last one.
+    private static string HeaderField(byte[] ppm, ref int at)
+    {
+        while (char.IsWhiteSpace((char)ppm[at])) at++;
+        var start = at;
+        while (!char.IsWhiteSpace((char)ppm[at])) at++;
+        var field = System.Text.Encoding.ASCII.GetString(ppm, start, at - start);
+        at++;
+        return field;
     }
 
     public (int R, int G, int B) Pixel(int x, int y)
     {
-        var at = (y * Width + x) * 3;
+        var at = offset + (y * Width + x) * 3;
         return (rgb[at], rgb[at + 1], rgb[at + 2]);
     }
 
@@ -55,7 +72,7 @@ public sealed class Screenshot(int width, int height, byte[] rgb)
     public int DistinctColours()
     {
         var colours = new HashSet<int>();
-        for (var i = 0; i < Width * Height; i++) colours.Add(rgb[i * 3] << 16 | rgb[i * 3 + 1] << 8 | rgb[i * 3 + 2]);
+        for (var i = offset; i < rgb.Length; i += 3) colours.Add(rgb[i] << 16 | rgb[i + 1] << 8 | rgb[i + 2]);
         return colours.Count;
     }
 }

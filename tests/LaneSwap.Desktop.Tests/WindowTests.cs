@@ -81,6 +81,44 @@ public sealed class WindowTests(XDisplay display)
         Assert.Equal("Lane Swap", game.WindowName());
     }
 
+    [SkippableFact]
+    public void AResizedWindowLetterboxesTapsAndIsRemembered()
+    {
+        display.SkipIfUnavailable();
+        using var game = GameProcess.StartDemo(display);
+        // Moved to the corner first: import only sees the part of a window that is on the screen.
+        game.Xdotool("windowmove", game.WindowId, "0", "0");
+        game.Xdotool("windowsize", game.WindowId, "900", "700");
+        Assert.True(game.WaitUntil(() => game.WindowSize() == (900, 700)), "the window did not take the new size");
+        // Until the program draws at the new size, the window still shows the last portrait frame in its corner.
+        Screenshot? frame = null;
+        Assert.True(game.WaitUntil(() => (frame = game.Capture()) is { Width: 900, Height: 700 } && frame.Mean(20, 350, 5) == (0, 0, 0)), "no black bar beside the picture at the new size");
+
+        var geometry = new DemoGeometry(frame!.Width, frame.Height);
+        Assert.True(IsPink(frame.Mean(geometry.LeftCar.X, geometry.LeftCar.Y, 3)), "the left car is not where the letterbox puts it");
+        var (x, y) = geometry.Button;
+        game.Xdotool("mousemove", "--window", game.WindowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
+        Assert.True(game.WaitUntil(() => game.LogContains(DemoLayout.ButtonLogLine)), "the click did not reach the letterboxed button");
+
+        CloseButton.Click(display.Name, game.WindowId);
+        Assert.Equal(0, game.WaitForExit());
+        Assert.Equal("{\"Width\":900,\"Height\":700}", File.ReadAllText(Path.Combine(game.DataDir, "window.json")));
+    }
+
+    [SkippableFact]
+    public void F11TogglesFullscreen()
+    {
+        display.SkipIfUnavailable();
+        using var game = GameProcess.StartDemo(display);
+        var screen = Tools.Run(display.Name, "xdotool", "getdisplaygeometry").Split(' ');
+        var full = (int.Parse(screen[0], CultureInfo.InvariantCulture), int.Parse(screen[1], CultureInfo.InvariantCulture));
+
+        game.Xdotool("key", "--window", game.WindowId, "F11");
+        Assert.True(game.WaitUntil(() => game.WindowSize() == full, 5), $"F11 did not fill the screen: {game.WindowSize()}");
+        game.Xdotool("key", "--window", game.WindowId, "F11");
+        Assert.True(game.WaitUntil(() => game.WindowSize() == (450, 800), 5), $"F11 did not bring the window back: {game.WindowSize()}");
+    }
+
     [SkippableTheory]
     [InlineData("close button")]
     [InlineData("SIGTERM")]
