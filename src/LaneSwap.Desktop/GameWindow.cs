@@ -43,9 +43,6 @@ public sealed class GameWindow : IDisposable
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
 
-    /// <summary>A clean stop from outside (SIGTERM, Ctrl+C): the loop ends after the current frame.</summary>
-    public void RequestStop() => stopRequested = true;
-
     public void Run(GameEngine engine)
     {
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
@@ -71,10 +68,11 @@ public sealed class GameWindow : IDisposable
 
     private static string DisplayName() => Environment.GetEnvironmentVariable("DISPLAY") ?? "";
 
+    // SIGTERM and Ctrl+C stop the loop after the current frame, so the window closes and settings are saved.
     private void OnSignal(PosixSignalContext context)
     {
         context.Cancel = true;
-        RequestStop();
+        stopRequested = true;
     }
 
     private void ApplyFrameRate(int target)

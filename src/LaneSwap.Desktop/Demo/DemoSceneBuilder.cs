@@ -100,6 +100,7 @@ public sealed class DemoSceneBuilder : ISceneBuilder
         var status = Label("Status", "Tap the button to swap", 56f, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Color(0.8f, 0.85f, 1f), Color.Clear);
         canvas.Add(status);
         director.Status = status.GetComponent<TextLabel>();
+        canvas.Add(Panel());
         canvas.Add(GlowSwitch(glow));
         canvas.Add(TrailsSlider(trails));
         canvas.Add(Badge());
@@ -157,6 +158,15 @@ public sealed class DemoSceneBuilder : ISceneBuilder
         var label = row.Add(new SceneObject("Caption") { LocalPosition = new Vector3(-90f, 0f, 0f) });
         label.AddComponent(new TextLabel { Text = caption, FontSize = 56f, Size = new Vector2(300f, 90f), Alignment = TextAlignment.Left });
         return row;
+    }
+
+    /// <summary>A nine-slice panel behind the two setting rows: its rounded corners keep their size.</summary>
+    private static SceneObject Panel()
+    {
+        var panel = new SceneObject("Panel") { LocalPosition = new Vector3(0f, -505f, 0f) };
+        var frame = DemoArt.RoundedBox("Demo/Panel", 96, 96, 36f, new Color(0.05f, 0.03f, 0.15f, 0.85f), Color.FromHex("#6C4BFF"), 5f);
+        panel.AddComponent(new UiImage { AnchorMin = new Vector2(0.5f, 1f), AnchorMax = new Vector2(0.5f, 1f), Size = new Vector2(640f, 240f), Sprite = frame, SliceBorder = 40f, ReceivesTaps = false });
+        return panel;
     }
 
     /// <summary>A tilted corner badge: interface elements draw rotated.</summary>
