@@ -19,12 +19,23 @@ public sealed class WindowTests(XDisplay display)
         var frame = game.Capture();
         Assert.True(frame.DistinctColours() > 500, $"frame looks blank: {frame.DistinctColours()} colours");
         var (top, bottom) = new DemoGeometry(frame.Width, frame.Height).TitleRows;
-        var whitePixels = 0;
-        for (var y = top; y < bottom; y++)
-            for (var x = 0; x < frame.Width; x++)
-                if (frame.Pixel(x, y) is { R: > 220, G: > 220, B: > 220 }) whitePixels++;
-        Assert.True(whitePixels > 800, $"no title text in rows {top}..{bottom}: {whitePixels} white pixels");
+        Assert.True(WhitePixels(frame, top, bottom) > 800, $"no title text in rows {top}..{bottom}: {WhitePixels(frame, top, bottom)} white pixels");
         Assert.True(frame.BrightnessLevels(top, bottom) > 60, "title text is not smoothly drawn");
+    }
+
+    [SkippableFact]
+    public void EnterTurnsTheInterfaceUpsideDown()
+    {
+        display.SkipIfUnavailable();
+        using var game = GameProcess.StartDemo(display);
+        var (top, bottom) = new DemoGeometry(450, 800).TitleRows;
+        var (flippedTop, flippedBottom) = (800 - bottom, 800 - top);
+        Assert.True(WhitePixels(game.Capture(), flippedTop, flippedBottom) < 200, "the bottom band already holds the title");
+
+        game.Xdotool("key", "--window", game.WindowId, "Return");
+
+        Assert.True(game.WaitUntil(() => WhitePixels(game.Capture(), flippedTop, flippedBottom) > 800, 5), "the title did not turn to the bottom");
+        Assert.True(WhitePixels(game.Capture(), top, bottom) < 200, "the title is still at the top");
     }
 
     [SkippableTheory]
@@ -132,6 +143,15 @@ public sealed class WindowTests(XDisplay display)
         Assert.Equal(0, game.WaitForExit());
         Assert.Contains("\"Width\":450", File.ReadAllText(Path.Combine(game.DataDir, "window.json")));
         Assert.DoesNotContain(game.Output, line => line.Contains("   at ", StringComparison.Ordinal));
+    }
+
+    private static int WhitePixels(Screenshot frame, int top, int bottom)
+    {
+        var count = 0;
+        for (var y = top; y < bottom; y++)
+            for (var x = 0; x < frame.Width; x++)
+                if (frame.Pixel(x, y) is { R: > 220, G: > 220, B: > 220 }) count++;
+        return count;
     }
 
     private static bool IsPink((int R, int G, int B) c) => c.R > c.G + 80 && c.B > c.G;

@@ -2,13 +2,17 @@ using LaneSwap.Engine;
 
 namespace LaneSwap.Desktop.Demo;
 
-/// <summary>The demonstration's one rule: the button (or Space) swaps the two cars' lanes.</summary>
+/// <summary>
+/// The demonstration's rules: the button (or Space) swaps the two cars' lanes, Enter turns the
+/// interface upside down (a rotated canvas), Escape reports the back key.
+/// </summary>
 public sealed class DemoDirector : Script
 {
     public SceneObject? LeftCar { get; set; }
     public SceneObject? RightCar { get; set; }
     public TextLabel? Status { get; set; }
     public UiImage? ButtonFace { get; set; }
+    public SceneObject? Interface { get; set; }
 
     /// <summary>A radial fill that sweeps round every four seconds.</summary>
     public UiImage? Timer { get; set; }
@@ -29,6 +33,11 @@ public sealed class DemoDirector : Script
     {
         if (Timer is not null) Timer.FillAmount = Time.Time * 0.25f % 1f;
         if (Input.GetKeyDown(Key.Space)) Swap();
+        if (Input.GetKeyDown(Key.Enter) && Interface is not null)
+        {
+            var angles = Interface.LocalEulerAngles;
+            Interface.LocalEulerAngles = angles with { Z = (angles.Z + 180f) % 360f };
+        }
         if (Input.GetKeyDown(Key.Back))
         {
             Log.Info(DemoLayout.BackKeyLogLine);

@@ -34,7 +34,7 @@ public sealed class DemoSceneBuilder : ISceneBuilder
         scene.Add(Obstacle());
         yield return 0.6f;
         var director = scene.Add(new SceneObject("Director")).AddComponent(new DemoDirector { LeftCar = left, RightCar = right });
-        scene.Add(Interface(director, glow, trails, engine.Log));
+        director.Interface = scene.Add(Interface(director, glow, trails, engine.Log));
         yield return 1f;
     }
 
