@@ -160,7 +160,7 @@ public sealed class GameProcess : IDisposable
     {
         try
         {
-            var ids = Tools.Run(Display!, "xdotool", "search", "--pid", process.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Lane Swap$");
+            var ids = Tools.Run(Display!, "xdotool", "search", "--all", "--pid", process.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Lane Swap$");
             return ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
         }
         catch (InvalidOperationException)

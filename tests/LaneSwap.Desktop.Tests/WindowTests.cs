@@ -80,6 +80,20 @@ public sealed class WindowTests(XDisplay display)
     }
 
     [SkippableFact]
+    public void AClickOnAWindowLyingOverTheGameIsNotTheGames()
+    {
+        display.SkipIfUnavailable();
+        using var below = GameProcess.StartDemo(display);
+        using var above = GameProcess.StartDemo(display);
+        var (x, y) = new DemoGeometry(450, 800).Button;
+        above.Xdotool("mousemove", "--window", above.WindowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
+
+        Assert.True(above.WaitUntil(() => above.LogContains(DemoLayout.ButtonLogLine)), "the window on top did not get the click");
+        Thread.Sleep(500);
+        Assert.False(below.LogContains(DemoLayout.ButtonLogLine), "the covered window took the click too");
+    }
+
+    [SkippableFact]
     public void EscapeIsTheBackKeyAndKeepsTheWindowOpen()
     {
         display.SkipIfUnavailable();

@@ -83,11 +83,29 @@ public sealed unsafe class X11ClickWatcher : IDisposable
 
     private bool PointerOverWindow()
     {
-        if (window == IntPtr.Zero) window = FindOwnWindow(X11Native.XDefaultRootWindow(display), X11Native.XInternAtom(display, "_NET_WM_PID", 0), SearchDepth);
+        var root = X11Native.XDefaultRootWindow(display);
+        if (window == IntPtr.Zero) window = FindOwnWindow(root, X11Native.XInternAtom(display, "_NET_WM_PID", 0), SearchDepth);
         if (window == IntPtr.Zero) return false;
         if (X11Native.XQueryPointer(display, window, out _, out _, out _, out _, out var x, out var y, out _) == 0) return false;
         if (X11Native.XGetGeometry(display, window, out _, out _, out _, out var width, out var height, out _, out _) == 0) return false;
-        return x >= 0 && y >= 0 && x < (int)width && y < (int)height;
+        var inside = x >= 0 && y >= 0 && x < (int)width && y < (int)height;
+        return inside && OnTop(root);
+    }
+
+    // The top-level window under the pointer must be ours (or the frame around it), not one lying over it.
+    private bool OnTop(IntPtr root)
+    {
+        X11Native.XQueryPointer(display, root, out _, out var topLevel, out _, out _, out _, out _, out _);
+        for (var node = window; node != IntPtr.Zero && node != root; node = ParentOf(node))
+            if (node == topLevel) return true;
+        return false;
+    }
+
+    private IntPtr ParentOf(IntPtr node)
+    {
+        if (X11Native.XQueryTree(display, node, out _, out var parent, out var children, out _) == 0) return IntPtr.Zero;
+        if (children != IntPtr.Zero) X11Native.XFree(children);
+        return parent;
     }
 
     // The window is found by the process id its toolkit stamps on it; a window manager may have wrapped it in a frame.

@@ -25,7 +25,10 @@ public sealed class TextPainter : IDisposable
     {
         if (!File.Exists(fontPath)) throw new FileNotFoundException($"font missing: {fontPath}", fontPath);
         var codepoints = Codepoints();
+        // A few accented capitals overhang the atlas cell; the native layer warns about each, harmlessly.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var loaded = Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Mipmaps keep small text smooth in a 450-pixel window without blurring it at 1080.
         Raylib.GenTextureMipmaps(ref loaded.Texture);
         Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
