@@ -1,0 +1,80 @@
+using LaneSwap.Desktop.Audio;
+using LaneSwap.Desktop.Demo;
+using LaneSwap.Desktop.Platform;
+using LaneSwap.Desktop.Rendering;
+using LaneSwap.Engine;
+using LaneSwap.Game;
+
+namespace LaneSwap.Desktop;
+
+/// <summary>Puts the engine together with the window's renderer, input, sound and device, and runs it.</summary>
+public static class DesktopHost
+{
+    public static int Run(HostOptions options)
+    {
+        string folder;
+        try
+        {
+            folder = DataFolder.Resolve(options.DataDir);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"LaneSwap: cannot use the data folder: {error.Message}");
+            return Program.ExitBadOptions;
+        }
+        using var log = new GameLog(Path.Combine(folder, "log.txt"));
+        try
+        {
+            return RunWindow(options, folder, log);
+        }
+        catch (NoDisplayException error)
+        {
+            Console.Error.WriteLine($"no display: {error.Message}");
+            return Program.ExitNoDisplay;
+        }
+        catch (Exception error)
+        {
+            // The whole story goes to the log; the console gets one line.
+            log.Warning($"The game stopped on an error: {error}");
+            Console.Error.WriteLine($"LaneSwap stopped on an error: {error.Message} (details in {Path.Combine(folder, "log.txt")})");
+            return Program.ExitFailed;
+        }
+    }
+
+    private static int RunWindow(HostOptions options, string folder, GameLog log)
+    {
+        var settings = WindowSettings.Load(folder, log);
+        var pressed = new PressedKeys();
+        using var window = new GameWindow(options, settings, pressed);
+        using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, TextPainter.FontFile));
+        using var audio = new RaylibAudioBackend(log);
+        using var input = new RaylibInput(pressed, X11ClickWatcher.TryCreate());
+        var engine = new GameEngine(new EngineServices
+        {
+            Input = input,
+            Prefs = new PreferencesStore(folder, log),
+            Log = log,
+            Random = new SeededRandom(options.Seed ?? Environment.TickCount),
+            Renderer = renderer,
+            Audio = audio,
+            Device = new DesktopDevice(log),
+            Screen = new ScreenLayout(window.Width, window.Height),
+        });
+        LoadFirstScene(engine, options.Demo);
+        window.Run(engine);
+        settings.Save(folder, log);
+        return 0;
+    }
+
+    private static void LoadFirstScene(GameEngine engine, bool demo)
+    {
+        GameEntry.Install(engine);
+        if (demo || !GameEntry.HasScenes)
+        {
+            engine.Scenes.Register(DemoSceneBuilder.BuildIndex, new DemoSceneBuilder());
+            engine.Scenes.LoadScene(DemoSceneBuilder.BuildIndex);
+            return;
+        }
+        engine.Scenes.LoadScene(GameEntry.LoaderSceneIndex);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Runtime.InteropServices;
+using LaneSwap.Desktop.Platform;
+using LaneSwap.Engine;
+using Raylib_cs;
+
+namespace LaneSwap.Desktop;
+
+/// <summary>
+/// The native window around the engine: opens it, runs the frame loop until the window closes,
+/// the game quits or the process is asked to stop, and keeps the window's own keys
+/// (F11, Alt+Enter), focus and size in step with the engine.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Lane Swap";
+    private const float LongestFrame = 0.25f;
+    private readonly HostOptions options;
+    private readonly WindowSettings settings;
+    private readonly PressedKeys pressed;
+    private int appliedFrameRate = int.MinValue;
+    private bool focused = true;
+    private volatile bool stopRequested;
+
+    public GameWindow(HostOptions options, WindowSettings settings, PressedKeys pressed)
+    {
+        this.pressed = pressed;
+        this.options = options;
+        this.settings = settings;
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        // The native layer's own complaint about a missing display would be a second, noisier line.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.InitWindow(options.Width ?? settings.Width, options.Height ?? settings.Height, Title);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!Raylib.IsWindowReady()) throw new NoDisplayException($"could not open a window on display '{DisplayName()}'");
+        Raylib.SetWindowMinSize(90, 160);
+        // Escape is the game's back key; F12 stays raylib's screenshot key and is bound to nothing here.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen) ToggleFullscreen();
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    public void Run(GameEngine engine)
+    {
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        var report = options.Uncapped ? new FrameReport(engine.Log) : null;
+        while (!stopRequested && !Raylib.WindowShouldClose() && !engine.Application.QuitRequested)
+        {
+            ApplyFrameRate(engine.Application.TargetFrameRate);
+            pressed.Collect();
+            HandleWindowKeys();
+            TrackFocus(engine.Application, engine.Log);
+            if (Raylib.IsWindowResized()) engine.Screen.Resize(Width, Height);
+            engine.RunFrame(Math.Min(Raylib.GetFrameTime(), LongestFrame));
+            report?.FrameDone();
+        }
+        RememberSize();
+    }
+
+    public void Dispose()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
+    private static string DisplayName() => Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+
+    // SIGTERM and Ctrl+C stop the loop after the current frame, so the window closes and settings are saved.
+    private void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        stopRequested = true;
+    }
+
+    private void ApplyFrameRate(int target)
+    {
+        var wanted = options.Uncapped ? 0 : Math.Max(0, target);
+        if (wanted == appliedFrameRate) return;
+        appliedFrameRate = wanted;
+        Raylib.SetTargetFPS(wanted);
+    }
+
+    private void HandleWindowKeys()
+    {
+        var altEnter = pressed.Contains(KeyboardKey.Enter) && pressed.Alt;
+        if (pressed.Contains(KeyboardKey.F11) || altEnter) ToggleFullscreen();
+    }
+
+    private void TrackFocus(AppServices application, GameLog log)
+    {
+        var now = Raylib.IsWindowFocused();
+        if (now == focused) return;
+        focused = now;
+        log.Info(now ? "Window focus back" : "Window focus lost");
+        application.NotifyFocus(now);
+    }
+
+    // Fullscreen takes the monitor's size; leaving it returns to the windowed size.
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            RememberSize();
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+            return;
+        }
+        Raylib.ToggleFullscreen();
+        Raylib.SetWindowSize(settings.Width, settings.Height);
+    }
+
+    private void RememberSize()
+    {
+        if (Raylib.IsWindowFullscreen()) return;
+        settings.Width = Width;
+        settings.Height = Height;
+    }
+}

@@ -1,0 +1,29 @@
+using Raylib_cs;
+
+namespace LaneSwap.Desktop.Platform;
+
+/// <summary>
+/// The keys that went down this frame, read once from raylib's press queue. The queue keeps a
+/// press even when the release came in the same frame (a quick tap), which the key state does not.
+/// </summary>
+public sealed class PressedKeys
+{
+    private const int Capacity = 16;
+    private readonly KeyboardKey[] keys = new KeyboardKey[Capacity];
+    private int count;
+
+    /// <summary>Start of a frame, before anyone asks.</summary>
+    public void Collect()
+    {
+        count = 0;
+        KeyboardKey key;
+        while ((key = (KeyboardKey)Raylib.GetKeyPressed()) != KeyboardKey.Null)
+            if (count < Capacity) keys[count++] = key;
+    }
+
+    public bool Contains(KeyboardKey key) => Array.IndexOf(keys, key, 0, count) >= 0;
+
+    /// <summary>Alt is held, or was tapped together with this frame's keys.</summary>
+    public bool Alt => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
+        || Contains(KeyboardKey.LeftAlt) || Contains(KeyboardKey.RightAlt);
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using LaneSwap.Engine;
+using Raylib_cs;
+
+namespace LaneSwap.Desktop.Rendering;
+
+/// <summary>Draws the world through the camera: sprites and particle effects in the view's order.</summary>
+public sealed class WorldPainter(TextureCache textures, BlendState blend)
+{
+    private static readonly Rectangle UnitQuad = new(-0.5f, -0.5f, 1f, 1f);
+
+    /// <summary>World (y up) to window pixels (y down) for the camera, fitted to the letterboxed view.</summary>
+    public static Matrix3x2 WorldToWindow(Camera camera, ScreenLayout screen)
+    {
+        var node = camera.Object;
+        var eye = new Vector2(node.Position.X + camera.ShakeOffset.X, node.Position.Y + camera.ShakeOffset.Y);
+        var pixelsPerUnit = screen.ViewSize.Y / (2f * MathF.Max(0.001f, camera.OrthographicSize));
+        var center = screen.ViewOrigin + screen.ViewSize * 0.5f;
+        var angle = node.EulerAngles.Z * MathF.PI / 180f;
+        return Matrix3x2.CreateTranslation(-eye)
+            * Matrix3x2.CreateRotation(-angle)
+            * Matrix3x2.CreateScale(pixelsPerUnit, -pixelsPerUnit)
+            * Matrix3x2.CreateTranslation(center);
+    }
+
+    public void Draw(RenderView view)
+    {
+        if (view.Camera is null) return;
+        var toWindow = WorldToWindow(view.Camera, view.Screen);
+        var world = view.World;
+        for (var i = 0; i < world.Count; i++)
+        {
+            var item = world[i];
+            if (item.Sprite is not null) DrawSprite(item.Sprite, toWindow);
+            else if (item.Emitter is not null) DrawParticles(item.Emitter, toWindow, view.Camera.Object.EulerAngles.Z);
+        }
+        blend.Set(additive: false);
+    }
+
+    private void DrawSprite(SpriteRenderer renderer, in Matrix3x2 toWindow)
+    {
+        var sprite = renderer.Sprite!;
+        var node = renderer.Object;
+        var texture = textures.Get(sprite);
+        var scale = node.LossyScale;
+        var angle = node.EulerAngles.Z * MathF.PI / 180f;
+        // The unit quad is drawn y down; the negative height turns it into the world's y up.
+        var local = Matrix3x2.CreateScale(sprite.WorldWidth * scale.X, -sprite.WorldHeight * scale.Y)
+            * Matrix3x2.CreateRotation(angle)
+            * Matrix3x2.CreateTranslation(node.Position.X, node.Position.Y)
+            * toWindow;
+        blend.Set(renderer.Additive);
+        DrawMatrix.Push(local);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, sprite.Width, sprite.Height), UnitQuad, Vector2.Zero, 0f, DrawColor.From(renderer.Color));
+        DrawMatrix.Pop();
+    }
+
+    private void DrawParticles(ParticleEmitter emitter, in Matrix3x2 toWindow, float cameraDegrees)
+    {
+        var origin = emitter.WorldSpace ? Vector2.Zero : new Vector2(emitter.Object.Position.X, emitter.Object.Position.Y);
+        var pixelsPerUnit = new Vector2(toWindow.M11, toWindow.M12).Length();
+        var sprite = emitter.Sprite;
+        var hasTexture = sprite is not null;
+        var texture = hasTexture ? textures.Get(sprite!) : default;
+        var source = hasTexture ? new Rectangle(0, 0, sprite!.Width, sprite.Height) : default;
+        blend.Set(emitter.Additive);
+        foreach (ref readonly var particle in emitter.Particles)
+        {
+            var center = Vector2.Transform(origin + particle.Position, toWindow);
+            var size = emitter.SizeOf(particle) * pixelsPerUnit;
+            var color = DrawColor.From(emitter.ColorOf(particle));
+            if (!hasTexture)
+            {
+                Raylib.DrawCircleV(center, size * 0.5f, color);
+                continue;
+            }
+            var target = new Rectangle(center.X, center.Y, size, size);
+            Raylib.DrawTexturePro(texture, source, target, new Vector2(size * 0.5f), cameraDegrees - particle.Rotation, color);
+        }
+    }
+}

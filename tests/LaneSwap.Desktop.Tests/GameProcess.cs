@@ -1,0 +1,184 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace LaneSwap.Desktop.Tests;
+
+/// <summary>The real desktop program as a child process, with a data folder of its own.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
+    private readonly Process process;
+    private readonly List<string> output = [];
+
+    private GameProcess(string? display, string[] args)
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "laneswap-window-" + Guid.NewGuid().ToString("N"));
+        Display = display;
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(ProgramPath);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(DataDir);
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
+        process = Process.Start(start)!;
+        process.OutputDataReceived += (_, line) => Record(line.Data);
+        process.ErrorDataReceived += (_, line) => Record(line.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    /// <summary>The build of LaneSwap.Desktop in the same configuration as these tests.</summary>
+    public static string ProgramPath
+    {
+        get
+        {
+            var testFolder = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            var framework = testFolder.Name;
+            var configuration = testFolder.Parent!.Name;
+            var root = testFolder;
+            while (root is not null && !File.Exists(Path.Combine(root.FullName, "LaneSwap.sln"))) root = root.Parent;
+            if (root is null) throw new InvalidOperationException("LaneSwap.sln not found above the test folder");
+            return Path.Combine(root.FullName, "src", "LaneSwap.Desktop", "bin", configuration, framework, "LaneSwap.Desktop.dll");
+        }
+    }
+
+    public string DataDir { get; }
+    public string? Display { get; }
+    public string WindowId { get; private set; } = "";
+    public string LogPath => Path.Combine(DataDir, "log.txt");
+    public bool HasExited => process.HasExited;
+    public int ProcessId => process.Id;
+
+    /// <summary>Everything the program printed, stdout and stderr, in order.</summary>
+    public IReadOnlyList<string> Output
+    {
+        get
+        {
+            lock (output) return [.. output];
+        }
+    }
+
+    public static GameProcess Start(string? display, params string[] args) => new(display, args);
+
+    /// <summary>Starts the demonstration and waits until its window shows a drawn frame.</summary>
+    public static GameProcess StartDemo(XDisplay display)
+    {
+        var game = Start(display.Name, "--demo", "--seed", "7");
+        game.WaitForWindow();
+        return game;
+    }
+
+    public void WaitForWindow()
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < StartTimeout)
+        {
+            Assert.False(process.HasExited, "the program ended before its window opened: " + string.Join('\n', Output));
+            var found = TrySearchWindow();
+            if (found is not null)
+            {
+                WindowId = found;
+                if (TryCapture()?.DistinctColours() > 100) return;
+            }
+            Thread.Sleep(200);
+        }
+        throw new TimeoutException("no drawn 'Lane Swap' window within " + StartTimeout + ": " + string.Join('\n', Output));
+    }
+
+    public (int Width, int Height) WindowSize()
+    {
+        var shell = Tools.Run(Display!, "xdotool", "getwindowgeometry", "--shell", WindowId);
+        int Read(string key) => int.Parse(shell.Split('\n').First(line => line.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);
+        return (Read("WIDTH"), Read("HEIGHT"));
+    }
+
+    public Screenshot Capture() => Screenshot.Of(Display!, WindowId);
+
+    // Right after mapping, the window's image may not be readable yet.
+    private Screenshot? TryCapture()
+    {
+        try
+        {
+            return Capture();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    public string WindowName() => Tools.Run(Display!, "xdotool", "getwindowname", WindowId);
+
+    public void Xdotool(params string[] args) => Tools.Run(Display!, "xdotool", args);
+
+    public bool LogContains(string message) => File.Exists(LogPath) && ReadLog().Any(line => line.EndsWith(" " + message, StringComparison.Ordinal));
+
+    public bool WaitUntil(Func<bool> condition, double seconds = 10)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            if (condition()) return true;
+            Thread.Sleep(100);
+        }
+        return condition();
+    }
+
+    /// <summary>The exit code, or null when it did not end in time.</summary>
+    public int? WaitForExit(double seconds = 15)
+    {
+        if (!process.WaitForExit(TimeSpan.FromSeconds(seconds))) return null;
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill();
+            process.WaitForExit(5000);
+        }
+        process.Dispose();
+        try
+        {
+            if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+
+    private string? TrySearchWindow()
+    {
+        try
+        {
+            var ids = Tools.Run(Display!, "xdotool", "search", "--all", "--pid", process.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Lane Swap$");
+            return ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private string[] ReadLog()
+    {
+        using var stream = new FileStream(LogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    private void Record(string? line)
+    {
+        if (line is null) return;
+        lock (output) output.Add(line);
+    }
+}
