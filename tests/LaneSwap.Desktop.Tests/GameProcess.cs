@@ -9,10 +9,12 @@ public sealed class GameProcess : IDisposable
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
     private readonly Process process;
     private readonly List<string> output = [];
+    private readonly bool ownsDataDir;
 
-    private GameProcess(string? display, string[] args)
+    private GameProcess(string? display, string? dataDir, string[] args)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "laneswap-window-" + Guid.NewGuid().ToString("N"));
+        ownsDataDir = dataDir is null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "laneswap-window-" + Guid.NewGuid().ToString("N"));
         Display = display;
         var start = new ProcessStartInfo("dotnet")
         {
@@ -64,7 +66,20 @@ public sealed class GameProcess : IDisposable
         }
     }
 
-    public static GameProcess Start(string? display, params string[] args) => new(display, args);
+    public string PrefsPath => Path.Combine(DataDir, "prefs.json");
+
+    public static GameProcess Start(string? display, params string[] args) => new(display, null, args);
+
+    /// <summary>
+    /// Starts the game itself, as a player would, and waits for its first drawn frame. Given an
+    /// earlier run's folder, it plays on with that run's saved data and leaves the folder to it.
+    /// </summary>
+    public static GameProcess StartGame(XDisplay display, GameProcess? continuing = null)
+    {
+        var game = new GameProcess(display.Name, continuing?.DataDir, ["--seed", "3"]);
+        game.WaitForWindow();
+        return game;
+    }
 
     /// <summary>Starts the demonstration and waits until its window shows a drawn frame.</summary>
     public static GameProcess StartDemo(XDisplay display)
@@ -73,6 +88,9 @@ public sealed class GameProcess : IDisposable
         game.WaitForWindow();
         return game;
     }
+
+    /// <summary>The first frame of the window that showed a picture, once <see cref="WaitForWindow"/> has seen it.</summary>
+    public Screenshot? FirstFrame { get; private set; }
 
     public void WaitForWindow()
     {
@@ -84,9 +102,10 @@ public sealed class GameProcess : IDisposable
             if (found is not null)
             {
                 WindowId = found;
-                if (TryCapture()?.DistinctColours() > 100) return;
+                FirstFrame = TryCapture();
+                if (FirstFrame?.DistinctColours() > 100) return;
             }
-            Thread.Sleep(200);
+            Thread.Sleep(50);
         }
         throw new TimeoutException("no drawn 'Lane Swap' window within " + StartTimeout + ": " + string.Join('\n', Output));
     }
@@ -116,6 +135,19 @@ public sealed class GameProcess : IDisposable
     public string WindowName() => Tools.Run(Display!, "xdotool", "getwindowname", WindowId);
 
     public void Xdotool(params string[] args) => Tools.Run(Display!, "xdotool", args);
+
+    public void Key(string key) => Xdotool("key", "--window", WindowId, key);
+
+    public void Click((int X, int Y) point) =>
+        Xdotool("mousemove", "--window", WindowId, point.X.ToString(CultureInfo.InvariantCulture), point.Y.ToString(CultureInfo.InvariantCulture), "click", "1");
+
+    /// <summary>An integer the game saved, or null while prefs.json does not hold it.</summary>
+    public int? SavedInt(string key)
+    {
+        if (!File.Exists(PrefsPath)) return null;
+        using var prefs = System.Text.Json.JsonDocument.Parse(ReadShared(PrefsPath));
+        return prefs.RootElement.TryGetProperty("ints", out var ints) && ints.TryGetProperty(key, out var value) ? value.GetInt32() : null;
+    }
 
     public bool LogContains(string message) => File.Exists(LogPath) && ReadLog().Any(line => line.EndsWith(" " + message, StringComparison.Ordinal));
 
@@ -148,7 +180,7 @@ public sealed class GameProcess : IDisposable
         process.Dispose();
         try
         {
-            if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+            if (ownsDataDir && Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
         }
         catch (IOException)
         {
@@ -169,11 +201,14 @@ public sealed class GameProcess : IDisposable
         }
     }
 
-    private string[] ReadLog()
+    private string[] ReadLog() => ReadShared(LogPath).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    // The game may be writing the file at the same moment.
+    private static string ReadShared(string path)
     {
-        using var stream = new FileStream(LogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         using var reader = new StreamReader(stream);
-        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        return reader.ReadToEnd();
     }
 
     private void Record(string? line)

@@ -75,4 +75,42 @@ public sealed class Screenshot(int width, int height, byte[] rgb, int offset)
         for (var i = offset; i < rgb.Length; i += 3) colours.Add(rgb[i] << 16 | rgb[i + 1] << 8 | rgb[i + 2]);
         return colours.Count;
     }
+
+    public int Count(PixelRect area, Func<(int R, int G, int B), bool> match)
+    {
+        var count = 0;
+        for (var y = area.Top; y < area.Bottom; y++)
+            for (var x = area.Left; x < area.Right; x++)
+                if (match(Pixel(x, y))) count++;
+        return count;
+    }
+
+    /// <summary>Pixels of a band of rows that differ clearly from the same pixels of another frame.</summary>
+    public int ChangedPixels(Screenshot other, int top, int bottom)
+    {
+        var count = 0;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var (r, g, b) = Pixel(x, y);
+                var (or, og, ob) = other.Pixel(x, y);
+                if (Math.Abs(r - or) + Math.Abs(g - og) + Math.Abs(b - ob) > 60) count++;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>The commonest colour, to 16 levels a channel: the background, however many stars lie on it.</summary>
+    public (int R, int G, int B) Background()
+    {
+        var counts = new Dictionary<int, int>();
+        for (var i = offset; i < rgb.Length; i += 3)
+        {
+            var key = (rgb[i] >> 4) << 8 | (rgb[i + 1] >> 4) << 4 | rgb[i + 2] >> 4;
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+        var common = counts.MaxBy(pair => pair.Value).Key;
+        return ((common >> 8) * 16 + 8, (common >> 4 & 15) * 16 + 8, (common & 15) * 16 + 8);
+    }
 }

@@ -1,0 +1,100 @@
+using System.Numerics;
+using LaneSwap.Engine;
+using LaneSwap.Game;
+using LaneSwap.Game.Flow;
+using LaneSwap.Game.Playfield;
+
+namespace LaneSwap.Desktop.Tests;
+
+/// <summary>
+/// Where the real game's parts land in the default 450 x 800 window, read from the game scene
+/// built headless: the window tests then follow the layout instead of repeating its numbers.
+/// </summary>
+public sealed class GameGeometry
+{
+    private static readonly Lazy<GameGeometry> Measured = new(Measure);
+
+    public static GameGeometry Default => Measured.Value;
+
+    public required PixelRect PlayButton { get; init; }
+    public required PixelRect HighScoreLabel { get; init; }
+    public required string HighScoreText { get; init; }
+    public required PixelRect ExitQuitButton { get; init; }
+    public required (int X, int Y) LastThemeButton { get; init; }
+    public required int LastTheme { get; init; }
+    public required (int X, int Y) LeftCar { get; init; }
+    public required (int X, int Y) RightCar { get; init; }
+    public required (int R, int G, int B) Car1Colour { get; init; }
+    public required (int R, int G, int B) Car2Colour { get; init; }
+    public required int ObstacleTemplates { get; init; }
+
+    /// <summary>Rows between the top interface strip and the cars, where obstacles come down.</summary>
+    public (int Top, int Bottom) FieldRows => (LeftCar.Y / 6, LeftCar.Y * 3 / 4);
+
+    /// <summary>Open road between the lanes, away from every button.</summary>
+    public (int X, int Y) FieldCentre => ((LeftCar.X + RightCar.X) / 2, LeftCar.Y / 2);
+
+    /// <summary>1 or 2 for the car whose colour this pixel is nearest to, 0 for a dark pixel.</summary>
+    public int CarAt(Screenshot frame, (int X, int Y) point)
+    {
+        var colour = frame.Mean(point.X, point.Y, 3);
+        if (colour.R + colour.G + colour.B < 300) return 0;
+        return Distance(colour, Car1Colour) < Distance(colour, Car2Colour) ? 1 : 2;
+    }
+
+    private static int Distance((int R, int G, int B) a, (int R, int G, int B) b) =>
+        (a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B);
+
+    private static GameGeometry Measure()
+    {
+        using var host = new HeadlessHost();
+        GameEntry.Install(host.Engine);
+        host.Engine.Scenes.LoadScene(GameEntry.GameSceneIndex);
+        host.Step(2);
+        var screen = host.Engine.Screen;
+        var canvas = GameManager.gameMan!.canvas!;
+        var camera = MenuManager.menuMan!.mainCam!;
+        var lanes = FindInScene<PlayerController>(host);
+        var ui = new CanvasPixels(screen);
+        var menu = MenuManager.menuMan;
+        var themes = menu.themes;
+        var highScore = canvas.Find("Menu/HighScore")!;
+        var playButton = ui.Rect(canvas.Find("Menu/PlayButton")!);
+        var themeButton = ui.Rect(themes[^1]).Centre;
+        // The exit dialog is laid out only once Escape has opened it.
+        host.Input.Key(Key.Back);
+        host.Step(2);
+        return new GameGeometry
+        {
+            PlayButton = playButton,
+            HighScoreLabel = ui.Rect(highScore),
+            HighScoreText = highScore.GetComponent<TextLabel>()!.Text,
+            ExitQuitButton = ui.Rect(menu.exitMenu!.Find("Panel/QuitButton")!),
+            LastThemeButton = themeButton,
+            LastTheme = themes.Count - 1,
+            LeftCar = WorldToWindow(lanes.leftPos, camera, screen),
+            RightCar = WorldToWindow(lanes.rightPos, camera, screen),
+            Car1Colour = Bytes(lanes.Car1!.GetComponent<SpriteRenderer>()!.Color),
+            Car2Colour = Bytes(lanes.Car2!.GetComponent<SpriteRenderer>()!.Color),
+            ObstacleTemplates = FindInScene<Spawner>(host).obstacles.Count,
+        };
+    }
+
+    // The play half's scripts announce themselves only once a run starts.
+    private static T FindInScene<T>(HeadlessHost host) where T : class =>
+        host.Engine.ActiveScene!.Roots
+            .Select(root => root.GetComponentInChildren<T>(includeInactive: true))
+            .First(found => found is not null)!;
+
+    private static (int X, int Y) WorldToWindow(Vector3 world, Camera camera, ScreenLayout screen)
+    {
+        var pixelsPerUnit = screen.ViewSize.Y / (2f * camera.OrthographicSize);
+        var centre = screen.ViewOrigin + screen.ViewSize * 0.5f;
+        var offset = new Vector2(world.X - camera.Object.Position.X, camera.Object.Position.Y - world.Y);
+        var pixel = centre + offset * pixelsPerUnit;
+        return ((int)MathF.Round(pixel.X), (int)MathF.Round(pixel.Y));
+    }
+
+    private static (int R, int G, int B) Bytes(Color colour) =>
+        ((int)(colour.R * 255f), (int)(colour.G * 255f), (int)(colour.B * 255f));
+}
