@@ -44,8 +44,12 @@ internal sealed record BenchOptions(int Frames, int Warmup, bool Help)
     }
 }
 
-/// <summary>A row of the table. <see cref="Failed"/> marks a figure over its budget (steady frames must not allocate).</summary>
-internal sealed record BenchResult(string Case, int Frames, double MedianNs, double P95Ns, double MeanNs, double BytesPerFrame, long MaxBytesInAFrame, bool Failed, string Note);
+/// <summary>
+/// A row of the table. <see cref="AllocatingShare"/> is the fraction of measured frames that
+/// allocated at all; <see cref="QuietAllocatingFrames"/>, when counted, those of them in which no
+/// object was created. <see cref="Failed"/> marks a figure over its budget (steady frames must not allocate).
+/// </summary>
+internal sealed record BenchResult(string Case, int Frames, double MedianNs, double P95Ns, double MeanNs, double BytesPerFrame, long MaxBytesInAFrame, double AllocatingShare, int? QuietAllocatingFrames, bool Failed, string Note);
 
 /// <summary>Times frames one by one: median and 95th percentile of the wall time, allocation per frame on this thread.</summary>
 internal static class FrameMeter
@@ -53,29 +57,45 @@ internal static class FrameMeter
     public static BenchResult Measure(string name, int warmup, int frames, Action frame, bool mustNotAllocate, string note)
     {
         for (var i = 0; i < warmup; i++) frame();
+        return MeasureWhile(name, measured => measured < frames, frame, mustNotAllocate, note);
+    }
+
+    /// <summary>
+    /// Measures frames for as long as <paramref name="more"/>, given the frames measured so far, says so.
+    /// With <paramref name="objectsCreated"/>, also counts allocating frames that created nothing.
+    /// </summary>
+    public static BenchResult MeasureWhile(string name, Func<int, bool> more, Action frame, bool mustNotAllocate, string note, Func<long>? objectsCreated = null)
+    {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
 
-        var ticks = new long[frames];
+        var ticks = new List<long>(4096);
         long totalBytes = 0, maxBytes = 0;
-        for (var i = 0; i < frames; i++)
+        int allocating = 0, quietAllocating = 0;
+        while (more(ticks.Count))
         {
+            var createdBefore = objectsCreated?.Invoke() ?? 0;
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             frame();
-            ticks[i] = Stopwatch.GetTimestamp() - start;
+            var elapsed = Stopwatch.GetTimestamp() - start;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            ticks.Add(elapsed);
             totalBytes += bytes;
             maxBytes = Math.Max(maxBytes, bytes);
+            if (bytes > 0) allocating++;
+            if (bytes > 0 && objectsCreated?.Invoke() == createdBefore) quietAllocating++;
         }
-        Array.Sort(ticks);
+        var frames = ticks.Count;
+        if (frames == 0) throw new InvalidOperationException($"{name}: no frame was measured");
+        ticks.Sort();
         var nsPerTick = 1e9 / Stopwatch.Frequency;
         var median = ticks[frames / 2] * nsPerTick;
         var p95 = ticks[Math.Min(frames - 1, (int)(frames * 0.95))] * nsPerTick;
         var mean = ticks.Average() * nsPerTick;
         var perFrame = (double)totalBytes / frames;
-        return new BenchResult(name, frames, median, p95, mean, perFrame, maxBytes, mustNotAllocate && totalBytes > 0, note);
+        return new BenchResult(name, frames, median, p95, mean, perFrame, maxBytes, (double)allocating / frames, objectsCreated is null ? null : quietAllocating, mustNotAllocate && totalBytes > 0, note);
     }
 }
 
@@ -83,10 +103,10 @@ internal static class ResultTable
 {
     public static void Print(IReadOnlyList<BenchResult> results)
     {
-        Console.WriteLine($"{"case",-14} {"frames",7} {"median ns",11} {"p95 ns",11} {"mean ns",11} {"bytes/frame",12} {"max bytes",10}  note");
+        Console.WriteLine($"{"case",-14} {"frames",7} {"median ns",11} {"p95 ns",11} {"mean ns",11} {"bytes/frame",12} {"max bytes",10} {"alloc frames",12} {"quiet alloc",12}  note");
         foreach (var r in results)
         {
-            Console.WriteLine($"{r.Case,-14} {r.Frames,7} {r.MedianNs,11:F0} {r.P95Ns,11:F0} {r.MeanNs,11:F0} {r.BytesPerFrame,12:F1} {r.MaxBytesInAFrame,10}  {(r.Failed ? "ALLOCATES: " : "")}{r.Note}");
+            Console.WriteLine($"{r.Case,-14} {r.Frames,7} {r.MedianNs,11:F0} {r.P95Ns,11:F0} {r.MeanNs,11:F0} {r.BytesPerFrame,12:F1} {r.MaxBytesInAFrame,10} {r.AllocatingShare,12:P1} {r.QuietAllocatingFrames?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-",12}  {(r.Failed ? "ALLOCATES: " : "")}{r.Note}");
         }
     }
 }

@@ -2,7 +2,8 @@ using LaneSwap.Bench;
 
 // Benchmarks by name: `dotnet run -c Release --project bench/LaneSwap.Bench -- [case ...] [--frames N] [--warmup N]`.
 // With no case named, every case runs. Add a case by adding an IBenchmark to the list below.
-IBenchmark[] cases = [new EngineFrameBenchmark()];
+IBenchmark[] cases = [new EngineFrameBenchmark(), new GameRunBenchmark(), new StartupBenchmark()];
+if (args is [StartupBenchmark.SampleArgument]) return StartupBenchmark.RunSample();
 
 var options = BenchOptions.Parse(args, cases, out var selected, out var error);
 if (error is not null)

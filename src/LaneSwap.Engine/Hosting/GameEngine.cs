@@ -52,6 +52,9 @@ public sealed class GameEngine
     public ScreenLayout Screen => services.Screen;
     public SequenceScheduler Sequences { get; }
     public Scene? ActiveScene { get; private set; }
+
+    /// <summary>Objects copied into a scene so far: lets a benchmark tell frames that create from frames that must not allocate.</summary>
+    public long ObjectsCreated { get; private set; }
     public RenderView View => view;
 
     /// <summary>Runs one frame; <paramref name="realSeconds"/> is the real time since the previous one.</summary>
@@ -80,6 +83,7 @@ public sealed class GameEngine
     {
         var scene = parent?.Scene ?? ActiveScene ?? throw new InvalidOperationException("no running scene to create objects in");
         var copy = ObjectCopier.Copy(template);
+        ObjectsCreated++;
         // Placed before it joins the scene, so its created and enabled callbacks see where it is.
         copy.LocalPosition = parent is null ? position : parent.InverseTransformPoint(position);
         copy.LocalRotation = parent is null ? rotation : Quaternion.Inverse(parent.Rotation) * rotation;

@@ -1,0 +1,36 @@
+using System.Numerics;
+using LaneSwap.Engine;
+using LaneSwap.Game;
+using LaneSwap.Game.Flow;
+
+namespace LaneSwap.Bench;
+
+/// <summary>The game started as the program starts it: the loader scene, which builds the game scene and swaps it in.</summary>
+internal static class MenuStart
+{
+    private const int MaxFrames = 10_000;
+
+    /// <summary>Steps the host until the menu's play button would take a tap; returns the frames that took.</summary>
+    public static int OpenMenu(HeadlessHost host)
+    {
+        GameEntry.Install(host.Engine);
+        host.Engine.Scenes.LoadScene(GameEntry.LoaderSceneIndex);
+        for (var frame = 1; frame <= MaxFrames; frame++)
+        {
+            host.Step();
+            if (PlayButton(host) is not null) return frame;
+        }
+        throw new InvalidOperationException($"no interactive menu within {MaxFrames} frames");
+    }
+
+    /// <summary>The play button once the game scene is in and the button sits on top where a tap would land.</summary>
+    public static Button? PlayButton(HeadlessHost host)
+    {
+        var engine = host.Engine;
+        if (engine.ActiveScene?.BuildIndex != GameEntry.GameSceneIndex) return null;
+        var button = MenuManager.menuMan?.playButton?.Object.GetComponent<Button>();
+        if (button?.Element is not { } element || !element.Object.ActiveInHierarchy || element.LaidOutSize.X <= 0f) return null;
+        var centre = Vector2.Transform(element.LaidOutSize * 0.5f, element.ToCanvas);
+        return engine.Ui.IsPointOverElement(centre) ? button : null;
+    }
+}
