@@ -45,6 +45,7 @@ public sealed class GameGeometry
     private static int Distance((int R, int G, int B) a, (int R, int G, int B) b) =>
         (a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B);
 
+    // A fresh data folder, as the window tests give the program: the labels read what a new player sees.
     private static GameGeometry Measure()
     {
         using var host = new HeadlessHost();
@@ -53,10 +54,10 @@ public sealed class GameGeometry
         host.Step(2);
         var screen = host.Engine.Screen;
         var canvas = GameManager.gameMan!.canvas!;
-        var camera = MenuManager.menuMan!.mainCam!;
+        var menu = MenuManager.menuMan!;
+        var camera = menu.mainCam!;
         var lanes = FindInScene<PlayerController>(host);
         var ui = new CanvasPixels(screen);
-        var menu = MenuManager.menuMan;
         var themes = menu.themes;
         var highScore = canvas.Find("Menu/HighScore")!;
         var playButton = ui.Rect(canvas.Find("Menu/PlayButton")!);
