@@ -28,9 +28,6 @@ public sealed class GameGeometry
     public required (int R, int G, int B) Car2Colour { get; init; }
     public required int ObstacleTemplates { get; init; }
 
-    /// <summary>Rows between the top interface strip and the cars, where obstacles come down.</summary>
-    public (int Top, int Bottom) FieldRows => (LeftCar.Y / 6, LeftCar.Y * 3 / 4);
-
     /// <summary>Open road between the lanes, away from every button.</summary>
     public (int X, int Y) FieldCentre => ((LeftCar.X + RightCar.X) / 2, LeftCar.Y / 2);
 

@@ -28,12 +28,12 @@ public sealed class GameWindowTests(XDisplay display)
         game.Click(Layout.FieldCentre);
         Assert.True(game.WaitUntil(() => Cars(game.Capture()) == (1, 2), 3), "a click on the road did not swap the cars back");
 
-        Assert.True(game.WaitUntil(() => FieldMoves(game), 5), "nothing moves on the road during the run");
+        Assert.True(game.WaitUntil(() => PictureMoves(game), 5), "nothing moves during the run");
         game.Key("p");
-        Assert.True(game.WaitUntil(() => !FieldMoves(game), 3), "P did not stop the road");
-        Assert.True(!FieldMoves(game), "the road moved again while paused");
+        Assert.True(game.WaitUntil(() => !PictureMoves(game), 3), "P did not stop the run");
+        Assert.True(!PictureMoves(game), "the picture moved again while paused");
         game.Key("p");
-        Assert.True(game.WaitUntil(() => FieldMoves(game), 5), "a second P did not resume the run");
+        Assert.True(game.WaitUntil(() => PictureMoves(game), 5), "a second P did not resume the run");
 
         Assert.True(game.WaitUntil(() => game.LogContains("GameOver!"), RunSeconds), "a run without input did not end");
         Assert.True(game.LogContains("Started giving coins"));
@@ -95,12 +95,15 @@ public sealed class GameWindowTests(XDisplay display)
     /// <summary>Which car is drawn in the left lane and which in the right (0 where neither is).</summary>
     private static (int Left, int Right) Cars(Screenshot frame) => (Layout.CarAt(frame, Layout.LeftCar), Layout.CarAt(frame, Layout.RightCar));
 
-    /// <summary>Obstacles coming down change the road between two frames a moment apart; a paused road stays as it is.</summary>
-    private static bool FieldMoves(GameProcess game)
+    /// <summary>
+    /// During a run the stars, the exhaust and the obstacles change the picture between two frames a
+    /// moment apart; paused, not a pixel changes. Obstacles alone would not do: they leave the road
+    /// empty for a moment between rows.
+    /// </summary>
+    private static bool PictureMoves(GameProcess game)
     {
-        var (top, bottom) = Layout.FieldRows;
         var before = game.Capture();
         Thread.Sleep(150);
-        return game.Capture().ChangedPixels(before, top, bottom) > 300;
+        return game.Capture().ChangedPixels(before) > 300;
     }
 }

@@ -85,11 +85,11 @@ public sealed class Screenshot(int width, int height, byte[] rgb, int offset)
         return count;
     }
 
-    /// <summary>Pixels of a band of rows that differ clearly from the same pixels of another frame.</summary>
-    public int ChangedPixels(Screenshot other, int top, int bottom)
+    /// <summary>Pixels that differ clearly from the same pixels of another frame of the same size.</summary>
+    public int ChangedPixels(Screenshot other)
     {
         var count = 0;
-        for (var y = top; y < bottom; y++)
+        for (var y = 0; y < Height; y++)
         {
             for (var x = 0; x < Width; x++)
             {
