@@ -20,6 +20,8 @@ public sealed class GameGeometry
     public required PixelRect HighScoreLabel { get; init; }
     public required string HighScoreText { get; init; }
     public required PixelRect ExitQuitButton { get; init; }
+    public required PixelRect EndScoreLabel { get; init; }
+    public required PixelRect EndExperienceLabel { get; init; }
     public required (int X, int Y) LastThemeButton { get; init; }
     public required int LastTheme { get; init; }
     public required (int X, int Y) LeftCar { get; init; }
@@ -59,15 +61,24 @@ public sealed class GameGeometry
         var highScore = canvas.Find("Menu/HighScore")!;
         var playButton = ui.Rect(canvas.Find("Menu/PlayButton")!);
         var themeButton = ui.Rect(themes[^1]).Centre;
-        // The exit dialog is laid out only once Escape has opened it.
+        // The exit dialog and the end screen are laid out only once they are open.
         host.Input.Key(Key.Back);
+        host.Step(2);
+        var quitButton = ui.Rect(menu.exitMenu!.Find("Panel/QuitButton")!);
+        menu.DontQuit();
+        menu.LetsGO();
+        host.Step(2);
+        var run = GameManager.gameMan;
+        run.isDead = true;
         host.Step(2);
         return new GameGeometry
         {
             PlayButton = playButton,
             HighScoreLabel = ui.Rect(highScore),
             HighScoreText = highScore.GetComponent<TextLabel>()!.Text,
-            ExitQuitButton = ui.Rect(menu.exitMenu!.Find("Panel/QuitButton")!),
+            ExitQuitButton = quitButton,
+            EndScoreLabel = ui.Rect(run.endScoreText!.Object),
+            EndExperienceLabel = ui.Rect(run.xpEarntText!.Object),
             LastThemeButton = themeButton,
             LastTheme = themes.Count - 1,
             LeftCar = WorldToWindow(lanes.leftPos, camera, screen),

@@ -36,6 +36,7 @@ public sealed class GameWindowTests(XDisplay display)
         Assert.True(game.WaitUntil(() => PictureMoves(game), 5), "a second P did not resume the run");
 
         Assert.True(game.WaitUntil(() => game.LogContains("GameOver!"), RunSeconds), "a run without input did not end");
+        Assert.True(game.WaitUntil(() => ShowsEndScreen(game.Capture()), 5), "the end screen shows no score and no experience");
         Assert.True(game.LogContains("Started giving coins"));
         Assert.Equal(1, game.SavedInt("totalSessions"));
         Assert.True(game.SavedInt("highScore") > 0, $"no best score saved: {game.SavedInt("highScore")}");
@@ -87,6 +88,11 @@ public sealed class GameWindowTests(XDisplay display)
 
     /// <summary>The play button's caption and icon are bright; where the loader or the road is drawn, that spot is dark.</summary>
     private static bool ShowsMenu(Screenshot frame) => TextPixels(frame, Layout.PlayButton) > Layout.PlayButton.Area / 20;
+
+    /// <summary>The white score and the green "+" experience; obstacles passing there are pink or cyan.</summary>
+    private static bool ShowsEndScreen(Screenshot frame) =>
+        frame.Count(Layout.EndScoreLabel, c => c is { R: > 200, G: > 200, B: > 200 }) > 100
+        && frame.Count(Layout.EndExperienceLabel, c => c.G > c.R + 80 && c.G > c.B + 30) > 50;
 
     private static int TextPixels(Screenshot frame, PixelRect area) => frame.Count(area, c => Math.Max(c.R, Math.Max(c.G, c.B)) > 180);
 
