@@ -31,7 +31,7 @@ public sealed class GameWindowTests(XDisplay display)
         Assert.True(game.WaitUntil(() => PictureMoves(game), 5), "nothing moves during the run");
         game.Key("p");
         Assert.True(game.WaitUntil(() => !PictureMoves(game), 3), "P did not stop the run");
-        Assert.True(!PictureMoves(game), "the picture moved again while paused");
+        Assert.False(PictureMoves(game), "the picture moved again while paused");
         game.Key("p");
         Assert.True(game.WaitUntil(() => PictureMoves(game), 5), "a second P did not resume the run");
 
