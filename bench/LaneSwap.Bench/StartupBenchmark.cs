@@ -44,8 +44,10 @@ internal sealed class StartupBenchmark : IBenchmark
 
     private static (double ProcessMs, double HostMs, int Frames) Sample()
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
-        if (!Environment.ProcessPath!.EndsWith("LaneSwap.Bench", StringComparison.Ordinal)) start.ArgumentList.Add(typeof(StartupBenchmark).Assembly.Location);
+        var program = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true };
+        // Started as `dotnet LaneSwap.Bench.dll` rather than by its own launcher: the child needs the dll named.
+        if (Path.GetFileNameWithoutExtension(program) == "dotnet") start.ArgumentList.Add(typeof(StartupBenchmark).Assembly.Location);
         start.ArgumentList.Add(SampleArgument);
         using var child = Process.Start(start)!;
         var line = child.StandardOutput.ReadToEnd().Trim().Split(' ');
