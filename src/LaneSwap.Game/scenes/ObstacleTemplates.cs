@@ -1,6 +1,5 @@
 using System.Numerics;
 using LaneSwap.Engine;
-using LaneSwap.Engine.Content;
 using LaneSwap.Game.Playfield;
 
 namespace LaneSwap.Game.Scenes;
@@ -24,9 +23,9 @@ public sealed class ObstacleTemplates
     /// </summary>
     private const float ClipSeconds = 0.25f;
 
-    private readonly Sprite pieceSprite;
+    private readonly ScreenContent content;
 
-    public ObstacleTemplates(Sprite pieceSprite) => this.pieceSprite = pieceSprite;
+    public ObstacleTemplates(ScreenContent content) => this.content = content;
 
     public List<SceneObject> Build() =>
     [
@@ -58,7 +57,8 @@ public sealed class ObstacleTemplates
     private SceneObject Piece(string tag, float x)
     {
         var piece = new SceneObject(x < 0 ? "PieceLeft" : "PieceRight", tag) { LocalPosition = new Vector3(x, 0f, 0f) };
-        piece.AddComponent(new SpriteRenderer { Sprite = pieceSprite, SortingOrder = 1 });
+        // "Block" is drawn at exactly the trigger's size, so a hit is where the paint is.
+        content.Request(piece.AddComponent(new SpriteRenderer { SortingOrder = 1 }), "Block");
         piece.AddComponent(TriggerArea.Box(new Vector2(PlayFieldLayout.PieceWidth, PlayFieldLayout.PieceHeight)));
         piece.AddComponent(new SetColor());
         return piece;
