@@ -2,7 +2,7 @@ using LaneSwap.Engine.Content;
 
 namespace LaneSwap.Game.Content.Art;
 
-/// <summary>The red edge flash of a hit: drawn small and soft, stretched over the whole screen.</summary>
+/// <summary>The red edge flash of a hit: drawn small and soft, stretched over the whole screen; rounded corners as a screen has.</summary>
 public static class VignetteArt
 {
     private const float Width = 9f;
@@ -17,7 +17,7 @@ public static class VignetteArt
     private static Sprite Draw()
     {
         var canvas = PixelCanvas.Centered(Width, Height, PixelsPerUnit);
-        canvas.Fill(new RoundedRectShape(0f, 0f, Width, Height, 0f), new EdgeFadePaint(Width / 2f, Height / 2f, 2.2f, Rgba.Hex(0xFF2A4A)));
+        canvas.Fill(new RoundedRectShape(0f, 0f, Width, Height, 0.5f), new EdgeFadePaint(Width / 2f, Height / 2f, 2.2f, Rgba.Hex(0xFF2A4A)));
         return canvas.ToSprite("HurtVignette", PixelsPerUnit);
     }
 }
