@@ -80,7 +80,7 @@ shot settings
 click_at 540 1590
 sleep 0.5
 xdotool key --window "$window" Return
-sleep 7
+sleep 3.2
 shot run
 # No taps: the pieces of the other colour take every heart, and the end screen arrives.
 for _ in $(seq 120); do grep -q "GameOver!" "$log" && break; sleep 0.5; done

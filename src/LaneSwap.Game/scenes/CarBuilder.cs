@@ -115,11 +115,27 @@ public sealed class CarBuilder
         return emitter;
     }
 
-    /// <summary>Car 1's row grows from the bottom-left corner inward, car 2's ends at the bottom-right corner.</summary>
+    /// <summary>
+    /// Car 1's row grows from the bottom-left corner inward, car 2's ends at the bottom-right corner.
+    /// Empty sockets lie under the hearts (shown during play only), so a lost life leaves its gap.
+    /// </summary>
     private SceneObject HealthRow(int carNo, bool left)
     {
+        var sockets = Row($"Car{carNo}Sockets", left);
+        for (var i = 0; i < 3; i++)
+        {
+            var socket = sockets.Add(Heart("Socket", left, "HeartEmpty"));
+            socket.LocalPosition += new Vector3(IconStep * i, 0f, 0f);
+        }
+        sockets.SetActive(false);
+        ctx.PlayObjects.Add(sockets);
+        return Row($"Car{carNo}Health", left);
+    }
+
+    private SceneObject Row(string name, bool left)
+    {
         var corner = new Vector2(left ? 0f : 1f, 0f);
-        var row = ctx.CanvasObject.Add(new SceneObject($"Car{carNo}Health")
+        var row = ctx.CanvasObject.Add(new SceneObject(name)
         {
             LocalPosition = new Vector3(left ? RowMargin : -RowMargin, RowMargin, 0f),
         });
@@ -127,10 +143,12 @@ public sealed class CarBuilder
         return row;
     }
 
-    private SceneObject HeartTemplate(bool left)
+    private SceneObject HeartTemplate(bool left) => Heart("Heart", left, "Heart");
+
+    private SceneObject Heart(string name, bool left, string sprite)
     {
         var side = new Vector2(left ? 0f : 1f, 0.5f);
-        var heart = new SceneObject("Heart") { LocalPosition = new Vector3(left ? 0f : -2f * IconStep, 0f, 0f) };
+        var heart = new SceneObject(name) { LocalPosition = new Vector3(left ? 0f : -2f * IconStep, 0f, 0f) };
         var image = heart.AddComponent(new UiImage
         {
             ReceivesTaps = false,
@@ -139,7 +157,7 @@ public sealed class CarBuilder
             Pivot = side,
             Size = new Vector2(IconSize, IconSize),
         });
-        ctx.Content.Request(image, "Heart");
+        ctx.Content.Request(image, sprite);
         return heart;
     }
 }
