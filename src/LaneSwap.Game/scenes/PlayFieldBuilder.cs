@@ -116,7 +116,7 @@ public static class PlayFieldBuilder
     private static string HurtFlash(GameSceneContext ctx)
     {
         var flash = ctx.CanvasObject.Add(new SceneObject(HurtFlashName));
-        var image = flash.AddComponent(new UiImage { Color = Color.White.WithAlpha(0f), ReceivesTaps = false });
+        var image = flash.AddComponent(new UiImage { Alpha = 0f, ReceivesTaps = false });
         image.Fill();
         ctx.Content.Request(image, "HurtVignette");
         return $"{ctx.CanvasObject.Name}/{HurtFlashName}";
