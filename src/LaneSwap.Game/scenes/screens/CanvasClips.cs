@@ -30,12 +30,14 @@ public static class CanvasClips
             .Track(panelPath, AnimatedProperty.Alpha,
                 new Keyframe(0f, 0f), new Keyframe(0.25f * ArrivalSeconds, 0.6f), new Keyframe(0.5f * ArrivalSeconds, 1f), new Keyframe(ArrivalSeconds, 1f));
 
-    /// <summary>A punch: a quick swell with a slight tilt, a small undershoot, then rest. Queued, so a string of coins punches once each.</summary>
+    /// <summary>
+    /// A punch: a quick swell, a small undershoot, then rest. Queued, so a string of coins punches
+    /// once each. Scale only: a panel clip that replaces it mid-punch leaves the label where it was,
+    /// and a leftover tilt would show.
+    /// </summary>
     private static AnimationClip Bump(string name, string path, float peak) =>
         new AnimationClip(name)
             .Track(path, AnimatedProperty.Scale,
                 new Keyframe(0f, 1f), new Keyframe(0.25f * BumpSeconds, peak), new Keyframe(0.55f * BumpSeconds, 0.96f),
-                new Keyframe(0.8f * BumpSeconds, 1.02f), new Keyframe(BumpSeconds, 1f))
-            .Track(path, AnimatedProperty.RotationZ,
-                new Keyframe(0f, 0f), new Keyframe(0.25f * BumpSeconds, 4f), new Keyframe(0.55f * BumpSeconds, -2f), new Keyframe(BumpSeconds, 0f));
+                new Keyframe(0.8f * BumpSeconds, 1.02f), new Keyframe(BumpSeconds, 1f));
 }
