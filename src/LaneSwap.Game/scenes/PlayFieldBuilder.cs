@@ -7,8 +7,8 @@ namespace LaneSwap.Game.Scenes;
 /// <summary>Builds the play field: cars, lanes, spawner, end-of-field trigger, pickups and obstacle templates.</summary>
 public static class PlayFieldBuilder
 {
+    /// <summary>The red edge image on the canvas that the "Hurt" clips flash.</summary>
     public const string HurtFlashName = "HurtFlash";
-
 
     public static PlayField Build(GameSceneContext ctx) => Build(ctx, new PlayFieldContent());
 
