@@ -58,7 +58,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var w = (int)MathF.Round(screen.ViewSize.X);
         var h = (int)MathF.Round(screen.ViewSize.Y);
         Raylib.BeginScissorMode(x, y, w, h);
-        // A camera's background is a clear colour: its alpha is ignored (the themes' colours carry 0).
+        // A camera's background is what the view is cleared to: opaque whatever its alpha (the themes keep 0 there).
         if (view.Camera is not null) Raylib.DrawRectangle(x, y, w, h, DrawColor.From(view.Camera.BackgroundColor with { A = 1f }));
         world.Draw(view);
         ui.Draw(view);

@@ -156,12 +156,12 @@ public sealed class CarDetector : Script
         if (icon.GetComponent<UiImage>() is { } image) image.Color = myCol;
     }
 
-    /// <summary>Car and glow take the car's colour; the character's look is the car's current sprite.</summary>
+    /// <summary>Car and glow take the car's colour; the glow keeps its own halo sprite.</summary>
     private void PaintCar()
     {
         var body = Object.GetComponent<SpriteRenderer>();
         if (body is null) return;
         body.Color = myCol;
-        if (glowObj?.GetComponent<SpriteRenderer>() is { } glow) glow.Sprite = body.Sprite;
+        if (glowObj?.GetComponent<SpriteRenderer>() is { } glow) glow.Color = myCol;
     }
 }

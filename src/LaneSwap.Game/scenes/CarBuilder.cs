@@ -4,20 +4,23 @@ using LaneSwap.Game.Playfield;
 
 namespace LaneSwap.Game.Scenes;
 
-/// <summary>Builds one car: body, trigger area, glow overlay, exhaust, detector and its heart row.</summary>
+/// <summary>Builds one car: body, character, halo, glow pulse, trigger area, exhaust, detector and its heart row.</summary>
 public sealed class CarBuilder
 {
-    private const float IconSize = 70f;
-    private const float IconStep = 90f;
+    private const float IconSize = 80f;
+    private const float IconStep = 92f;
     private const float RowMargin = 40f;
 
-    private readonly PlayFieldContent content;
-    private readonly SceneObject canvas;
+    /// <summary>The halo is always on, faint; the pulse glow flares over it when a car passes its own colour.</summary>
+    private const float HaloAlpha = 0.28f;
 
-    public CarBuilder(PlayFieldContent content, SceneObject canvas)
+    private readonly PlayFieldContent content;
+    private readonly GameSceneContext ctx;
+
+    public CarBuilder(PlayFieldContent content, GameSceneContext ctx)
     {
         this.content = content;
-        this.canvas = canvas;
+        this.ctx = ctx;
     }
 
     /// <summary>Car 1 starts in the left lane, car 2 in the right; each car's hearts sit in its bottom corner.</summary>
@@ -28,7 +31,10 @@ public sealed class CarBuilder
         {
             LocalPosition = left ? PlayFieldLayout.LeftLane : PlayFieldLayout.RightLane,
         };
-        car.AddComponent(new SpriteRenderer { Sprite = content.Car, Color = colour, SortingOrder = 3 });
+        var body = car.AddComponent(new SpriteRenderer { Color = colour, SortingOrder = 3 });
+        ctx.Content.Request(body, "Car");
+        Character(car, body);
+        Halo(car, body);
         // A little inside the body, so a piece that only grazes the paint does not count.
         car.AddComponent(TriggerArea.Box(new Vector2(PlayFieldLayout.CarWidth - 0.6f, PlayFieldLayout.CarHeight - 0.6f)));
         var detector = car.AddComponent(new CarDetector
@@ -49,44 +55,87 @@ public sealed class CarBuilder
         return detector;
     }
 
+    private void Character(SceneObject car, SpriteRenderer body)
+    {
+        var character = car.Add(new SceneObject("Character"));
+        var look = character.AddComponent(new SpriteRenderer { Color = body.Color, SortingOrder = 4 });
+        ctx.Content.Request(look, content.Character);
+        character.AddComponent(new FollowBodyColour { body = body, look = look });
+    }
+
+    private void Halo(SceneObject car, SpriteRenderer body)
+    {
+        var halo = car.Add(new SceneObject("Halo"));
+        var renderer = halo.AddComponent(new SpriteRenderer { Color = body.Color.WithAlpha(HaloAlpha), Additive = true, SortingOrder = 2 });
+        ctx.Content.Request(renderer, "CarGlow");
+        halo.AddComponent(new FollowBodyColour { body = body, look = renderer, alphaShare = HaloAlpha });
+    }
+
+    /// <summary>The pulse: the glow swells out of the car and fades in the quarter second it is shown.</summary>
     private SceneObject Glow(SceneObject car)
     {
-        var glow = car.Add(new SceneObject("Glow") { LocalScale = new Vector3(1.15f, 1.1f, 1f) });
-        glow.AddComponent(new SpriteRenderer { Sprite = content.Car, Color = new Color(1f, 1f, 1f, 0.6f), Additive = true, SortingOrder = 4 });
+        var glow = car.Add(new SceneObject("Glow"));
+        var renderer = glow.AddComponent(new SpriteRenderer { Color = Color.White, Additive = true, SortingOrder = 5 });
+        ctx.Content.Request(renderer, "CarGlow");
+        var player = glow.AddComponent(new AnimationPlayer());
+        player.Add(new AnimationClip(GlowPulse.ClipName)
+            .Track("", AnimatedProperty.Scale, new Keyframe(0f, 0.9f), new Keyframe(0.06f, 1.18f), new Keyframe(0.14f, 1.1f), new Keyframe(0.25f, 1.25f))
+            .Track("", AnimatedProperty.Alpha, new Keyframe(0f, 0.4f), new Keyframe(0.05f, 1f), new Keyframe(0.14f, 0.65f), new Keyframe(0.25f, 0f)));
+        glow.AddComponent(new GlowPulse { player = player });
         glow.SetActive(false);
         return glow;
     }
 
+    /// <summary>World-space trail: the particles stay where they were thrown while the car swaps lanes, so a swap leaves a streak.</summary>
     private ParticleEmitter Exhaust(SceneObject car, Color colour)
     {
-        var exhaust = car.Add(new SceneObject("Exhaust") { LocalPosition = new Vector3(0f, -PlayFieldLayout.CarHeight / 2f, 0f) });
-        return exhaust.AddComponent(new ParticleEmitter
+        var exhaust = car.Add(new SceneObject("Exhaust") { LocalPosition = new Vector3(0f, -PlayFieldLayout.CarHeight / 2f + 0.3f, 0f) });
+        var emitter = exhaust.AddComponent(new ParticleEmitter
         {
-            Sprite = content.Spark,
             StartColor = colour,
-            Rate = 45f,
-            LifetimeMin = 0.25f,
-            LifetimeMax = 0.5f,
-            SpeedMin = 6f,
-            SpeedMax = 10f,
-            SizeMin = 0.5f,
-            SizeMax = 0.9f,
-            EndSizeFactor = 0.2f,
+            ColorVariation = 0.08f,
+            Rate = 70f,
+            LifetimeMin = 0.3f,
+            LifetimeMax = 0.6f,
+            SpeedMin = 8f,
+            SpeedMax = 13f,
+            SizeMin = 0.7f,
+            SizeMax = 1.2f,
+            EndSizeFactor = 0.25f,
             EndAlphaFactor = 0f,
             Direction = -90f,
-            Spread = 14f,
-            EmitHalfExtents = new Vector2(0.6f, 0f),
+            Spread = 10f,
+            EmitHalfExtents = new Vector2(0.5f, 0f),
+            WorldSpace = true,
             Additive = true,
-            MaxParticles = 48,
-            SortingOrder = 2,
+            MaxParticles = 64,
+            SortingOrder = 1,
         });
+        ctx.Content.Request(emitter, "ParticleDot");
+        return emitter;
     }
 
-    /// <summary>Car 1's row grows from the bottom-left corner inward, car 2's ends at the bottom-right corner.</summary>
+    /// <summary>
+    /// Car 1's row grows from the bottom-left corner inward, car 2's ends at the bottom-right corner.
+    /// Empty sockets lie under the hearts (shown during play only), so a lost life leaves its gap.
+    /// </summary>
     private SceneObject HealthRow(int carNo, bool left)
     {
+        var sockets = Row($"Car{carNo}Sockets", left);
+        for (var i = 0; i < 3; i++)
+        {
+            var socket = sockets.Add(Heart("Socket", left, "HeartEmpty"));
+            socket.LocalPosition += new Vector3(IconStep * i, 0f, 0f);
+        }
+        sockets.SetActive(false);
+        ctx.PlayObjects.Add(sockets);
+        return Row($"Car{carNo}Health", left);
+    }
+
+    private SceneObject Row(string name, bool left)
+    {
         var corner = new Vector2(left ? 0f : 1f, 0f);
-        var row = canvas.Add(new SceneObject($"Car{carNo}Health")
+        var row = ctx.CanvasObject.Add(new SceneObject(name)
         {
             LocalPosition = new Vector3(left ? RowMargin : -RowMargin, RowMargin, 0f),
         });
@@ -94,19 +143,21 @@ public sealed class CarBuilder
         return row;
     }
 
-    private SceneObject HeartTemplate(bool left)
+    private SceneObject HeartTemplate(bool left) => Heart("Heart", left, "Heart");
+
+    private SceneObject Heart(string name, bool left, string sprite)
     {
         var side = new Vector2(left ? 0f : 1f, 0.5f);
-        var heart = new SceneObject("Heart") { LocalPosition = new Vector3(left ? 0f : -2f * IconStep, 0f, 0f) };
-        heart.AddComponent(new UiImage
+        var heart = new SceneObject(name) { LocalPosition = new Vector3(left ? 0f : -2f * IconStep, 0f, 0f) };
+        var image = heart.AddComponent(new UiImage
         {
-            Sprite = content.Heart,
             ReceivesTaps = false,
             AnchorMin = side,
             AnchorMax = side,
             Pivot = side,
             Size = new Vector2(IconSize, IconSize),
         });
+        ctx.Content.Request(image, sprite);
         return heart;
     }
 }

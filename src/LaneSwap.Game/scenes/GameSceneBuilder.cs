@@ -34,10 +34,10 @@ public sealed class GameSceneBuilder : ISceneBuilder
         CanvasClips.AddTo(ctx.CanvasAnimator);
         yield return 0.5f;
         FieldEffectsBuilder.Build(ctx);
-        var screenContent = ctx.Content.StartLoading();
-        yield return 0.6f;
         PlayFieldBuilder.Build(ctx);
+        var screenContent = ctx.Content.StartLoading();
         KeepOverlaysOnTop(ctx);
+        yield return 0.6f;
         yield return 0.9f;
         foreach (var progress in SettingsWiring.Connect(ctx)) yield return progress;
         while (!screenContent.IsCompleted)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LaneSwap.Engine;
-using LaneSwap.Engine.Content;
 using LaneSwap.Game.Playfield;
 
 namespace LaneSwap.Game.Scenes;
@@ -24,9 +23,9 @@ public sealed class ObstacleTemplates
     /// </summary>
     private const float ClipSeconds = 0.25f;
 
-    private readonly Sprite pieceSprite;
+    private readonly ScreenContent content;
 
-    public ObstacleTemplates(Sprite pieceSprite) => this.pieceSprite = pieceSprite;
+    public ObstacleTemplates(ScreenContent content) => this.content = content;
 
     public List<SceneObject> Build() =>
     [
@@ -58,7 +57,8 @@ public sealed class ObstacleTemplates
     private SceneObject Piece(string tag, float x)
     {
         var piece = new SceneObject(x < 0 ? "PieceLeft" : "PieceRight", tag) { LocalPosition = new Vector3(x, 0f, 0f) };
-        piece.AddComponent(new SpriteRenderer { Sprite = pieceSprite, SortingOrder = 1 });
+        // "Block" is drawn at exactly the trigger's size, so a hit is where the paint is.
+        content.Request(piece.AddComponent(new SpriteRenderer { SortingOrder = 1 }), "Block");
         piece.AddComponent(TriggerArea.Box(new Vector2(PlayFieldLayout.PieceWidth, PlayFieldLayout.PieceHeight)));
         piece.AddComponent(new SetColor());
         return piece;
@@ -114,10 +114,23 @@ public sealed class ObstacleTemplates
     {
         var root = Row(name, (FieldTags.MrOne, -Lane), (FieldTags.MrTwo, Lane));
         var clip = new AnimationClip("Switch!")
-            .Track("PieceLeft", AnimatedProperty.OffsetX, new Keyframe(0f, 0f), new Keyframe(ClipSeconds, 2f * Lane))
-            .Track("PieceRight", AnimatedProperty.OffsetX, new Keyframe(0f, 0f), new Keyframe(ClipSeconds, -2f * Lane));
+            .Track("PieceLeft", AnimatedProperty.OffsetX, EasedSlide(2f * Lane))
+            .Track("PieceRight", AnimatedProperty.OffsetX, EasedSlide(-2f * Lane))
+            // The pieces squash a little as they cross, so the trade reads as a move and not a blink.
+            .Track("PieceLeft", AnimatedProperty.ScaleY, Squash())
+            .Track("PieceRight", AnimatedProperty.ScaleY, Squash());
         root.AddComponent(new AnimationPlayer()).Add(clip);
         root.AddComponent(new ObstAnimated());
         return root;
     }
+
+    /// <summary>Slow out, quick through the middle, slow in: the shape of a smooth step over the clip.</summary>
+    private static Keyframe[] EasedSlide(float distance) =>
+    [
+        new(0f, 0f), new(0.2f * ClipSeconds, 0.1f * distance), new(0.5f * ClipSeconds, 0.5f * distance),
+        new(0.8f * ClipSeconds, 0.9f * distance), new(ClipSeconds, distance),
+    ];
+
+    private static Keyframe[] Squash() =>
+        [new(0f, 1f), new(0.5f * ClipSeconds, 0.75f), new(ClipSeconds, 1f)];
 }

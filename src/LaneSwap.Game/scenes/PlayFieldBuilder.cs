@@ -7,19 +7,22 @@ namespace LaneSwap.Game.Scenes;
 /// <summary>Builds the play field: cars, lanes, spawner, end-of-field trigger, pickups and obstacle templates.</summary>
 public static class PlayFieldBuilder
 {
+    /// <summary>The red edge image on the canvas that the "Hurt" clips flash.</summary>
+    public const string HurtFlashName = "HurtFlash";
+
     public static PlayField Build(GameSceneContext ctx) => Build(ctx, new PlayFieldContent());
 
     public static PlayField Build(GameSceneContext ctx, PlayFieldContent content)
     {
         ArgumentNullException.ThrowIfNull(ctx);
         ArgumentNullException.ThrowIfNull(content);
-        var pickups = new PickupTemplates(content);
-        var camAnim = CameraClips(ctx.CameraObject);
+        var pickups = new PickupTemplates(ctx.Content);
+        var camAnim = CameraClips(ctx);
         var sounds = ctx.AddRoot(new SceneObject("PlayFieldSounds"));
-        var cars = new CarBuilder(content, ctx.CanvasObject);
+        var cars = new CarBuilder(content, ctx);
         var explosion = pickups.Explosion();
-        var car1 = cars.Build(1, PlayFieldLayout.Car1Colour, CarSoundsOn(sounds, content), camAnim, explosion);
-        var car2 = cars.Build(2, PlayFieldLayout.Car2Colour, CarSoundsOn(sounds, content), camAnim, explosion);
+        var car1 = cars.Build(1, PlayFieldLayout.Car1Colour, CarSoundsOn(ctx, sounds), camAnim, explosion);
+        var car2 = cars.Build(2, PlayFieldLayout.Car2Colour, CarSoundsOn(ctx, sounds), camAnim, explosion);
         car1.otherCar = car2.Object;
         car2.otherCar = car1.Object;
 
@@ -30,12 +33,12 @@ public static class PlayFieldBuilder
             leftPos = PlayFieldLayout.LeftLane,
             rightPos = PlayFieldLayout.RightLane,
             speed = PlayFieldLayout.SwapSpeed,
-            switchSound = Sound(sounds, content.Switch),
+            switchSound = Sound(ctx, sounds, "Swap"),
         });
         var spawner = ctx.AddRoot(new SceneObject("Spawner") { LocalPosition = new Vector3(0f, PlayFieldLayout.SpawnY, 0f) })
             .AddComponent(new Spawner
             {
-                obstacles = new ObstacleTemplates(content.Piece).Build(),
+                obstacles = new ObstacleTemplates(ctx.Content).Build(),
                 scoreText = ctx.ScoreLabel,
                 decreaseTime = PlayFieldLayout.DecreaseTime,
                 powerUpTime = PlayFieldLayout.PowerUpTime,
@@ -46,7 +49,7 @@ public static class PlayFieldBuilder
         ctx.AddRoot(car2.Object);
 
         var invisibility = pickups.Invisibility();
-        WireRun(ctx, car1, car2, invisibility, Sound(sounds, content.PowerupPickup));
+        WireRun(ctx, car1, car2, invisibility, Sound(ctx, sounds, "PowerUp"));
         WirePlayHalf(ctx, controller, spawner, car1, car2);
         return new PlayField(controller, spawner, car1, car2, invisibility, pickups.SlowDown(), pickups.Coinx2());
     }
@@ -83,28 +86,50 @@ public static class PlayFieldBuilder
         return end;
     }
 
-    private static CarSounds CarSoundsOn(SceneObject holder, PlayFieldContent content) =>
-        new(Sound(holder, content.Hurt), Sound(holder, content.Death), Sound(holder, content.CoinPickup));
+    private static CarSounds CarSoundsOn(GameSceneContext ctx, SceneObject holder) =>
+        new(Sound(ctx, holder, "Hit"), Sound(ctx, holder, "Death"), Sound(ctx, holder, "Coin"));
 
-    private static SoundSource Sound(SceneObject holder, Engine.Content.SoundClip? clip) =>
-        holder.AddComponent(new SoundSource { Clip = clip });
+    /// <summary>The effects are balanced in their own levels (the frequent swap is quietest), so one volume slider serves them all.</summary>
+    private static SoundSource Sound(GameSceneContext ctx, SceneObject holder, string effect)
+    {
+        var source = holder.AddComponent(new SoundSource());
+        ctx.Content.Request(source, effect);
+        return source;
+    }
 
     /// <summary>
-    /// A short shake of the view on a hit. Only position offsets: the flip owns the camera's turn,
-    /// and the upside-down clip mirrors the shake so it looks the same on screen.
+    /// A short shake of the view on a hit with a red flash at the screen's edges. Only position
+    /// offsets: the flip owns the camera's turn, and the upside-down clip mirrors the shake so it
+    /// looks the same on screen.
     /// </summary>
-    private static AnimationPlayer CameraClips(SceneObject camera)
+    private static AnimationPlayer CameraClips(GameSceneContext ctx)
     {
+        var camera = ctx.CameraObject;
         var player = camera.GetComponent<AnimationPlayer>() ?? camera.AddComponent(new AnimationPlayer());
-        player.Add(Shake("Hurt", 1f));
-        player.Add(Shake("HurtUpsideDown", -1f));
+        var flash = HurtFlash(ctx);
+        player.Add(Shake("Hurt", 1f, flash));
+        player.Add(Shake("HurtUpsideDown", -1f, flash));
         return player;
     }
 
-    private static AnimationClip Shake(string name, float sign) => new AnimationClip(name)
+    /// <summary>Full screen but never in the way of a tap: the lane swap must work through it.</summary>
+    private static string HurtFlash(GameSceneContext ctx)
+    {
+        var flash = ctx.CanvasObject.Add(new SceneObject(HurtFlashName));
+        var image = flash.AddComponent(new UiImage { Alpha = 0f, ReceivesTaps = false });
+        image.Fill();
+        ctx.Content.Request(image, "HurtVignette");
+        return $"{ctx.CanvasObject.Name}/{HurtFlashName}";
+    }
+
+    /// <summary>A hard first jolt that dies away over 0.35 s; the flash is at its brightest with the jolt.</summary>
+    private static AnimationClip Shake(string name, float sign, string flashPath) => new AnimationClip(name)
         .Track("", AnimatedProperty.OffsetX,
-            new Keyframe(0f, 0f), new Keyframe(0.05f, 0.7f * sign), new Keyframe(0.1f, -0.6f * sign),
-            new Keyframe(0.15f, 0.4f * sign), new Keyframe(0.2f, -0.2f * sign), new Keyframe(0.3f, 0f))
+            new Keyframe(0f, 0f), new Keyframe(0.04f, 0.9f * sign), new Keyframe(0.09f, -0.75f * sign),
+            new Keyframe(0.14f, 0.5f * sign), new Keyframe(0.2f, -0.3f * sign), new Keyframe(0.26f, 0.12f * sign), new Keyframe(0.35f, 0f))
         .Track("", AnimatedProperty.OffsetY,
-            new Keyframe(0f, 0f), new Keyframe(0.07f, -0.4f * sign), new Keyframe(0.14f, 0.3f * sign), new Keyframe(0.3f, 0f));
+            new Keyframe(0f, 0f), new Keyframe(0.05f, -0.5f * sign), new Keyframe(0.11f, 0.35f * sign),
+            new Keyframe(0.18f, -0.18f * sign), new Keyframe(0.35f, 0f))
+        .Track(flashPath, AnimatedProperty.Alpha,
+            new Keyframe(0f, 0f), new Keyframe(0.03f, 1f), new Keyframe(0.12f, 0.7f), new Keyframe(0.25f, 0.2f), new Keyframe(0.35f, 0f));
 }

@@ -17,11 +17,14 @@ public sealed class ScreenContent
     private static readonly ConcurrentDictionary<string, SoundClip> MadeSounds = new();
 
     private readonly List<(UiImage Image, string Sprite)> images = [];
+    private readonly List<(SpriteRenderer Renderer, string Sprite)> renderers = [];
     private readonly List<(ParticleEmitter Emitter, string Sprite)> emitters = [];
     private readonly List<(SoundSource Source, string Sound)> sounds = [];
     private Task<(Dictionary<string, Sprite> Sprites, Dictionary<string, SoundClip> Clips)>? loading;
 
     public void Request(UiImage image, string sprite) => images.Add((image, sprite));
+
+    public void Request(SpriteRenderer renderer, string sprite) => renderers.Add((renderer, sprite));
 
     public void Request(ParticleEmitter emitter, string sprite) => emitters.Add((emitter, sprite));
 
@@ -30,11 +33,17 @@ public sealed class ScreenContent
     /// <summary>Starts making everything asked for so far on the thread pool.</summary>
     public Task StartLoading()
     {
-        var spriteNames = images.Select(r => r.Sprite).Concat(emitters.Select(r => r.Sprite)).Distinct().ToArray();
+        var spriteNames = images.Select(r => r.Sprite).Concat(renderers.Select(r => r.Sprite))
+            .Concat(emitters.Select(r => r.Sprite)).Distinct().ToArray();
         var soundNames = sounds.Select(r => r.Sound).Distinct().ToArray();
-        loading = Task.Run(() => (
-            spriteNames.ToDictionary(name => name, name => DrawnSprites.GetOrAdd(name, SpriteCatalog.Draw)),
-            soundNames.ToDictionary(name => name, name => MadeSounds.GetOrAdd(name, SoundEffects.Create))));
+        loading = Task.Run(() =>
+        {
+            // One recipe or sound a work item: the big sprites (glow, panels) no longer queue the rest behind them.
+            Parallel.ForEach(spriteNames, name => DrawnSprites.GetOrAdd(name, SpriteCatalog.Draw));
+            Parallel.ForEach(soundNames, name => MadeSounds.GetOrAdd(name, SoundEffects.Create));
+            return (spriteNames.ToDictionary(name => name, name => DrawnSprites[name]),
+                soundNames.ToDictionary(name => name, name => MadeSounds[name]));
+        });
         return loading;
     }
 
@@ -43,6 +52,7 @@ public sealed class ScreenContent
     {
         var (sprites, clips) = (loading ?? throw new InvalidOperationException("content applied before it was loaded")).GetAwaiter().GetResult();
         foreach (var (image, sprite) in images) image.Sprite = sprites[sprite];
+        foreach (var (renderer, sprite) in renderers) renderer.Sprite = sprites[sprite];
         foreach (var (emitter, sprite) in emitters) emitter.Sprite = sprites[sprite];
         foreach (var (source, sound) in sounds) source.Clip = clips[sound];
     }

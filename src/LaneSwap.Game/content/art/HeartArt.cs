@@ -2,12 +2,13 @@ using LaneSwap.Engine.Content;
 
 namespace LaneSwap.Game.Content.Art;
 
-/// <summary>The health hearts: a full glossy one and the empty socket left when a life is lost.</summary>
+/// <summary>
+/// The health hearts: a full glossy one in light greys (each car's row tints it in the car's
+/// colour) and the empty socket left when a life is lost.
+/// </summary>
 public static class HeartArt
 {
     public const float Size = 1.6f;
-
-    private static readonly Rgba Red = Rgba.Hex(0xFF3B6B);
 
     public static IEnumerable<SpriteRecipe> Recipes()
     {
@@ -30,9 +31,9 @@ public static class HeartArt
     {
         var canvas = Canvas();
         var heart = Outline(0f, 0.02f, Size * 0.88f);
-        canvas.Fill(heart, new RadialGradientPaint(-0.2f, -0.3f, 0.9f, (0f, Rgba.Hex(0xFF8FAB)), (0.5f, Red), (1f, Rgba.Hex(0xC2184B))));
+        canvas.Fill(heart, new RadialGradientPaint(-0.2f, -0.3f, 0.9f, (0f, Rgba.White), (0.5f, Rgba.Gray(0.86f)), (1f, Rgba.Gray(0.62f))));
         canvas.Fill(new EllipseShape(-0.32f, -0.28f, 0.16f, 0.09f).Rotated(-40f, -0.32f, -0.28f), Rgba.White.WithAlpha(0.8f));
-        canvas.Stroke(heart, 0.05f, Rgba.Hex(0x8C0F35));
+        canvas.Stroke(heart, 0.05f, Rgba.Gray(0.4f));
         return canvas.ToSprite("Heart", ArtScale.WorldPixelsPerUnit);
     }
 

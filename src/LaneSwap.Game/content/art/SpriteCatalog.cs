@@ -19,6 +19,7 @@ public static class SpriteCatalog
             .Concat(ParticleArt.Recipes())
             .Concat(IconArt.Recipes())
             .Concat(InterfaceShapeArt.Recipes())
+            .Concat(VignetteArt.Recipes())
             .ToArray();
 
     public static IReadOnlyList<string> Names { get; } = Recipes.Select(r => r.Name).ToArray();

@@ -11,11 +11,14 @@ public static class EndScreenBuilder
     private const float Height = 1392f;
     private const float ButtonWidth = 696f;
 
+    /// <summary>Below the centre, so the run's score at the top of the field stays clear of the panel.</summary>
+    private const float DropBelowCentre = 120f;
+
     public static void Build(GameSceneContext ctx, SceneObject play)
     {
         var end = UiFactory.Group(play, Name);
         UiFactory.Backdrop(end);
-        var panel = UiFactory.Panel(end, "Panel", UiRect.Centre(Width, Height), Palette.Panel).Object;
+        var panel = UiFactory.Panel(end, "Panel", UiRect.Centre(Width, Height, 0f, -DropBelowCentre), Palette.Panel).Object;
         UiFactory.Label(panel, "GameOver", "GAME OVER", LayoutGrid.Title, Palette.Pink, FromTop(120f, 108f));
         UiFactory.Label(panel, "ScoreCaption", "SCORE", LayoutGrid.Caption, Palette.Muted, FromTop(48f, 240f));
         ctx.Run.endScoreText = UiFactory.Label(panel, "EndScore", "0", LayoutGrid.Display, Palette.Text, FromTop(168f, 360f));

@@ -3,15 +3,24 @@ using LaneSwap.Game.Scenes.Ui;
 
 namespace LaneSwap.Game.Scenes.Screens;
 
-/// <summary>The pause state: a dimmed field with the resume button, and the home button above it.</summary>
+/// <summary>
+/// The pause state: a dimmed field with a card holding the resume button, and the home button
+/// (its own object, shown and hidden by the menu manager) on the same card below it.
+/// </summary>
 public static class PausePanelBuilder
 {
     private const float ButtonWidth = 600f;
+
+    /// <summary>From well above the title (its top is y 360) to a margin below the home button (its bottom is y -276).</summary>
+    private const float CardTop = 420f;
+    private const float CardBottom = -60f - 1.5f * LayoutGrid.ButtonHeight - 3 * LayoutGrid.Gutter;
 
     public static void Build(GameSceneContext ctx, SceneObject play)
     {
         var panel = UiFactory.Group(play, "PausePanel");
         UiFactory.Backdrop(panel);
+        // The card keeps the field's pieces from showing through the translucent buttons.
+        UiFactory.Panel(panel, "Card", UiRect.Centre(ButtonWidth + 6 * LayoutGrid.Gutter, CardTop - CardBottom, 0f, (CardTop + CardBottom) / 2f), Palette.Panel);
         UiFactory.Label(panel, "Paused", "PAUSED", LayoutGrid.Title, Palette.Text, UiRect.Centre(720f, 120f, 0f, 300f));
         var resume = UiFactory.Button(panel, "ResumeButton", "RESUME", UiRect.Centre(ButtonWidth, LayoutGrid.ButtonHeight, 0f, 60f), Palette.Green,
             ctx.Clicked(ctx.Menu.UnPauseGame));

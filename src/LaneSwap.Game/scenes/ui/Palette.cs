@@ -6,7 +6,8 @@ namespace LaneSwap.Game.Scenes.Ui;
 public static class Palette
 {
     public static readonly Color Night = Color.FromHex("#07071A");
-    public static readonly Color Panel = Color.FromHex("#141438").WithAlpha(0.94f);
+    // Opaque: under bloom, bright labels behind a see-through panel bled into its text.
+    public static readonly Color Panel = Color.FromHex("#141438");
     public static readonly Color Backdrop = Color.FromHex("#000008").WithAlpha(0.72f);
     public static readonly Color Track = Color.FromHex("#FFFFFF").WithAlpha(0.14f);
     public static readonly Color Text = Color.FromHex("#F4F6FF");

@@ -1,0 +1,21 @@
+using LaneSwap.Engine;
+
+namespace LaneSwap.Game.Scenes;
+
+/// <summary>
+/// Keeps what the car wears (its character, its halo) in the body's colour and alpha, so a new car colour or the
+/// faint look of invisibility reaches them too.
+/// </summary>
+public sealed class FollowBodyColour : Script
+{
+    public SpriteRenderer? body;
+    public SpriteRenderer? look;
+
+    /// <summary>The share of the body's alpha this look is drawn with (the halo is a faint one).</summary>
+    public float alphaShare = 1f;
+
+    protected override void OnStep()
+    {
+        if (body is not null && look is not null) look.Color = body.Color.WithAlpha(body.Color.A * alphaShare);
+    }
+}

@@ -1,0 +1,13 @@
+using LaneSwap.Engine;
+
+namespace LaneSwap.Game.Scenes;
+
+/// <summary>Plays the glow's pulse from its start each time the car shows its glow.</summary>
+public sealed class GlowPulse : Script
+{
+    public const string ClipName = "Pulse";
+
+    public AnimationPlayer? player;
+
+    protected override void OnEnabled() => player?.Play(ClipName);
+}

@@ -1,0 +1,11 @@
+using LaneSwap.Engine;
+
+namespace LaneSwap.Game.Scenes;
+
+/// <summary>Starts an object's looping clip when a copy of its template first steps.</summary>
+public sealed class PlayOnStart : Script
+{
+    public string clip = "";
+
+    protected override void OnStarted() => Object.GetComponent<AnimationPlayer>()?.Play(clip);
+}
