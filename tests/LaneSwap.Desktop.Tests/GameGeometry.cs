@@ -70,7 +70,8 @@ public sealed class GameGeometry
         host.Step(2);
         var run = GameManager.gameMan;
         run.isDead = true;
-        host.Step(2);
+        // The end screen rises into place: measure it once its clip has settled.
+        host.RunSeconds(1f);
         return new GameGeometry
         {
             PlayButton = playButton,
