@@ -4,7 +4,8 @@ namespace LaneSwap.Engine;
 
 /// <summary>
 /// Plays named clips on its object in game time, after the per-frame steps. <see cref="Play"/>
-/// replaces the clip at once; <see cref="PlayQueued"/> waits for the clips already playing.
+/// replaces the clip at once, and what only the replaced clip moved goes back to rest (a label cut
+/// off mid-punch must not stay swollen); <see cref="PlayQueued"/> waits for the clips already playing.
 /// </summary>
 public sealed class AnimationPlayer : Component
 {
@@ -29,7 +30,26 @@ public sealed class AnimationPlayer : Component
     {
         if (!clips.TryGetValue(name, out var clip)) return;
         queue.Clear();
+        if (Current is not null && Current != clip) RestoreTracksNotIn(Current, clip);
         Begin(clip);
+    }
+
+    private void RestoreTracksNotIn(AnimationClip replaced, AnimationClip next)
+    {
+        foreach (var track in replaced.Tracks)
+        {
+            if (Animates(next, track)) continue;
+            var target = TargetOf(track);
+            if (target is not null && restValues.TryGetValue((target, track.Property), out var rest))
+                Apply(target, track.Property, Neutral(track.Property), rest);
+        }
+    }
+
+    private static bool Animates(AnimationClip clip, AnimationTrack other)
+    {
+        foreach (var track in clip.Tracks)
+            if (track.Path == other.Path && track.Property == other.Property) return true;
+        return false;
     }
 
     public void PlayQueued(string name)

@@ -29,7 +29,7 @@ public class CoreTests
         Assert.Same("Coin!", player.Current!.Name);
         host.Step(4);
         Assert.Equal(4f, node.LocalPosition.Y, 3);
-        Assert.Equal(5f, node.LocalPosition.X, 3); // the replaced clip no longer moves it
+        Assert.Equal(0f, node.LocalPosition.X, 3); // what only the replaced clip moved is back at rest
     }
 
     [Fact]
