@@ -59,28 +59,27 @@ public static class FieldEffectsBuilder
     }
 
     /// <summary>Stars twinkle a little through their colour variation and fall straight.</summary>
-    private static ParticleEmitter Star(Layer layer) => new()
+    private static ParticleEmitter Star(Layer layer)
     {
-        StartColor = new Color(0.85f, 0.93f, 1f, layer.Alpha),
-        ColorVariation = 0.2f,
-        Rate = layer.Rate,
-        LifetimeMin = Crossing(layer.SpeedMax),
-        LifetimeMax = Crossing(layer.SpeedMin),
-        SpeedMin = layer.SpeedMin,
-        SpeedMax = layer.SpeedMax,
-        SizeMin = layer.SizeMin,
-        SizeMax = layer.SizeMax,
-        EndSizeFactor = 1f,
-        EndAlphaFactor = 0.6f,
-        Direction = 270f,
-        Additive = true,
-    };
+        var stars = Falling(layer, new Color(0.85f, 0.93f, 1f, layer.Alpha), colorVariation: 0.2f, endAlpha: 0.6f);
+        stars.Additive = true;
+        return stars;
+    }
 
     /// <summary>Snow drifts sideways a little and turns as it falls.</summary>
-    private static ParticleEmitter Snow(Layer layer) => new()
+    private static ParticleEmitter Snow(Layer layer)
     {
-        StartColor = new Color(1f, 0.94f, 0.98f, layer.Alpha),
-        ColorVariation = 0.05f,
+        var snow = Falling(layer, new Color(1f, 0.94f, 0.98f, layer.Alpha), colorVariation: 0.05f, endAlpha: 0.7f);
+        snow.Spread = 20f;
+        snow.SpinMax = 60f;
+        return snow;
+    }
+
+    /// <summary>One parallax layer falling straight down across the whole view.</summary>
+    private static ParticleEmitter Falling(Layer layer, Color color, float colorVariation, float endAlpha) => new()
+    {
+        StartColor = color,
+        ColorVariation = colorVariation,
         Rate = layer.Rate,
         LifetimeMin = Crossing(layer.SpeedMax),
         LifetimeMax = Crossing(layer.SpeedMin),
@@ -89,10 +88,8 @@ public static class FieldEffectsBuilder
         SizeMin = layer.SizeMin,
         SizeMax = layer.SizeMax,
         EndSizeFactor = 1f,
-        EndAlphaFactor = 0.7f,
+        EndAlphaFactor = endAlpha,
         Direction = 270f,
-        Spread = 20f,
-        SpinMax = 60f,
     };
 
     /// <summary>Seconds to fall from above the top edge to below the bottom one (44 units) at a speed.</summary>
