@@ -4,53 +4,19 @@
 # Xvfb display with a fresh data folder, so it starts as a new player's first launch does.
 # Usage: scripts/screenshots.sh [output folder]   (needs Xvfb, xdotool and ImageMagick)
 set -euo pipefail
-root="$(cd "$(dirname "$0")/.." && pwd)"
-out="${1:-$root/docs/screenshots}"
+out="${1:-$(cd "$(dirname "$0")/.." && pwd)/docs/screenshots}"
 convert=/usr/bin/convert
 mkdir -p "$out"
 work="$(mktemp -d)"
-xvfb_pid=""
-game_pid=""
-cleanup() {
-  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
-  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
-  rm -rf "$work"
-}
-trap cleanup EXIT
+source "$(dirname "$0")/lib/game-window.sh"
+trap 'stop_all; rm -rf "$work"' EXIT
+build_game
 
-dotnet build "$root/src/LaneSwap.Desktop" -c Release -v quiet -nologo >/dev/null
-game="$root/src/LaneSwap.Desktop/bin/Release/net10.0/LaneSwap.Desktop.dll"
-
-# Starts Xvfb on a free display number (it prints the number once it accepts clients).
-start_display() {
-  local screen="$1"
-  Xvfb -displayfd 1 -screen 0 "${screen}x24" -nolisten tcp >"$work/display" 2>/dev/null &
-  xvfb_pid=$!
-  for _ in $(seq 150); do [ -s "$work/display" ] && break; sleep 0.1; done
-  [ -s "$work/display" ] || { echo "Xvfb did not start" >&2; exit 1; }
-  export DISPLAY=":$(head -n 1 "$work/display")"
-}
-
-stop_all() {
-  [ -n "$game_pid" ] && { kill -TERM "$game_pid" 2>/dev/null || true; wait "$game_pid" 2>/dev/null || true; }
-  game_pid=""
-  [ -n "$xvfb_pid" ] && { kill "$xvfb_pid" 2>/dev/null || true; wait "$xvfb_pid" 2>/dev/null || true; }
-  xvfb_pid=""
-}
-
-# Starts the game and waits for its window; the menu is ready a moment after the window maps.
-start_game() {
+# Starts the game on a fresh data folder of its own; the menu is ready a moment after the window maps.
+start_fresh_game() {
   local data="$work/data-$1"; shift
   mkdir -p "$data"
-  dotnet "$game" --windowed --data-dir "$data" "$@" >"$work/game.out" 2>&1 &
-  game_pid=$!
-  window=""
-  for _ in $(seq 200); do
-    window="$(xdotool search --all --pid "$game_pid" --name "^Lane Swap$" 2>/dev/null | head -n 1 || true)"
-    [ -n "$window" ] && break
-    sleep 0.1
-  done
-  [ -n "$window" ] || { echo "no game window" >&2; cat "$work/game.out" >&2; exit 1; }
+  start_game --windowed --data-dir "$data" "$@"
   log="$data/log.txt"
   sleep 5
 }
@@ -72,7 +38,7 @@ theme() { click_at $(( 336 + $1 * 204 )) 1620; sleep 1; }
 
 width=450 height=800
 start_display 1280x1024
-start_game small --width $width --height $height
+start_fresh_game small --width $width --height $height
 for t in 2 1 0; do theme "$t"; shot "menu-theme$t"; done
 click_at 84 1836
 sleep 0.8
@@ -90,6 +56,6 @@ stop_all
 
 width=1080 height=1920
 start_display 1200x2000
-start_game large --width $width --height $height
+start_fresh_game large --width $width --height $height
 shot menu-1080x1920
 stop_all
