@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
@@ -444,7 +443,7 @@ public sealed class GameManager : Script
         // Counting down to "at most 0" keeps a fractional duration from counting forever.
         while (remaining > 0f)
         {
-            SetLabel(powerupTimer, remaining.ToString(CultureInfo.InvariantCulture));
+            SetLabel(powerupTimer, Number((int)MathF.Round(remaining, MidpointRounding.AwayFromZero)));
             remaining -= 1f;
             yield return CountdownWait();
         }
@@ -501,7 +500,8 @@ public sealed class GameManager : Script
         if (label is not null && label.Text != text) label.Text = text;
     }
 
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    // Shown without decimals, as every counter of the game.
+    private static string Number(int value) => NumberText.Of(value);
 
     private static void SetEnabled(List<Script> scripts, bool enabled)
     {

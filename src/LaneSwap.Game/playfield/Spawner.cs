@@ -99,7 +99,7 @@ public sealed class Spawner : Script
     {
         if (scoreText is null || score == shownScore) return;
         shownScore = score;
-        scoreText.Text = score.ToString(CultureInfo.InvariantCulture);
+        scoreText.Text = NumberText.Of(score);
     }
 
     private IEnumerator GiveCoins()

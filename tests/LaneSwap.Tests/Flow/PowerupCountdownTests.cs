@@ -4,7 +4,7 @@ public class PowerupCountdownTests
 {
     [Theory]
     [InlineData(3f, new[] { "3", "2", "1" })]
-    [InlineData(2.5f, new[] { "2.5", "1.5", "0.5" })]
+    [InlineData(2.5f, new[] { "3", "2", "1" })] // no decimals on the countdown, halves round up
     public void TheCountdownShowsEachSecondThenClears(float seconds, string[] shown)
     {
         using var game = new GameSession();
