@@ -69,7 +69,7 @@ public static class DesktopHost
     private static void LoadFirstScene(GameEngine engine, bool demo)
     {
         GameEntry.Install(engine);
-        if (demo || !GameEntry.HasScenes)
+        if (demo)
         {
             engine.Scenes.Register(DemoSceneBuilder.BuildIndex, new DemoSceneBuilder());
             engine.Scenes.LoadScene(DemoSceneBuilder.BuildIndex);

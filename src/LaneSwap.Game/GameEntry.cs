@@ -9,9 +9,6 @@ public static class GameEntry
     public const int LoaderSceneIndex = 0;
     public const int GameSceneIndex = 1;
 
-    /// <summary>True once the game's own scenes exist (until then hosts show their demonstration).</summary>
-    public static bool HasScenes => true;
-
     public static void Install(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
