@@ -1,6 +1,6 @@
 using LaneSwap.Engine;
 
-namespace LaneSwap.Game.Scenes;
+namespace LaneSwap.Game.Playfield;
 
 /// <summary>
 /// Keeps what the car wears (its character, its halo) in the body's colour and alpha, so a new car colour or the

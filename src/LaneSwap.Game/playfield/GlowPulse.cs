@@ -1,6 +1,6 @@
 using LaneSwap.Engine;
 
-namespace LaneSwap.Game.Scenes;
+namespace LaneSwap.Game.Playfield;
 
 /// <summary>Plays the glow's pulse from its start each time the car shows its glow.</summary>
 public sealed class GlowPulse : Script

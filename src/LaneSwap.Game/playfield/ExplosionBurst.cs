@@ -1,6 +1,6 @@
 using LaneSwap.Engine;
 
-namespace LaneSwap.Game.Scenes;
+namespace LaneSwap.Game.Playfield;
 
 /// <summary>Throws out all of an explosion's sparks at once, the moment the explosion appears.</summary>
 public sealed class ExplosionBurst : Script

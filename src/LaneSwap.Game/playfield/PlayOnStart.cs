@@ -1,6 +1,6 @@
 using LaneSwap.Engine;
 
-namespace LaneSwap.Game.Scenes;
+namespace LaneSwap.Game.Playfield;
 
 /// <summary>Starts an object's looping clip when a copy of its template first steps.</summary>
 public sealed class PlayOnStart : Script

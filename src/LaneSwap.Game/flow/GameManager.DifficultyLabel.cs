@@ -1,0 +1,28 @@
+using System.Collections;
+using System.Numerics;
+using LaneSwap.Engine;
+using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Shop;
+
+namespace LaneSwap.Game.Flow;
+
+public sealed partial class GameManager
+{
+    public void ChangeDiffHighScore()
+    {
+        var selected = DifficultySelection.diffSelector?.selectedDiff ?? 0;
+        if (SaveKeys.HighScoreOf(selected) is { } key)
+        {
+            highScore = Prefs.GetInt(key);
+            if (highScoreText is not null) highScoreText.Color = DifficultyColour(selected);
+        }
+        SetLabel(highScoreText, "HIGHSCORE: " + Number(highScore));
+    }
+
+    private Color DifficultyColour(int difficulty) => difficulty switch
+    {
+        1 => classicDiff,
+        2 => hardDiff,
+        _ => epicDiff,
+    };
+}

@@ -1,0 +1,94 @@
+using System.Collections;
+using System.Numerics;
+using LaneSwap.Engine;
+using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Shop;
+
+namespace LaneSwap.Game.Flow;
+
+public sealed partial class GameManager
+{
+    public void UpdateLevelXP()
+    {
+        if (levelingUp) return;
+        StopSequence(xpProgress);
+        XP = Prefs.GetInt(SaveKeys.Experience);
+        // A hand-edited level outside the table counts as its nearest end.
+        playerLevel = Math.Clamp(Prefs.GetInt(SaveKeys.PlayerLevel), 0, LastPlayerLevel);
+        SetLabel(playerLevelText, Number(playerLevel));
+        targetXP = LevelTargets[playerLevel];
+        xpProgress = StartSequence(ShowXPProgress());
+    }
+
+    private IEnumerator ShowXPProgress()
+    {
+        float amount = XP;
+        if (amount / targetXP <= 1f)
+        {
+            while (BarFill() < amount / targetXP) yield return GrowBar();
+            SetBarFill(amount / targetXP);
+        }
+        else
+        {
+            while (BarFill() < 1f) yield return GrowBar();
+            SetBarFill(1f);
+        }
+        if (XP < targetXP) yield break;
+        if (playerLevel == LastPlayerLevel)
+        {
+            SetBarFill(1f);
+            yield break;
+        }
+        GainLevel();
+    }
+
+    private Wait GrowBar()
+    {
+        SetBarFill(BarFill() + BarStep);
+        return BarWait;
+    }
+
+    private void GainLevel()
+    {
+        Log.Info("Level Up!");
+        lvlUpSound?.Play();
+        Prefs.SetInt(SaveKeys.PlayerLevel, playerLevel + 1);
+        playerLevel = Math.Clamp(Prefs.GetInt(SaveKeys.PlayerLevel), 0, LastPlayerLevel);
+        SetLabel(playerLevelText, Number(playerLevel));
+        XP -= targetXP;
+        Prefs.SetInt(SaveKeys.Experience, XP);
+        SetBarFill(0f);
+        levelingUp = true;
+        StartSequence(LevelUp());
+        UpdateLevelXP();
+    }
+
+    private IEnumerator LevelUp()
+    {
+        lvlUpMenu?.SetActive(true);
+        lvlUpMenu?.GetComponent<AnimationPlayer>()?.Play("LvlUpMenu");
+        SetLabel(lvlUpText, Number(playerLevel));
+        StartSequence(CollectCoinNormal(LevelUpCoins));
+        if (lvlUpProgress is null) yield break;
+        lvlUpProgress.FillAmount = 0f;
+        while (lvlUpProgress.FillAmount < 1f)
+        {
+            lvlUpProgress.FillAmount += PanelStep;
+            yield return Wait.EndOfFrame;
+        }
+        lvlUpProgress.FillAmount = 1f;
+    }
+
+    public void DoneLevelingUp()
+    {
+        levelingUp = false;
+        UpdateLevelXP();
+    }
+
+    private float BarFill() => xpBar?.FillAmount ?? 1f;
+
+    private void SetBarFill(float fill)
+    {
+        if (xpBar is not null) xpBar.FillAmount = fill;
+    }
+}

@@ -1,0 +1,185 @@
+using System.Collections;
+using System.Numerics;
+using LaneSwap.Engine;
+using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Shop;
+
+namespace LaneSwap.Game.Flow;
+
+public sealed partial class GameManager
+{
+    protected override void OnEnabled()
+    {
+        totalSessionsPlayed = Prefs.GetInt(SaveKeys.TotalSessions);
+        canvaAnim = canvas?.GetComponent<AnimationPlayer>();
+        score = 0;
+        gameMan = this;
+        UpdateLevelXP();
+        MenuManager.menuMan?.UpdateAchieve();
+        totalCoins = Prefs.GetInt(SaveKeys.TotalCoins);
+        SetCoinLabel(totalCoins);
+        Engine.Application.PortraitLocked = true;
+        // The shop entries set themselves up here once the shop exists.
+    }
+
+    protected override void OnStep()
+    {
+        if (isDead && !gameOver) GameOver();
+    }
+
+    public void OnLetsGo()
+    {
+        gameOver = false;
+        isDead = false;
+        if (DifficultySelection.diffSelector is { } selector) level = selector.selectedDiff;
+        UpdateChars();
+        endScreen?.SetActive(false);
+        StartFlip();
+        currentCoins = 0;
+        SetCoinLabel(0);
+        MenuManager.menuMan?.pauseObj?.SetActive(true);
+        ResetCam();
+    }
+
+    public void Scored()
+    {
+        if (gameOver) return;
+        score++;
+        canvaAnim?.PlayQueued("Score!");
+    }
+
+    public void GameOver()
+    {
+        doubleRewardButton?.SetActive(true);
+        totalSessionsPlayed++;
+        Prefs.SetInt(SaveKeys.TotalSessions, totalSessionsPlayed);
+        totalCoins += currentCoins;
+        Prefs.SetInt(SaveKeys.TotalCoins, totalCoins);
+        Log.Info("GameOver!");
+        SetLabel(powerupTimer, "");
+        gameOver = true;
+        UpdateHighScore();
+        SetEnabled(scriptsToDisable, false);
+        // With no advertising bridge no rewarded advert is ever ready, so every crash ends the run here;
+        // the revive offer joins when the bridge exists.
+        ShowEndScreen();
+        Car1?.SetActive(false);
+        Car2?.SetActive(false);
+        HidePauseButtons();
+    }
+
+    public void UpdateHighScore()
+    {
+        if (highScore >= score)
+        {
+            newBestText?.SetActive(false);
+            return;
+        }
+        highScore = score;
+        SetLabel(highScoreText, "HIGHSCORE: " + Number(highScore));
+        if (DifficultySelection.diffSelector is { } selector && SaveKeys.HighScoreOf(selector.selectedDiff) is { } key)
+            Prefs.SetInt(key, highScore);
+        OnNewBestScore();
+    }
+
+    public void OnNewBestScore()
+    {
+        newBestText?.SetActive(true);
+        // Posting the best to the leaderboards belongs to the game-service bridge, which calls in here once it exists.
+    }
+
+    public void ResetCam()
+    {
+        if (cam is not null) cam.EulerAngles = normalRot;
+        upSideDown = false;
+    }
+
+    public void ReStart()
+    {
+        SetSpawnIntervalToStart();
+        isDead = false;
+        Log.Info("Restarted");
+        currentCoins = 0;
+        gameOver = false;
+        score = 0;
+        SetCoinLabel(0);
+        MenuManager.menuMan?.ResetPower();
+        ResetCam();
+        StartFlip();
+        SetEnabled(scriptsToDisable, true);
+        endScreen?.SetActive(false);
+        MenuManager.menuMan?.pauseObj?.SetActive(true);
+        UpdateChars();
+    }
+
+    public void UpdateChars()
+    {
+        ShowCars();
+        Car1?.GetComponent<CarDetector>()?.Ready();
+        Car2?.GetComponent<CarDetector>()?.Ready();
+    }
+
+    public void UpdateCharsRevival()
+    {
+        ShowCars();
+        Car1?.GetComponent<CarDetector>()?.ReviveHealth();
+        Car2?.GetComponent<CarDetector>()?.ReviveHealth();
+    }
+
+    private void ShowCars()
+    {
+        Car1?.SetActive(true);
+        Car2?.SetActive(true);
+    }
+
+    public void ButtonClicked()
+    {
+        Log.Info("Button Clicked!");
+        buttonClick?.Play();
+    }
+
+    /// <summary>Stops every sequence of the run (flip, countdowns, bar, panel, coin labels) at once.</summary>
+    public void StopRunSequences()
+    {
+        StopAllSequences();
+        xpProgress = null;
+        flip = null;
+    }
+
+    private void ShowEndScreen()
+    {
+        StopRunSequences();
+        ResetCam();
+        endScreen?.SetActive(true);
+        canvaAnim?.Play("EndMenu");
+        SetLabel(endScoreText, Number(score));
+        SetLabel(endHighScoreText, Number(highScore));
+        var earned = score * (level + 1);
+        XP += earned;
+        Prefs.SetInt(SaveKeys.Experience, XP);
+        SetLabel(xpEarntText, "+" + Number(earned));
+        UpdateLevelXP();
+        MenuManager.menuMan?.UpdateAchieve();
+        revived = false;
+        CountEndedRun();
+    }
+
+    /// <summary>
+    /// Ended runs feed the interstitial rule of the return to the menu, which looks for exactly 3;
+    /// the count stops there so a streak of restarts still meets the rule at the next return.
+    /// </summary>
+    private void CountEndedRun() => timesPlayed = Math.Min(timesPlayed + 1, InterstitialRuns);
+
+    private void HidePauseButtons()
+    {
+        if (MenuManager.menuMan is not { } menu) return;
+        menu.pauseObj?.SetActive(false);
+        menu.unPauseObj?.SetActive(false);
+    }
+
+    /// <summary>Every run starts with obstacles two seconds apart.</summary>
+    public static void SetSpawnIntervalToStart()
+    {
+        if (Spawner.instance is { } spawner) spawner.spawnTime = StartSpawnInterval;
+    }
+}
