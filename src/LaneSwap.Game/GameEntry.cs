@@ -1,4 +1,5 @@
 using LaneSwap.Engine;
+using LaneSwap.Game.Platform;
 using LaneSwap.Game.Scenes;
 
 namespace LaneSwap.Game;
@@ -9,10 +10,11 @@ public static class GameEntry
     public const int LoaderSceneIndex = 0;
     public const int GameSceneIndex = 1;
 
-    public static void Install(GameEngine engine)
+    /// <param name="settings">the settings of the build; the built-in defaults when none are given</param>
+    public static void Install(GameEngine engine, BuildSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(LoaderSceneIndex, new LoaderSceneBuilder());
-        engine.Scenes.Register(GameSceneIndex, new GameSceneBuilder());
+        engine.Scenes.Register(GameSceneIndex, new GameSceneBuilder(settings ?? BuildSettings.Default));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
+using LaneSwap.Game.Platform;
 using LaneSwap.Game.Scenes.Screens;
 
 namespace LaneSwap.Game.Scenes;
@@ -9,7 +10,7 @@ namespace LaneSwap.Game.Scenes;
 /// Builds the game scene (build index 1): the managers, the camera and its canvas, then each
 /// screen of the menu half and the play half, the field effects and the play field.
 /// </summary>
-public sealed class GameSceneBuilder : ISceneBuilder
+public sealed class GameSceneBuilder(BuildSettings settings) : ISceneBuilder
 {
     private static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
     private static readonly Vector3 UpsideDown = new(0f, 0f, 180f);
@@ -18,7 +19,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
     public IEnumerable<float> Build(Scene scene, GameEngine engine)
     {
-        var ctx = new GameSceneContext(scene, engine);
+        var ctx = new GameSceneContext(scene, engine, settings);
         // Managers first: their slots must be filled before the menu's carousel asks for its label.
         ctx.AddRoot(ctx.Menu.Object);
         ctx.AddRoot(ctx.Run.Object);

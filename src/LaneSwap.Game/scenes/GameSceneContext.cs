@@ -1,5 +1,6 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
+using LaneSwap.Game.Platform;
 using LaneSwap.Game.Services;
 
 namespace LaneSwap.Game.Scenes;
@@ -10,10 +11,11 @@ namespace LaneSwap.Game.Scenes;
 /// </summary>
 public sealed class GameSceneContext
 {
-    public GameSceneContext(Scene scene, GameEngine engine)
+    public GameSceneContext(Scene scene, GameEngine engine, BuildSettings buildSettings)
     {
         Scene = scene;
         Engine = engine;
+        BuildSettings = buildSettings;
         Menu = new SceneObject("MenuManager").AddComponent(new MenuManager());
         Run = new SceneObject("GameManager").AddComponent(new GameManager { gameOver = true });
         CameraObject = new SceneObject("Main Camera");
@@ -28,6 +30,9 @@ public sealed class GameSceneContext
 
     public Scene Scene { get; }
     public GameEngine Engine { get; }
+
+    /// <summary>The settings of the build: store link, advertising and online identifiers.</summary>
+    public BuildSettings BuildSettings { get; }
     public MenuManager Menu { get; }
     public GameManager Run { get; }
 

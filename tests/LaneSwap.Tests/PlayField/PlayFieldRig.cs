@@ -1,6 +1,7 @@
 using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
+using LaneSwap.Game.Platform;
 using LaneSwap.Game.Playfield;
 using LaneSwap.Game.Scenes;
 using LaneSwap.Game.Shop;
@@ -19,7 +20,7 @@ public sealed class PlayFieldRig : IDisposable
         DifficultySelection.diffSelector = null;
         Host = new HeadlessHost(seed, frameSeconds: frameSeconds);
         var scene = new Scene("Game", 1);
-        Ctx = new GameSceneContext(scene, Host.Engine);
+        Ctx = new GameSceneContext(scene, Host.Engine, BuildSettings.Default);
         Ctx.AddRoot(Ctx.Menu.Object);
         Ctx.AddRoot(Ctx.Run.Object);
         Ctx.AddRoot(Ctx.CameraObject);

@@ -1,4 +1,5 @@
 using LaneSwap.Engine;
+using LaneSwap.Game.Platform;
 using LaneSwap.Game.Scenes.Ui;
 
 namespace LaneSwap.Game.Scenes.Screens;
@@ -23,6 +24,7 @@ public static class AboutPanelBuilder
         var text = UiFactory.Label(panel, "HowToPlay", HowToPlay, LayoutGrid.Caption, Palette.Text,
             UiRect.At(0.5f, 1f, Width - 4 * LayoutGrid.Gutter, 420f, 0f, -420f));
         text.Wrap = true;
+        ctx.Menu.storePageLink = ctx.BuildSettings.Text(BuildSettings.StoreLink);
         UiFactory.Button(panel, "RateButton", "RATE THE GAME", ButtonRow(2), Palette.Cyan, ctx.Clicked(ctx.Menu.RateGame), LayoutGrid.Body);
         UiFactory.Button(panel, "ResetButton", "RESET ALL DATA", ButtonRow(1), Palette.Pink, ctx.Clicked(ctx.Menu.ResetGameData), LayoutGrid.Body);
         UiFactory.Button(panel, "CloseButton", "CLOSE", ButtonRow(0), Palette.Muted, ctx.Clicked(ctx.Menu.CloseAbout), LayoutGrid.Body);
