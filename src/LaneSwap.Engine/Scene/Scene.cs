@@ -212,6 +212,9 @@ public sealed class Scene
     private static void MarkDestroyed(SceneObject node)
     {
         node.IsAlive = false;
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Script script) script.RunDestroyed();
         for (var i = 0; i < node.ChildCount; i++) MarkDestroyed(node.GetChild(i));
     }
 

@@ -13,6 +13,8 @@ namespace LaneSwap.Engine;
 /// <item><see cref="OnStarted"/> once, in the start phase of the first frame it is enabled and active.</item>
 /// <item><see cref="OnStep"/> every frame while enabled and active, in the step phase.</item>
 /// <item><see cref="OnContact"/> when a trigger area on its object starts to overlap another area.</item>
+/// <item><see cref="OnDestroyed"/> once, when its object is destroyed or its scene is unloaded (after
+/// <see cref="OnDisabled"/>); a manager lets go of its current-instance slot here.</item>
 /// </list>
 /// Timed sequences started here live until they end, are stopped, or the object is hidden or destroyed;
 /// disabling the script alone leaves them running.
@@ -30,6 +32,13 @@ public abstract class Script : Component
     protected virtual void OnStarted() { }
     protected virtual void OnStep() { }
     protected virtual void OnContact(TriggerArea other) { }
+    protected virtual void OnDestroyed() { }
+
+    /// <summary>Empties a current-instance slot if it still holds <paramref name="self"/>, so no manager outlives its scene.</summary>
+    protected static void ReleaseSlot<T>(ref T? slot, T self) where T : class
+    {
+        if (ReferenceEquals(slot, self)) slot = null;
+    }
 
     // Guarded: a component added during a sibling's created callback is met again by the activation walk.
     internal void RunCreated()
@@ -43,6 +52,7 @@ public abstract class Script : Component
     internal void RunStarted() => OnStarted();
     internal void RunStep() => OnStep();
     internal void RunContact(TriggerArea other) => OnContact(other);
+    internal void RunDestroyed() => OnDestroyed();
 
     // ---- engine services, reached through the running scene ----
 

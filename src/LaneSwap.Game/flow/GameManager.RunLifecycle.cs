@@ -182,4 +182,6 @@ public sealed partial class GameManager
     {
         if (Spawner.instance is { } spawner) spawner.spawnTime = StartSpawnInterval;
     }
+
+    protected override void OnDestroyed() => ReleaseSlot(ref gameMan, this);
 }

@@ -243,4 +243,6 @@ public sealed class MenuManager : Script
     {
         foreach (var script in scripts) script.Enabled = enabled;
     }
+
+    protected override void OnDestroyed() => ReleaseSlot(ref menuMan, this);
 }

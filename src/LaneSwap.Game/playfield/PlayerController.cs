@@ -74,4 +74,6 @@ public sealed class PlayerController : Script
         var distance = gap.Length();
         car.Position = distance <= maxStep ? target : from + gap / distance * maxStep;
     }
+
+    protected override void OnDestroyed() => ReleaseSlot(ref playerController, this);
 }

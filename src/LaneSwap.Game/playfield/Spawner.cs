@@ -138,4 +138,6 @@ public sealed class Spawner : Script
     }
 
     private float PickLane() => Random.Range(0, 1) == 0 ? -LaneX : LaneX;
+
+    protected override void OnDestroyed() => ReleaseSlot(ref instance, this);
 }

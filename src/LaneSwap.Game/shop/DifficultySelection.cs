@@ -60,4 +60,6 @@ public sealed class DifficultySelection : Script
     {
         if (arrow is not null) arrow.Color = arrow.Color.WithAlpha(alpha);
     }
+
+    protected override void OnDestroyed() => ReleaseSlot(ref diffSelector, this);
 }
