@@ -4,13 +4,16 @@ using LaneSwap.Desktop.Platform;
 using LaneSwap.Desktop.Rendering;
 using LaneSwap.Engine;
 using LaneSwap.Game;
+using LaneSwap.Game.Platform;
 
 namespace LaneSwap.Desktop;
 
 /// <summary>Puts the engine together with the window's renderer, input, sound and device, and runs it.</summary>
 public static class DesktopHost
 {
-    public static int Run(HostOptions options)
+    public const string LogFileName = "log.txt";
+
+    public static int Run(HostOptions options, BuildSettings settings)
     {
         string folder;
         try
@@ -22,10 +25,17 @@ public static class DesktopHost
             Console.Error.WriteLine($"LaneSwap: cannot use the data folder: {error.Message}");
             return Program.ExitBadOptions;
         }
-        using var log = new GameLog(Path.Combine(folder, "log.txt"));
+        using var folderLock = DataFolderLock.TryTake(folder);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"LaneSwap: another copy of the game is using {folder}; close it first or pick another folder with --data-dir");
+            return Program.ExitFolderInUse;
+        }
+        using var log = new GameLog(Path.Combine(folder, LogFileName), verbose: options.Verbose);
+        if (folderLock.Problem is not null) log.Warning($"The data folder {folder} cannot be locked ({folderLock.Problem}); the game plays on");
         try
         {
-            return RunWindow(options, folder, log);
+            return RunWindow(options, settings, folder, log);
         }
         catch (NoDisplayException error)
         {
@@ -36,14 +46,16 @@ public static class DesktopHost
         {
             // The whole story goes to the log; the console gets one line.
             log.Warning($"The game stopped on an error: {error}");
-            Console.Error.WriteLine($"LaneSwap stopped on an error: {error.Message} (details in {Path.Combine(folder, "log.txt")})");
+            Console.Error.WriteLine($"LaneSwap stopped on an error: {error.Message} (details in {Path.Combine(folder, LogFileName)})");
             return Program.ExitFailed;
         }
     }
 
-    private static int RunWindow(HostOptions options, string folder, GameLog log)
+    private static int RunWindow(HostOptions options, BuildSettings buildSettings, string folder, GameLog log)
     {
         var settings = WindowSettings.Load(folder, log);
+        // Disposed last of all: whatever ends the window, the last value reaches the disk first.
+        using var prefs = new PreferencesStore(folder, log);
         var pressed = new PressedKeys();
         using var window = new GameWindow(options, settings, pressed);
         using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, TextPainter.FontFile));
@@ -52,7 +64,7 @@ public static class DesktopHost
         var engine = new GameEngine(new EngineServices
         {
             Input = input,
-            Prefs = new PreferencesStore(folder, log),
+            Prefs = prefs,
             Log = log,
             Random = new SeededRandom(options.Seed ?? Environment.TickCount),
             Renderer = renderer,
@@ -60,15 +72,15 @@ public static class DesktopHost
             Device = new DesktopDevice(log),
             Screen = new ScreenLayout(window.Width, window.Height),
         });
-        LoadFirstScene(engine, options.Demo);
+        LoadFirstScene(engine, buildSettings, options.Demo);
         window.Run(engine);
         settings.Save(folder, log);
         return 0;
     }
 
-    private static void LoadFirstScene(GameEngine engine, bool demo)
+    private static void LoadFirstScene(GameEngine engine, BuildSettings settings, bool demo)
     {
-        GameEntry.Install(engine);
+        GameEntry.Install(engine, settings);
         if (demo)
         {
             engine.Scenes.Register(DemoSceneBuilder.BuildIndex, new DemoSceneBuilder());

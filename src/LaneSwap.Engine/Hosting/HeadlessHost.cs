@@ -69,6 +69,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        Prefs.Dispose();
         Log.Dispose();
         if (!ownsFolder) return;
         try
