@@ -3,6 +3,8 @@ using LaneSwap.Engine;
 using LaneSwap.Game;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Scenes.Screens;
+using LaneSwap.Game.Services;
 
 namespace LaneSwap.Desktop.Tests;
 
@@ -22,6 +24,12 @@ public sealed class GameGeometry
     public required PixelRect ExitQuitButton { get; init; }
     public required PixelRect EndScoreLabel { get; init; }
     public required PixelRect EndExperienceLabel { get; init; }
+    public required PixelRect EndRestartButton { get; init; }
+    public required PixelRect EndHomeButton { get; init; }
+    public required PixelRect SettingsButton { get; init; }
+    public required PixelRect FpsSwitch { get; init; }
+    public required PixelRect SettingsCloseButton { get; init; }
+    public required PixelRect FpsLabel { get; init; }
     public required (int X, int Y) LastThemeButton { get; init; }
     public required int LastTheme { get; init; }
     public required (int X, int Y) LeftCar { get; init; }
@@ -66,6 +74,18 @@ public sealed class GameGeometry
         host.Step(2);
         var quitButton = ui.Rect(menu.exitMenu!.Find("Panel/QuitButton")!);
         menu.DontQuit();
+        var settings = FindInScene<SettingsManager>(host);
+        var settingsButton = ui.Rect(canvas.Find($"Menu/{SettingsPanelBuilder.ButtonName}")!);
+        settings.OpenSettings();
+        host.RunSeconds(1f); // the panel's arrival clip settles
+        var panel = settings.settingsPanel!.Find("Panel")!;
+        var fpsSwitch = ui.Rect(panel.Find("FPSCounterSwitch")!);
+        var settingsClose = ui.Rect(panel.Find("CloseButton")!);
+        settings.CloseSettings();
+        settings.FPSText!.SetActive(true);
+        host.Step(2);
+        var fpsLabel = ui.Rect(settings.FPSText);
+        settings.FPSText.SetActive(false);
         menu.LetsGO();
         host.Step(2);
         var run = GameManager.gameMan;
@@ -80,6 +100,12 @@ public sealed class GameGeometry
             ExitQuitButton = quitButton,
             EndScoreLabel = ui.Rect(run.endScoreText!.Object),
             EndExperienceLabel = ui.Rect(run.xpEarntText!.Object),
+            EndRestartButton = ui.Rect(canvas.Find("Play/EndScreen/Panel/RestartButton")!),
+            EndHomeButton = ui.Rect(canvas.Find("Play/EndScreen/Panel/EndHomeButton")!),
+            SettingsButton = settingsButton,
+            FpsSwitch = fpsSwitch,
+            SettingsCloseButton = settingsClose,
+            FpsLabel = fpsLabel,
             LastThemeButton = themeButton,
             LastTheme = themes.Count - 1,
             LeftCar = WorldToWindow(lanes.leftPos, camera, screen),

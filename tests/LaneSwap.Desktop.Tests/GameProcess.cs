@@ -81,6 +81,9 @@ public sealed class GameProcess : IDisposable
         return game;
     }
 
+    /// <summary>Starts another copy of the game on the folder of a running one, without waiting for a window.</summary>
+    public static GameProcess StartAnotherCopy(XDisplay display, GameProcess running) => new(display.Name, running.DataDir, ["--seed", "3"]);
+
     /// <summary>Starts the demonstration and waits until its window shows a drawn frame.</summary>
     public static GameProcess StartDemo(XDisplay display)
     {
@@ -147,6 +150,27 @@ public sealed class GameProcess : IDisposable
         if (!File.Exists(PrefsPath)) return null;
         using var prefs = System.Text.Json.JsonDocument.Parse(ReadShared(PrefsPath));
         return prefs.RootElement.TryGetProperty("ints", out var ints) && ints.TryGetProperty(key, out var value) ? value.GetInt32() : null;
+    }
+
+    /// <summary>A float the game saved, or null while prefs.json does not hold it.</summary>
+    public float? SavedFloat(string key)
+    {
+        if (!File.Exists(PrefsPath)) return null;
+        using var prefs = System.Text.Json.JsonDocument.Parse(ReadShared(PrefsPath));
+        return prefs.RootElement.TryGetProperty("floats", out var floats) && floats.TryGetProperty(key, out var value) ? value.GetSingle() : null;
+    }
+
+    /// <summary>How many lines of log.txt end with this message.</summary>
+    public int LogCount(string message) => File.Exists(LogPath) ? ReadLog().Count(line => line.EndsWith(" " + message, StringComparison.Ordinal)) : 0;
+
+    /// <summary>The warning lines of log.txt.</summary>
+    public IReadOnlyList<string> LogWarnings() => File.Exists(LogPath) ? [.. ReadLog().Where(line => line.Contains(" WARN ", StringComparison.Ordinal))] : [];
+
+    /// <summary>Ends the program at once, as a crash or a power cut would: nothing of it runs to the end.</summary>
+    public void KillHard()
+    {
+        process.Kill();
+        process.WaitForExit();
     }
 
     public bool LogContains(string message) => File.Exists(LogPath) && ReadLog().Any(line => line.EndsWith(" " + message, StringComparison.Ordinal));
