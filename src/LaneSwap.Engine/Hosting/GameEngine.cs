@@ -107,15 +107,23 @@ public sealed class GameEngine
     /// <summary>Makes a scene the running one at once (tests, and the end of a load).</summary>
     public void SwitchTo(Scene scene)
     {
+        UnloadActiveScene();
+        ActiveScene = scene;
+        scene.Activate(this);
+    }
+
+    /// <summary>Takes the running scene down (disabled and destroyed callbacks run, slots are let go); the engine then runs empty frames.</summary>
+    public void UnloadActiveScene()
+    {
         var old = ActiveScene;
-        old?.Unload();
+        if (old is null) return;
+        old.Unload();
+        ActiveScene = null;
         destroyNow.Clear();
         destroyLater.Clear();
         contacts.Clear();
         Sequences.Clear();
         Ui.Clear();
-        ActiveScene = scene;
-        scene.Activate(this);
     }
 
     /// <summary>Hands all content under a path to the host ahead of use.</summary>

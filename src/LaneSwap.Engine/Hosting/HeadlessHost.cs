@@ -67,8 +67,10 @@ public sealed class HeadlessHost : IDisposable
 
     public void Click(Button button) => Click(button.Element ?? throw new InvalidOperationException($"button '{button.Name}' has no interface element"));
 
+    /// <summary>Unloads the running scene, so its managers let go of their slots, and removes the folder it made.</summary>
     public void Dispose()
     {
+        Engine.UnloadActiveScene();
         Log.Dispose();
         if (!ownsFolder) return;
         try

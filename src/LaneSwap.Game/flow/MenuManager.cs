@@ -17,6 +17,8 @@ public sealed class MenuManager : Script
     public List<Script> gameScripts = [];
     public List<SceneObject> menuObjs = [];
     public List<Script> menuScripts = [];
+    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
+    [ThreadStatic]
     public static MenuManager? menuMan;
     public SceneObject? shop;
     public SceneObject? pauseObj;

@@ -26,6 +26,9 @@ internal sealed class GameSession : IDisposable
     public DifficultySelection Difficulty => DifficultySelection.diffSelector!;
     public SceneObject Canvas => Run.canvas!;
 
+    /// <summary>The scene's spawner, found by name: its slot stays empty until a run enables it.</summary>
+    public Spawner Spawner => Engine.ActiveScene!.FindByName("Spawner")!.GetComponent<Spawner>()!;
+
     /// <summary>An interface object by its path under the canvas, e.g. "Play/EndScreen".</summary>
     public SceneObject Ui(string path) => Canvas.Find(path) ?? throw new InvalidOperationException($"no '{path}' on the canvas");
 
