@@ -42,6 +42,7 @@ public sealed class GameEngine
     public GameTime Time { get; }
     public InputState Input { get; } = new();
     public IRandomSource Random => services.Random;
+    public IWallClock WallClock => services.WallClock;
     public PreferencesStore Prefs => services.Prefs;
     public GameLog Log => services.Log;
     public UiSystem Ui { get; }

@@ -64,6 +64,7 @@ public abstract class Script : Component
     protected GameTime Time => Engine.Time;
     protected InputState Input => Engine.Input;
     protected IRandomSource Random => Engine.Random;
+    protected IWallClock WallClock => Engine.WallClock;
     protected PreferencesStore Prefs => Engine.Prefs;
     protected GameLog Log => Engine.Log;
 

@@ -167,6 +167,21 @@ public class CoreTests
     }
 
     [Fact]
+    public void TheHeadlessWallClockMovesWithTheSteppedFramesAndStampsTheLog()
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.25f);
+        host.Engine.SwitchTo(new Scene("s"));
+        var start = host.WallClock.UtcNow;
+        host.Step(4);
+        Assert.Equal(start.AddSeconds(1), host.Engine.WallClock.UtcNow);
+
+        host.WallClock.UtcNow = new DateTime(2027, 5, 6, 7, 8, 9, 10, DateTimeKind.Utc);
+        host.Log.Info("stamped");
+        using var reader = new StreamReader(new FileStream(Path.Combine(host.DataFolder, "log.txt"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        Assert.Equal("2027-05-06T07:08:09.010Z INFO stamped", reader.ReadToEnd().TrimEnd());
+    }
+
+    [Fact]
     public void HierarchyQueries()
     {
         using var host = new HeadlessHost();

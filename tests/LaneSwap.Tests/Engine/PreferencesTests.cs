@@ -155,12 +155,15 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void CorruptFilesFoundInTheSameMillisecondAllGetKept()
     {
+        var clock = new ManualWallClock(new DateTime(2026, 3, 4, 5, 6, 7, 890));
         for (var i = 0; i < 5; i++)
         {
             File.WriteAllText(PrefsPath, "broken " + i);
-            _ = new PreferencesStore(folder, log);
+            _ = new PreferencesStore(folder, log, clock);
         }
-        Assert.Equal(5, Directory.GetFiles(folder, "prefs.corrupt-*.json").Length);
+        string[] expected = ["", "-1", "-2", "-3", "-4"];
+        Assert.Equal(expected.Select(n => $"prefs.corrupt-20260304-050607-890{n}.json").Order(),
+            Directory.GetFiles(folder, "prefs.corrupt-*.json").Select(Path.GetFileName).Order());
         Assert.Equal(5, Warnings);
     }
 
