@@ -53,6 +53,20 @@ public class CoreTests
     }
 
     [Fact]
+    public void PlayingAClipThePlayerDoesNotHoldWarnsAndLeavesTheCurrentOne()
+    {
+        var (host, _, player) = AnimationRig();
+        using var _ = host;
+        player.Play("Slide");
+        player.Play("Slid");
+        player.PlayQueued("Coin");
+        Assert.Equal("Slide", player.Current?.Name);
+        Assert.Equal(
+            ["Animation player on 'Panel' has no clip 'Slid'", "Animation player on 'Panel' has no clip 'Coin'"],
+            host.Log.Lines.Where(line => line.Level == LogLevel.Warning).Select(line => line.Message));
+    }
+
+    [Fact]
     public void AnimationRunsInGameTime()
     {
         var (host, node, player) = AnimationRig();
