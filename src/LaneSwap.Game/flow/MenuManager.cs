@@ -28,6 +28,9 @@ public sealed class MenuManager : Script
     public SceneObject? infoMenu;
     public bool atMenuScreen = true;
     public SceneObject? exitMenu;
+
+    /// <summary>The question asked before all saved data goes.</summary>
+    public SceneObject? resetMenu;
     public UiImage? shopButton;
     public UiImage? settingsButton;
     public UiImage? infoButton;
@@ -220,6 +223,11 @@ public sealed class MenuManager : Script
     }
 
     public void RateGame() => Engine.Application.OpenUrl(storePageLink);
+
+    /// <summary>The reset button only asks: all progress goes on the dialog's confirm alone.</summary>
+    public void AskResetGameData() => resetMenu?.SetActive(true);
+
+    public void KeepGameData() => resetMenu?.SetActive(false);
 
     public void ResetGameData()
     {

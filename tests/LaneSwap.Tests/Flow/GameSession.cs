@@ -56,6 +56,10 @@ internal sealed class GameSession : IDisposable
         Host.Step();
     }
 
+    /// <summary>Waits while the end screen holds back for the last explosion, until its panel shows.</summary>
+    public void WaitForEndScreen() =>
+        Assert.True(Host.RunUntil(() => Ui("Play/EndScreen/Panel").GetComponent<UiElement>()!.EffectiveAlpha > 0f, 3f));
+
     /// <summary>Keeps a run alive for as long as a test needs: no more obstacles come, and nothing hurts the cars.</summary>
     public void KeepTheRoadClear()
     {
