@@ -1,5 +1,6 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Flow;
 
@@ -122,6 +123,7 @@ public sealed class MenuManager : Script
             run.currentCoins = 0;
             if (run.powerupTimer is { } timer) timer.Text = "";
             ApplyInterstitialRule(run);
+            CharacterSelection.charSelector?.ResetChar();
             if (run.coinText is { } coins) coins.Text = run.totalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
             run.gameOver = true;
         }
@@ -220,6 +222,18 @@ public sealed class MenuManager : Script
         atMenuScreen = true;
         infoMenu?.SetActive(false);
         SetTappable(true, shopButton, settingsButton, playButton);
+    }
+
+    /// <summary>A locked character's buy button: bought, it goes on the cars at once.</summary>
+    public void BuyChar(Character character)
+    {
+        if (GameManager.gameMan is not { } run || run.totalCoins < character.cost) return;
+        Log.Info("Bought a NEW CHARACTER");
+        character.equippable = true;
+        run.TrySpend(character.cost);
+        CharacterSelection.charSelector?.Equip(character);
+        character.DisableBuy();
+        CharacterSelection.charSelector?.CheckTotalUnlocked();
     }
 
     public void RateGame() => Engine.Application.OpenUrl(storePageLink);
