@@ -26,6 +26,7 @@ public sealed class GameLog : IDisposable
     private readonly string? filePath;
     private readonly bool echoToConsole;
     private readonly bool verbose;
+    private readonly IWallClock clock;
     private StreamWriter? file;
     private long fileBytes;
     private int next;
@@ -33,9 +34,11 @@ public sealed class GameLog : IDisposable
 
     /// <param name="filePath">log.txt, or null for a log kept only in memory</param>
     /// <param name="echoToConsole">warnings to standard error</param>
+    /// <param name="clock">stamps the lines; the machine's clock unless a host gives its own</param>
     /// <param name="verbose">every line to standard output as well</param>
-    public GameLog(string? filePath = null, bool echoToConsole = true, bool verbose = false)
+    public GameLog(string? filePath = null, bool echoToConsole = true, IWallClock? clock = null, bool verbose = false)
     {
+        this.clock = clock ?? SystemWallClock.Instance;
         this.filePath = filePath;
         this.echoToConsole = echoToConsole;
         this.verbose = verbose && echoToConsole;
@@ -84,7 +87,7 @@ public sealed class GameLog : IDisposable
 
     private void Write(LogLevel level, string message)
     {
-        var text = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {(level == LogLevel.Warning ? "WARN" : "INFO")} {message}";
+        var text = $"{clock.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {(level == LogLevel.Warning ? "WARN" : "INFO")} {message}";
         lock (gate)
         {
             kept[next] = new LogLine(level, message);

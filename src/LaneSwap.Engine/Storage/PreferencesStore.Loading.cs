@@ -119,7 +119,7 @@ public sealed partial class PreferencesStore
 
     private string AsidePath()
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var stamp = clock.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         var folder = Path.GetDirectoryName(path!)!;
         var aside = Path.Combine(folder, $"prefs.corrupt-{stamp}.json");
         // Two bad files met in the same millisecond must not overwrite (or crash on) each other.

@@ -22,6 +22,7 @@ public sealed partial class PreferencesStore : IDisposable
     private readonly GameLog? log;
     private readonly BehindWriter? writer;
     private readonly object gate = new();
+    private readonly IWallClock clock = SystemWallClock.Instance;
     private bool copyKept;
 
     /// <summary>A store kept only in memory (benchmarks, throwaway scenes).</summary>
@@ -29,15 +30,17 @@ public sealed partial class PreferencesStore : IDisposable
     {
     }
 
-    public PreferencesStore(string folder, GameLog? log)
-        : this(folder, log, File.ReadAllBytes)
+    /// <param name="clock">names a file set aside by the moment it was met; the machine's clock unless given</param>
+    public PreferencesStore(string folder, GameLog? log, IWallClock? clock = null)
+        : this(folder, log, clock, File.ReadAllBytes)
     {
     }
 
     /// <param name="readFile">how the file is read; tests pass one that fails as a locked file does</param>
-    internal PreferencesStore(string folder, GameLog? log, Func<string, byte[]> readFile)
+    internal PreferencesStore(string folder, GameLog? log, IWallClock? clock, Func<string, byte[]> readFile)
     {
         this.log = log;
+        if (clock is not null) this.clock = clock;
         Directory.CreateDirectory(folder);
         path = Path.Combine(folder, FileName);
         AtomicFile.RemoveStale(path, log);

@@ -35,7 +35,8 @@ public sealed class GameSceneBuilder(BuildSettings settings) : ISceneBuilder
         CanvasClips.AddTo(ctx.CanvasAnimator);
         yield return 0.5f;
         FieldEffectsBuilder.Build(ctx);
-        PlayFieldBuilder.Build(ctx);
+        var field = PlayFieldBuilder.Build(ctx);
+        ShopPanelBuilder.Build(ctx, field);
         var screenContent = ctx.Content.StartLoading();
         KeepOverlaysOnTop(ctx);
         yield return 0.6f;
@@ -65,11 +66,14 @@ public sealed class GameSceneBuilder(BuildSettings settings) : ISceneBuilder
         ctx.PlayScripts.Add(ctx.Run);
     }
 
-    /// <summary>The play field's own interface (the health rows) draws beneath the pause, end and level-up screens.</summary>
+    /// <summary>
+    /// The play field's own interface (the health rows) draws beneath the pause, end and level-up
+    /// screens; the coin counter draws over the menu's panels, so the shop shows the balance it spends.
+    /// </summary>
     private static void KeepOverlaysOnTop(GameSceneContext ctx)
     {
         var canvas = ctx.CanvasObject;
-        foreach (var overlay in (string[])[PlayScreenBuilder.Name, LevelUpPanelBuilder.Name])
+        foreach (var overlay in (string[])[CoinCounterBuilder.Name, PlayScreenBuilder.Name, LevelUpPanelBuilder.Name])
             if (canvas.Find(overlay) is { } screen) screen.SiblingIndex = canvas.ChildCount - 1;
     }
 

@@ -77,7 +77,7 @@ public sealed class StoreFaultTests : IDisposable
         const string valid = """{"ints":{"totalCoins":900},"floats":{}}""";
         File.WriteAllText(PrefsPath, valid);
         // What a file without read permission does (root reads every file, so the fault is made here).
-        var prefs = new PreferencesStore(folder, log, file => throw new UnauthorizedAccessException($"Access to the path '{file}' is denied."));
+        var prefs = new PreferencesStore(folder, log, clock: null, file => throw new UnauthorizedAccessException($"Access to the path '{file}' is denied."));
 
         Assert.Equal(0, prefs.GetInt("totalCoins"));
         prefs.SetInt("totalCoins", 5);
