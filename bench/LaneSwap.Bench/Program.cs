@@ -4,6 +4,7 @@ using LaneSwap.Bench;
 // With no case named, every case runs. Add a case by adding an IBenchmark to the list below.
 IBenchmark[] cases = [new EngineFrameBenchmark(), new GameRunBenchmark(), new StartupBenchmark()];
 if (args is [StartupBenchmark.SampleArgument]) return StartupBenchmark.RunSample();
+if (args is [SoakBenchmark.Name, .. var soakArgs]) return SoakBenchmark.Run(soakArgs);
 
 var options = BenchOptions.Parse(args, cases, out var selected, out var error);
 if (error is not null)
