@@ -30,6 +30,10 @@ public sealed class GameGeometry
     public required PixelRect FpsSwitch { get; init; }
     public required PixelRect SettingsCloseButton { get; init; }
     public required PixelRect FpsLabel { get; init; }
+    public required PixelRect ShopButton { get; init; }
+    public required PixelRect InvisibilityUpgradeButton { get; init; }
+    public required PixelRect InvisibilityLevel2 { get; init; }
+    public required PixelRect ShopCloseButton { get; init; }
     public required (int X, int Y) LastThemeButton { get; init; }
     public required int LastTheme { get; init; }
     public required (int X, int Y) LeftCar { get; init; }
@@ -86,6 +90,15 @@ public sealed class GameGeometry
         host.Step(2);
         var fpsLabel = ui.Rect(settings.FPSText);
         settings.FPSText.SetActive(false);
+        var shopButton = ui.Rect(canvas.Find($"Menu/{ShopPanelBuilder.ButtonName}")!);
+        menu.OpenShop();
+        host.RunSeconds(1f);
+        var upgrade = canvas.Find($"Menu/{ShopPanelBuilder.Name}/Panel/{ShopPowerupsTabBuilder.Name}/InvisibilityRow/Upgrade")!;
+        var upgradeButton = ui.Rect(upgrade.Find("BuyButton")!);
+        var level2 = ui.Rect(upgrade.Find("Levels/Level2")!);
+        var shopClose = ui.Rect(canvas.Find($"Menu/{ShopPanelBuilder.Name}/Panel/CloseButton")!);
+        menu.CloseShop();
+        host.RunSeconds(1f);
         menu.LetsGO();
         host.Step(2);
         var run = GameManager.gameMan;
@@ -106,6 +119,10 @@ public sealed class GameGeometry
             FpsSwitch = fpsSwitch,
             SettingsCloseButton = settingsClose,
             FpsLabel = fpsLabel,
+            ShopButton = shopButton,
+            InvisibilityUpgradeButton = upgradeButton,
+            InvisibilityLevel2 = level2,
+            ShopCloseButton = shopClose,
             LastThemeButton = themeButton,
             LastTheme = themes.Count - 1,
             LeftCar = WorldToWindow(lanes.leftPos, camera, screen),

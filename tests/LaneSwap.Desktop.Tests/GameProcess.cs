@@ -10,11 +10,12 @@ public sealed class GameProcess : IDisposable
     private readonly Process process;
     private readonly List<string> output = [];
     private readonly bool ownsDataDir;
+    private bool ownsPreparedDir;
 
     private GameProcess(string? display, string? dataDir, string[] args)
     {
         ownsDataDir = dataDir is null;
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "laneswap-window-" + Guid.NewGuid().ToString("N"));
+        DataDir = dataDir ?? NewDataDir();
         Display = display;
         var start = new ProcessStartInfo("dotnet")
         {
@@ -74,9 +75,17 @@ public sealed class GameProcess : IDisposable
     /// Starts the game itself, as a player would, and waits for its first drawn frame. Given an
     /// earlier run's folder, it plays on with that run's saved data and leaves the folder to it.
     /// </summary>
-    public static GameProcess StartGame(XDisplay display, GameProcess? continuing = null)
+    /// <param name="savedBefore">the prefs.json a returning player brings to a fresh folder</param>
+    public static GameProcess StartGame(XDisplay display, GameProcess? continuing = null, string? savedBefore = null)
     {
-        var game = new GameProcess(display.Name, continuing?.DataDir, ["--seed", "3"]);
+        var folder = continuing?.DataDir;
+        if (savedBefore is not null)
+        {
+            folder = NewDataDir();
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "prefs.json"), savedBefore);
+        }
+        var game = new GameProcess(display.Name, folder, ["--seed", "3"]) { ownsPreparedDir = savedBefore is not null };
         game.WaitForWindow();
         return game;
     }
@@ -204,13 +213,15 @@ public sealed class GameProcess : IDisposable
         process.Dispose();
         try
         {
-            if (ownsDataDir && Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+            if ((ownsDataDir || ownsPreparedDir) && Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
         }
         catch (IOException)
         {
             // A leftover temporary folder is harmless.
         }
     }
+
+    private static string NewDataDir() => Path.Combine(Path.GetTempPath(), "laneswap-window-" + Guid.NewGuid().ToString("N"));
 
     private string? TrySearchWindow()
     {

@@ -83,6 +83,29 @@ public sealed class PlayerJourneyTests(XDisplay display)
         Assert.Equal(1, third.SavedInt("firstTimePlay")); // the killed copy's saves are whole
     }
 
+    [SkippableFact]
+    public void APurchaseInTheShopIsPaidShownAndSaved()
+    {
+        display.SkipIfUnavailable();
+        // A returning player with 50 coins and nothing bought yet.
+        using var game = GameProcess.StartGame(display, savedBefore: """{"ints":{"totalCoins":50},"floats":{}}""");
+        WaitForMenu(game);
+        Assert.True(game.WaitUntil(() => game.SavedInt("Invisibility") == 1), "the shop did not set up the invisibility upgrade at level 1");
+
+        game.Click(Layout.ShopButton.Centre);
+        Assert.True(game.WaitUntil(() => TextPixels(game.Capture(), Layout.ShopCloseButton) > 50, 5), "the shop button did not open the shop");
+        Assert.False(LevelLit(game.Capture()), "the second upgrade level is lit before it is bought");
+        game.Click(Layout.InvisibilityUpgradeButton.Centre);
+
+        Assert.True(game.WaitUntil(() => game.SavedInt("Invisibility") == 2), "buying the upgrade did not save level 2");
+        Assert.Equal(40, game.SavedInt("totalCoins"));
+        Assert.True(game.WaitUntil(() => LevelLit(game.Capture()), 5), "the second upgrade level is not lit after the purchase");
+        Assert.Empty(game.LogWarnings());
+    }
+
+    private static bool LevelLit(Screenshot frame) =>
+        frame.Count(Layout.InvisibilityLevel2, c => c.G > c.R + 60 && c.G > c.B + 20) > Layout.InvisibilityLevel2.Area / 3;
+
     private static void PlayToTheEnd(GameProcess game, int runs)
     {
         Assert.True(game.WaitUntil(() => game.LogCount("GameOver!") == runs, RunSeconds), $"run {runs} did not end");
