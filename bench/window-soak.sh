@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Window soak: the real game under its own Xvfb for N minutes (default 10), played with real X
-# input: Return starts a run at the menu and restarts it on the end screen, Space swaps the cars
+# input, from the first interactive menu frame on: Return starts a run at the menu and restarts it on the end screen, Space swaps the cars
 # now and then. Samples the program's resident memory every 30 s and prints each sample, then the
 # first, the highest and the last, and the runs that ended (from log.txt).
 # Usage: bench/window-soak.sh [minutes]   (needs Xvfb and xdotool)
@@ -15,6 +15,8 @@ rss_mb() { awk '/^VmRSS:/ { printf "%.1f", $2 / 1024 }' "/proc/$game_pid/status"
 build_game
 start_display
 start_game --windowed --data-dir "$work/data" --seed 11
+# Samples start at the menu, once the game scene is built.
+for _ in $(seq 600); do grep -q ' Startup: menu interactive' "$work/data/log.txt" 2>/dev/null && break; sleep 0.1; done
 end=$(( SECONDS + minutes * 60 ))
 next_sample=$SECONDS
 samples=()
