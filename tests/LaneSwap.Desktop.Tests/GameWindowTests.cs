@@ -69,6 +69,8 @@ public sealed class GameWindowTests(XDisplay display)
 
         Assert.Equal(0, game.WaitForExit());
         Assert.DoesNotContain(game.Output, line => line.Contains("   at ", StringComparison.Ordinal));
+        Assert.Equal(1, game.SavedInt("firstTimePlay")); // quitting kept what the start saved
+        Assert.Empty(game.LogWarnings());
     }
 
     [SkippableFact]
