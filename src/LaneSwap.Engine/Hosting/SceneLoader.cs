@@ -28,6 +28,7 @@ public sealed class SceneLoader
     public SceneLoad LoadSceneAsync(int buildIndex)
     {
         var load = Begin(buildIndex);
+        load.InBackground = true;
         pending = load;
         return load;
     }
@@ -55,6 +56,8 @@ public sealed class SceneLoader
         engine.SwitchTo(load.Scene);
         load.Progress = 1f;
         load.IsDone = true;
+        // What the build made and dropped goes now, behind the loader, rather than staying resident.
+        if (load.InBackground) engine.Application.CompactMemory();
     }
 
     private static void BuildSlice(SceneLoad load)
