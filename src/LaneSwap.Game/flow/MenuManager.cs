@@ -18,6 +18,8 @@ public sealed class MenuManager : Script
     public List<Script> gameScripts = [];
     public List<SceneObject> menuObjs = [];
     public List<Script> menuScripts = [];
+    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
+    [ThreadStatic]
     public static MenuManager? menuMan;
     public SceneObject? shop;
     public SceneObject? pauseObj;
@@ -27,6 +29,9 @@ public sealed class MenuManager : Script
     public SceneObject? infoMenu;
     public bool atMenuScreen = true;
     public SceneObject? exitMenu;
+
+    /// <summary>The question asked before all saved data goes.</summary>
+    public SceneObject? resetMenu;
     public UiImage? shopButton;
     public UiImage? settingsButton;
     public UiImage? infoButton;
@@ -232,6 +237,11 @@ public sealed class MenuManager : Script
     }
 
     public void RateGame() => Engine.Application.OpenUrl(storePageLink);
+
+    /// <summary>The reset button only asks: all progress goes on the dialog's confirm alone.</summary>
+    public void AskResetGameData() => resetMenu?.SetActive(true);
+
+    public void KeepGameData() => resetMenu?.SetActive(false);
 
     public void ResetGameData()
     {

@@ -171,5 +171,6 @@ public sealed class CarDetector : Script
         if (body is null) return;
         body.Color = myCol;
         if (glowObj?.GetComponent<SpriteRenderer>() is { } glow) glow.Color = myCol;
+        FollowBodyColour.Refresh(Object);
     }
 }

@@ -41,7 +41,7 @@ public sealed class CarBuilder
         {
             carNo = carNo,
             myCol = colour,
-            healthHolder = HealthRow(carNo, left),
+            healthHolder = HealthRow(car, carNo, left),
             healthObject = HeartTemplate(left),
             iconSpacing = new Vector2(IconStep, 0f),
             explodeCar = explosion,
@@ -118,10 +118,11 @@ public sealed class CarBuilder
     }
 
     /// <summary>
-    /// Car 1's row grows from the bottom-left corner inward, car 2's ends at the bottom-right corner.
-    /// Empty sockets lie under the hearts (shown during play only), so a lost life leaves its gap.
+    /// Car 1's row grows from the bottom-left corner inward, car 2's ends at the bottom-right corner;
+    /// each follows its car to the other corner when the cars swap. Empty sockets lie under the
+    /// hearts (shown during play only), so a lost life leaves its gap.
     /// </summary>
-    private SceneObject HealthRow(int carNo, bool left)
+    private SceneObject HealthRow(SceneObject car, int carNo, bool left)
     {
         var sockets = Row($"Car{carNo}Sockets", left);
         for (var i = 0; i < 3; i++)
@@ -131,7 +132,9 @@ public sealed class CarBuilder
         }
         sockets.SetActive(false);
         ctx.PlayObjects.Add(sockets);
-        return Row($"Car{carNo}Health", left);
+        var hearts = Row($"Car{carNo}Health", left);
+        car.AddComponent(new HeartsFollowLane { rows = [sockets, hearts], laneX = PlayFieldLayout.LaneX, margin = RowMargin });
+        return hearts;
     }
 
     private SceneObject Row(string name, bool left)

@@ -15,6 +15,7 @@ public sealed class CharacterSelection : Script
     public Sprite? selectedChar;
     public int equippedChar;
     public int charNo;
+    [ThreadStatic]
     public static CharacterSelection? charSelector;
     public UiImage? leftObj;
     public UiImage? rightObj;
