@@ -9,9 +9,10 @@ namespace LaneSwap.Tests.Flow;
 /// <summary>The real game scene on a headless host, opened at the menu, with a few moves of a player.</summary>
 internal sealed class GameSession : IDisposable
 {
-    public GameSession(Action<PreferencesStore>? savedBefore = null, int seed = 1)
+    /// <summary>A data folder of the caller's own outlives the session, so a second session plays the next launch.</summary>
+    public GameSession(Action<PreferencesStore>? savedBefore = null, int seed = 1, string? dataFolder = null)
     {
-        Host = new HeadlessHost(seed);
+        Host = new HeadlessHost(seed, dataFolder);
         savedBefore?.Invoke(Host.Prefs);
         GameEntry.Install(Host.Engine);
         Host.Engine.Scenes.LoadScene(GameEntry.GameSceneIndex);
