@@ -118,6 +118,15 @@ public sealed class GameEngine
         scene.Activate(this);
     }
 
+    /// <summary>Takes the running scene down, so its scripts hear that they are destroyed and let go of their slots.</summary>
+    public void Shutdown()
+    {
+        ActiveScene?.Unload();
+        ActiveScene = null;
+        Sequences.Clear();
+        Ui.Clear();
+    }
+
     /// <summary>Hands all content under a path to the host ahead of use.</summary>
     public int LoadAllResources(string prefix) => Resources.LoadAll(prefix, services.Renderer, services.Audio);
 

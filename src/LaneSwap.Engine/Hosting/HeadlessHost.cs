@@ -69,6 +69,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        // A test's managers must not outlive it in their static slots.
+        Engine.Shutdown();
         Log.Dispose();
         if (!ownsFolder) return;
         try

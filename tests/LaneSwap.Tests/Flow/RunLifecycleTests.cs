@@ -15,10 +15,11 @@ public class RunLifecycleTests
         Assert.Equal("HIGHSCORE: 0", game.Label("Menu/HighScore"));
         Assert.Equal("0", game.Label("CoinCounter/Coins"));
 
-        Spawner.instance!.spawnTime = 0.7f;
+        // The spawner publishes itself only when a run enables it; at the menu it is reached through the scene.
+        game.Engine.ActiveScene!.FindByName("Spawner")!.GetComponent<Spawner>()!.spawnTime = 0.7f;
         game.Play();
         Assert.False(game.Menu.atMenuScreen);
-        Assert.True(Spawner.instance.Enabled);
+        Assert.True(Spawner.instance!.Enabled);
         Assert.InRange(Spawner.instance.spawnTime, 1.9f, 2f);
         Assert.True(game.Ui("Play").ActiveSelf);
         Assert.False(game.Ui("Menu").ActiveSelf);
