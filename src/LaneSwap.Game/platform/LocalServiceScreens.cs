@@ -123,7 +123,8 @@ public sealed class LocalServiceScreens : Script, ILocalServiceScreens
         row.Locked.Object.SetActive(!unlocked);
         row.Title.Text = achievement.Title;
         row.Description.Text = achievement.Description;
-        row.When.Text = unlocked ? "UNLOCKED " + Format(at) : "LOCKED";
+        row.When.Text = unlocked ? Format(at) : "LOCKED";
+        row.When.Color = unlocked ? row.Unlocked.Color : row.Locked.Color;
         row.Row.GetComponent<UiElement>()!.Alpha = unlocked ? 1f : 0.55f;
     }
 

@@ -99,7 +99,8 @@ public sealed class ServiceProfileFile(string folder, GameLog log)
         writer.WriteEndObject();
     }
 
-    private static string FormatTime(DateTimeOffset at) => at.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
+    // In UTC with a trailing Z, so the file reads the same wherever it was written.
+    private static string FormatTime(DateTimeOffset at) => at.UtcDateTime.ToString("O", CultureInfo.InvariantCulture);
 
     private static DateTimeOffset ParseTime(JsonElement value) =>
         DateTimeOffset.Parse(value.GetString() ?? throw new FormatException("a time is missing"), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);

@@ -57,7 +57,7 @@ public static class ServiceScreensBuilder
         screens.achievementsSummary = UiFactory.Label(panel, "Summary", "", LayoutGrid.Caption, Palette.Muted, FromTop(0f, 175f, Width, 48f));
         for (var i = 0; i < AchievementsPerPage; i++)
             screens.achievementRows.Add(AchievementRow(ctx, panel, i, 230f + AchievementRowHeight / 2f + i * AchievementRowHeight));
-        const float pagerY = 1560f;
+        const float pagerY = 1535f;
         var back = UiFactory.Button(panel, "PreviousPage", "", FromTop(-300f, pagerY, LayoutGrid.SmallButton, LayoutGrid.SmallButton), Palette.Yellow,
             ctx.Clicked(() => screens.TurnPage(-1)));
         ctx.Content.Request(UiFactory.AddIcon(back, 56f, Palette.Yellow), "IconArrowLeft");
