@@ -11,19 +11,18 @@ public static class GameEntry
     public const int GameSceneIndex = 1;
 
     /// <param name="settings">the settings of the build; the built-in defaults when none are given</param>
-    /// <param name="clock">the calendar time of the player's records; a fixed time when none is given (headless runs)</param>
-    public static void Install(GameEngine engine, BuildSettings? settings = null, IWallClock? clock = null)
+    public static void Install(GameEngine engine, BuildSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         settings ??= BuildSettings.Default;
         engine.Scenes.Register(LoaderSceneIndex, new LoaderSceneBuilder());
-        engine.Scenes.Register(GameSceneIndex, new GameSceneBuilder(settings, CreateOnlineService(engine, settings, clock)));
+        engine.Scenes.Register(GameSceneIndex, new GameSceneBuilder(settings, CreateOnlineService(engine, settings)));
     }
 
     /// <summary>The desktop's game service keeps its file beside the saved progress (in memory when they are).</summary>
-    private static OnlineService CreateOnlineService(GameEngine engine, BuildSettings settings, IWallClock? clock)
+    private static OnlineService CreateOnlineService(GameEngine engine, BuildSettings settings)
     {
         var folder = engine.Prefs.FilePath is { } prefs ? Path.GetDirectoryName(prefs) : null;
-        return new OnlineService(new LocalGameService(folder, clock ?? new FixedWallClock(), engine.Log, settings.Flag(BuildSettings.ServiceOffline)));
+        return new OnlineService(new LocalGameService(folder, engine.WallClock, engine.Log, settings.Flag(BuildSettings.ServiceOffline)));
     }
 }

@@ -90,14 +90,14 @@ public sealed class LocalGameService : IGameServiceClient
 
     public void ReportProgress(string achievementId, double percent, Action<bool>? onDone)
     {
-        var taken = !offline && Keep(Profile.Report(achievementId, percent, clock.Now));
+        var taken = !offline && Keep(Profile.Report(achievementId, percent, Now));
         Debug($"achievement {achievementId} at {percent:0.#}%: {(taken ? "kept" : "not kept")}");
         if (onDone is not null) ready.Add(() => onDone(taken));
     }
 
     public void ReportScore(long score, string leaderboardId, Action<bool> onDone)
     {
-        var taken = !offline && Keep(Profile.Post(leaderboardId, score, clock.Now));
+        var taken = !offline && Keep(Profile.Post(leaderboardId, score, Now));
         Debug($"score {score} on {leaderboardId}: {(taken ? "kept" : "not kept")}");
         ready.Add(() => onDone(taken));
     }
@@ -119,6 +119,8 @@ public sealed class LocalGameService : IGameServiceClient
             call();
         }
     }
+
+    private DateTimeOffset Now => new(DateTime.SpecifyKind(clock.UtcNow, DateTimeKind.Utc));
 
     // A report that changed nothing (an unlock repeated, a score already on the board) is taken without a save.
     private bool Keep(bool changed) => !changed || file is null || file.Save(Profile);

@@ -37,7 +37,8 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
         CanvasClips.AddTo(ctx.CanvasAnimator);
         yield return 0.5f;
         FieldEffectsBuilder.Build(ctx);
-        PlayFieldBuilder.Build(ctx);
+        var field = PlayFieldBuilder.Build(ctx);
+        ShopPanelBuilder.Build(ctx, field);
         ServiceScreensBuilder.Build(ctx);
         AchievementBannerBuilder.Build(ctx);
         var screenContent = ctx.Content.StartLoading();
@@ -71,12 +72,13 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
 
     /// <summary>
     /// The play field's own interface (the health rows) draws beneath the pause, end and level-up
-    /// screens; the game service's screens and the achievement banner draw over everything.
+    /// screens; the coin counter draws over the menu's panels, so the shop shows the balance it spends;
+    /// the game service's screens and the achievement banner draw over everything.
     /// </summary>
     private static void KeepOverlaysOnTop(GameSceneContext ctx)
     {
         var canvas = ctx.CanvasObject;
-        foreach (var overlay in (string[])[PlayScreenBuilder.Name, LevelUpPanelBuilder.Name, ServiceScreensBuilder.Name, AchievementBannerBuilder.Name])
+        foreach (var overlay in (string[])[CoinCounterBuilder.Name, PlayScreenBuilder.Name, LevelUpPanelBuilder.Name, ServiceScreensBuilder.Name, AchievementBannerBuilder.Name])
             if (canvas.Find(overlay) is { } screen) screen.SiblingIndex = canvas.ChildCount - 1;
     }
 

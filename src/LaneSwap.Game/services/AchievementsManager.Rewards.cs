@@ -1,4 +1,5 @@
 using LaneSwap.Game.Flow;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Services;
 
@@ -25,8 +26,6 @@ public sealed partial class AchievementsManager
         // The advertising bridge is asked here for an interstitial (its reward kind set to none) once it exists.
     }
 
-    /// <summary>Characters unlocked so far, the starting one included.</summary>
-    private static int UnlockedCharacters() =>
-        // Until the character carousel exists only the starting character is there.
-        1;
+    /// <summary>Characters unlocked so far, the starting one included; before the carousel has counted, only that one is known.</summary>
+    private static int UnlockedCharacters() => CharacterSelection.charSelector?.charsUnlocked ?? 1;
 }

@@ -30,6 +30,7 @@ public sealed partial class AchievementsManager : Script
     public string achievementType = "";
     public SceneObject? xpObj;
     public SoundSource? achieveSound;
+    [ThreadStatic]
     public static AchievementsManager? achieveMan;
 
     /// <summary>The short banner that announces a completed step over whatever screen shows.</summary>

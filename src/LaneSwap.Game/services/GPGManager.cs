@@ -19,6 +19,7 @@ public sealed class GPGManager : Script
     public static readonly Color SignedOutTint = new(0f, 1f, 0f, 1f);
     public static readonly Color SignedInTint = new(1f, 0f, 0f, 1f);
 
+    [ThreadStatic]
     public static GPGManager? gpgGuy;
     public bool signedIn;
     public UiImage? gpgButton;

@@ -48,7 +48,9 @@ public static class GPGSIds
         nameof(leaderboard_epic_high_score),
     ];
 
-    private static FrozenDictionary<string, string> values = DefaultValues();
+    // Each game (one a thread in the headless tests) reads the identifiers its own scene was built with.
+    [ThreadStatic]
+    private static FrozenDictionary<string, string>? values;
 
     public static string achievement_starter => Id(nameof(achievement_starter));
     public static string achievement_classy => Id(nameof(achievement_classy));
@@ -95,7 +97,7 @@ public static class GPGSIds
         values = Names.ToFrozenDictionary(name => name, settings.Text, StringComparer.Ordinal);
     }
 
-    private static string Id(string name) => values[name];
+    private static string Id(string name) => (values ??= Defaults)[name];
 
-    private static FrozenDictionary<string, string> DefaultValues() => Names.ToFrozenDictionary(name => name, DefaultOf, StringComparer.Ordinal);
+    private static readonly FrozenDictionary<string, string> Defaults = Names.ToFrozenDictionary(name => name, DefaultOf, StringComparer.Ordinal);
 }
