@@ -5,6 +5,7 @@ using LaneSwap.Desktop.Rendering;
 using LaneSwap.Engine;
 using LaneSwap.Game;
 using LaneSwap.Game.Platform;
+using LaneSwap.Game.Scenes;
 
 namespace LaneSwap.Desktop;
 
@@ -56,6 +57,7 @@ public static class DesktopHost
         var settings = WindowSettings.Load(folder, log);
         // Disposed last of all: whatever ends the window, the last value reaches the disk first.
         using var prefs = new PreferencesStore(folder, log);
+        if (!options.Demo) StartContent(prefs, log);
         var pressed = new PressedKeys();
         using var window = new GameWindow(options, settings, pressed);
         using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, TextPainter.FontFile));
@@ -76,6 +78,13 @@ public static class DesktopHost
         window.Run(engine);
         settings.Save(folder, log);
         return 0;
+    }
+
+    /// <summary>Sprites, sound effects and the chosen music track are made on workers while the window opens.</summary>
+    private static void StartContent(PreferencesStore prefs, GameLog log)
+    {
+        _ = ScreenContent.Prefetch();
+        _ = GameMusic.Start(prefs, log);
     }
 
     private static void LoadFirstScene(GameEngine engine, BuildSettings settings, bool demo)

@@ -19,7 +19,7 @@ public sealed class BuildSettingsFileTests : IDisposable
         using var document = JsonDocument.Parse(File.ReadAllText(shipped));
         var settings = BuildSettingsFile.Load(shipped, NoOverrides);
 
-        foreach (var name in new[] { BuildSettings.StoreLink, BuildSettings.AdGameId, BuildSettings.AdTestMode, BuildSettings.ProbeAddress, BuildSettings.ServiceOffline })
+        foreach (var name in BuildSettings.Names)
             Assert.True(document.RootElement.TryGetProperty(name, out _), $"{name} is not in the shipped file");
         foreach (var entry in document.RootElement.EnumerateObject())
             Assert.Equal(BuildSettings.Default.Text(entry.Name), settings.Text(entry.Name));

@@ -182,7 +182,7 @@ public sealed class GameProcess : IDisposable
         process.WaitForExit();
     }
 
-    public bool LogContains(string message) => File.Exists(LogPath) && ReadLog().Any(line => line.EndsWith(" " + message, StringComparison.Ordinal));
+    public bool LogContains(string message) => LogCount(message) > 0;
 
     public bool WaitUntil(Func<bool> condition, double seconds = 10)
     {

@@ -16,6 +16,10 @@ public static class GameScreen
         frame.Count(Layout.EndScoreLabel, c => c is { R: > 200, G: > 200, B: > 200 }) > 100
         && frame.Count(Layout.EndExperienceLabel, c => c.G > c.R + 80 && c.G > c.B + 30) > 50;
 
+    /// <summary>The white "PAUSED" title; the pieces passing there are pink or cyan, the stars far too few.</summary>
+    public static bool ShowsPaused(Screenshot frame) =>
+        frame.Count(Layout.PausedTitle, c => c is { R: > 200, G: > 200, B: > 200 }) > Layout.PausedTitle.Area / 20;
+
     public static int TextPixels(Screenshot frame, PixelRect area) => frame.Count(area, c => Math.Max(c.R, Math.Max(c.G, c.B)) > 180);
 
     public static int QuitPixels(Screenshot frame) => frame.Count(Layout.ExitQuitButton, c => c.R > c.G + 40 && c.R > 60);

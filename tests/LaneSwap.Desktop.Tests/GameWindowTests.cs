@@ -38,10 +38,11 @@ public sealed class GameWindowTests(XDisplay display)
 
         Assert.True(game.WaitUntil(() => PictureMoves(game), 5), "nothing moves during the run");
         game.Key("p");
-        Assert.True(game.WaitUntil(() => !PictureMoves(game), 3), "P did not stop the run");
+        Assert.True(game.WaitUntil(() => ShowsPaused(game.Capture()), 3), "P did not bring up the pause screen");
+        Assert.True(game.WaitUntil(() => !PictureMoves(game), 3), "the road still moves behind the pause screen");
         Assert.False(PictureMoves(game), "the picture moved again while paused");
         game.Key("p");
-        Assert.True(game.WaitUntil(() => PictureMoves(game), 5), "a second P did not resume the run");
+        Assert.True(game.WaitUntil(() => !ShowsPaused(game.Capture()) && PictureMoves(game), 5), "a second P did not resume the run");
 
         Assert.True(game.WaitUntil(() => game.LogContains("GameOver!"), RunSeconds), "a run without input did not end");
         Assert.True(game.WaitUntil(() => ShowsEndScreen(game.Capture()), 5), "the end screen shows no score and no experience");
