@@ -35,6 +35,7 @@ public sealed class GameGeometry
     public required PixelRect InvisibilityUpgradeButton { get; init; }
     public required PixelRect InvisibilityLevel2 { get; init; }
     public required PixelRect ShopCloseButton { get; init; }
+    public required PixelRect AchievementBar { get; init; }
     public required (int X, int Y) LastThemeButton { get; init; }
     public required int LastTheme { get; init; }
     public required (int X, int Y) LeftCar { get; init; }
@@ -129,6 +130,7 @@ public sealed class GameGeometry
             InvisibilityUpgradeButton = upgradeButton,
             InvisibilityLevel2 = level2,
             ShopCloseButton = shopClose,
+            AchievementBar = ui.Rect(canvas.Find($"Menu/{AchievementPanelBuilder.Name}/Progress")!),
             LastThemeButton = themeButton,
             LastTheme = themes.Count - 1,
             LeftCar = WorldToWindow(lanes.leftPos, camera, screen),

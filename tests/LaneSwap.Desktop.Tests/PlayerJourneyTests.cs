@@ -103,14 +103,47 @@ public sealed class PlayerJourneyTests(XDisplay display)
         Assert.Empty(game.LogWarnings());
     }
 
+    [SkippableFact]
+    public void AnAchievementCompletesWhenARunBringsItsTargetAndPays()
+    {
+        display.SkipIfUnavailable();
+        // Two runs played: the first step of the ladder ("Play a total of 3 sessions") is one run away.
+        using var game = GameProcess.StartGame(display, savedBefore: """{"ints":{"totalSessions":2,"achievementNo":1},"floats":{}}""");
+        WaitForMenu(game);
+        Assert.True(game.WaitUntil(() => AchievementBarLit(game.Capture(), 0.1f), 5), "the achievement bar does not show the two runs played");
+        Assert.False(AchievementBarLit(game.Capture(), 0.95f), "the achievement bar is full before the step's target is reached");
+
+        game.Key("Return");
+        PlayToTheEnd(game, runs: 1, sessions: 3);
+        var coinsAfterTheRun = game.SavedInt("totalCoins") ?? 0;
+        game.Click(Layout.EndHomeButton.Centre);
+
+        Assert.True(game.WaitUntil(() => AchievementBarLit(game.Capture(), 0.95f), 5), "the achievement bar did not fill at the menu");
+        Assert.True(game.WaitUntil(() => game.LogContains("Achievement Complete")), "the step did not complete");
+        Assert.True(game.WaitUntil(() => game.SavedInt("achievementNo") == 2), "the ladder did not move on to step 2");
+        Assert.True(game.WaitUntil(() => game.SavedInt("totalCoins") == coinsAfterTheRun + 5), $"the step's 5 coins were not paid: {game.SavedInt("totalCoins")} after {coinsAfterTheRun}");
+        Assert.Empty(game.LogWarnings());
+    }
+
+    /// <summary>Whether the achievement bar is filled (yellow) at this fraction of its width.</summary>
+    private static bool AchievementBarLit(Screenshot frame, float at)
+    {
+        var bar = Layout.AchievementBar;
+        var x = bar.Left + (int)((bar.Right - bar.Left) * at);
+        var spot = bar with { Left = x - 2, Right = x + 2 };
+        return frame.Count(spot, c => c.R > 110 && c.G > 100 && c.B < c.R - 40) > spot.Area / 8;
+    }
+
     private static bool LevelLit(Screenshot frame) =>
         frame.Count(Layout.InvisibilityLevel2, c => c.G > c.R + 60 && c.G > c.B + 20) > Layout.InvisibilityLevel2.Area / 3;
 
-    private static void PlayToTheEnd(GameProcess game, int runs)
+    /// <param name="runs">the runs this program has ended, with this one</param>
+    /// <param name="sessions">the runs counted in prefs.json once it has ended; <paramref name="runs"/> for a new player</param>
+    private static void PlayToTheEnd(GameProcess game, int runs, int? sessions = null)
     {
         Assert.True(game.WaitUntil(() => game.LogCount("GameOver!") == runs, RunSeconds), $"run {runs} did not end");
         Assert.True(game.WaitUntil(() => ShowsEndScreen(game.Capture()), 5), $"run {runs} shows no end screen");
-        Assert.True(game.WaitUntil(() => game.SavedInt("totalSessions") == runs), $"run {runs} was not counted in prefs.json");
+        Assert.True(game.WaitUntil(() => game.SavedInt("totalSessions") == (sessions ?? runs)), $"run {runs} was not counted in prefs.json");
     }
 
     private static bool ShowsFrameRate(Screenshot frame) => frame.Count(Layout.FpsLabel, c => c.G > c.R + 60 && c.G > c.B + 20 && c.G > 120) > 20;
