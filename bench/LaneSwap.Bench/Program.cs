@@ -2,7 +2,7 @@ using LaneSwap.Bench;
 
 // Benchmarks by name: `dotnet run -c Release --project bench/LaneSwap.Bench -- [case ...] [--frames N] [--warmup N]`.
 // With no case named, every case runs. Add a case by adding an IBenchmark to the list below.
-IBenchmark[] cases = [new EngineFrameBenchmark(), new GameRunBenchmark(), new StartupBenchmark()];
+IBenchmark[] cases = [new EngineFrameBenchmark(), new GameRunBenchmark(), new StartupBenchmark(), new PrefsWriteBenchmark()];
 if (args is [StartupBenchmark.SampleArgument]) return StartupBenchmark.RunSample();
 if (args is [SoakBenchmark.Name, .. var soakArgs]) return SoakBenchmark.Run(soakArgs);
 

@@ -120,8 +120,8 @@ public sealed partial class PreferencesStore : IDisposable
 
     public void Dispose() => Flush();
 
-    /// <summary>How many times the file was written; read by tests.</summary>
-    internal int FilesWritten => writer?.FilesWritten ?? 0;
+    /// <summary>How many times the file was written since the store opened it (tests and benchmarks read it).</summary>
+    public int FilesWritten => writer?.FilesWritten ?? 0;
 
     private void WriteDocument(Utf8JsonWriter json)
     {
