@@ -51,6 +51,8 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    private const float ClickWaitSeconds = 3f;
+
     /// <summary>Runs frames until this much real time has passed.</summary>
     public void RunSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
 
@@ -66,9 +68,13 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    /// <summary>Taps the centre of an interface element and runs the press and release frames.</summary>
+    /// <summary>
+    /// Taps the centre of an interface element and runs the press and release frames. As a player
+    /// would, it waits (a few seconds at most) for an element that a clip is still fading in.
+    /// </summary>
     public void Click(UiElement element)
     {
+        RunUntil(() => element.EffectiveAlpha > 0f, ClickWaitSeconds);
         Input.Tap(Vector2.Transform(element.LaidOutSize * 0.5f, element.ToCanvas));
         Step(2);
     }

@@ -20,7 +20,7 @@ public sealed partial class GameManager
         totalCoins = Prefs.GetInt(SaveKeys.TotalCoins);
         SetCoinLabel(totalCoins);
         Engine.Application.PortraitLocked = true;
-        // The shop entries set themselves up here once the shop exists.
+        SetUpShop();
     }
 
     protected override void OnStep()
@@ -86,7 +86,7 @@ public sealed partial class GameManager
     public void OnNewBestScore()
     {
         newBestText?.SetActive(true);
-        // Posting the best to the leaderboards belongs to the game-service bridge, which calls in here once it exists.
+        PostBestScore();
     }
 
     public void ResetCam()

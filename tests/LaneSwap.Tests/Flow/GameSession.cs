@@ -9,9 +9,10 @@ namespace LaneSwap.Tests.Flow;
 /// <summary>The real game scene on a headless host, opened at the menu, with a few moves of a player.</summary>
 internal sealed class GameSession : IDisposable
 {
-    public GameSession(Action<PreferencesStore>? savedBefore = null, int seed = 1)
+    /// <summary>A data folder of the caller's own outlives the session, so a second session plays the next launch.</summary>
+    public GameSession(Action<PreferencesStore>? savedBefore = null, int seed = 1, string? dataFolder = null)
     {
-        Host = new HeadlessHost(seed);
+        Host = new HeadlessHost(seed, dataFolder);
         savedBefore?.Invoke(Host.Prefs);
         GameEntry.Install(Host.Engine);
         Host.Engine.Scenes.LoadScene(GameEntry.GameSceneIndex);
@@ -55,6 +56,10 @@ internal sealed class GameSession : IDisposable
         Run.isDead = true;
         Host.Step();
     }
+
+    /// <summary>Waits while the end screen holds back for the last explosion, until its panel shows.</summary>
+    public void WaitForEndScreen() =>
+        Assert.True(Host.RunUntil(() => Ui("Play/EndScreen/Panel").GetComponent<UiElement>()!.EffectiveAlpha > 0f, 3f));
 
     /// <summary>Keeps a run alive for as long as a test needs: no more obstacles come, and nothing hurts the cars.</summary>
     public void KeepTheRoadClear()
