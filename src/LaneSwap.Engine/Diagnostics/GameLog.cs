@@ -14,7 +14,9 @@ public enum LogLevel
 /// <see cref="KeptLines"/> for tests. Warnings are echoed to standard error; with verbose on, every
 /// line is echoed to standard output too. log.txt is rotated at <see cref="RotateBytes"/> into
 /// log.1.txt. The log never throws: a disk that fills or a file that cannot be opened costs the
-/// file (said once on standard error), never the game. Lines may come from any thread.
+/// file (said once on standard error), never the game. Lines may come from any thread (music is
+/// made on workers), so each is written under a lock; a line that comes after the log was closed
+/// still reaches <see cref="Lines"/> but not the file.
 /// </summary>
 public sealed class GameLog : IDisposable
 {

@@ -1,6 +1,10 @@
 namespace LaneSwap.Tests.Soak;
 
-/// <summary>Ten minutes of bot play, run after run: what a long session leaves behind.</summary>
+/// <summary>
+/// Ten minutes of bot play, run after run: what a long session leaves behind. The heap weighed is
+/// the whole process's, so the soak runs alone, after the test classes that run side by side.
+/// </summary>
+[Collection(SoakCollection.Name)]
 public sealed class SoakTests
 {
     [Fact]
