@@ -5,9 +5,10 @@ using Raylib_cs;
 namespace LaneSwap.Desktop.Rendering;
 
 /// <summary>
-/// The camera's post effects. The frame is drawn into a window-sized picture; bloom adds a
-/// blurred bright pass of it back onto it, motion blur mixes it into the picture of the previous
-/// frames, and the result is copied to the window.
+/// The camera's post effects. The frame is drawn into a window-sized picture. Motion blur mixes
+/// the field, before the interface is drawn over it, into the picture of the previous frames;
+/// bloom adds a blurred bright pass of the whole frame back onto it; the result is copied to the
+/// window.
 /// </summary>
 public sealed class PostProcessor : IDisposable
 {
@@ -23,6 +24,7 @@ public sealed class PostProcessor : IDisposable
     private int width;
     private int height;
     private bool historyValid;
+    private bool blurredThisFrame;
 
     public PostProcessor()
     {
@@ -40,23 +42,29 @@ public sealed class PostProcessor : IDisposable
         Raylib.BeginTextureMode(scene);
     }
 
-    /// <summary>Ends the offscreen frame, applies the effects and draws the result; call inside BeginDrawing.</summary>
-    public void FinishScene(PostEffects? effects, MotionBlur? motion)
+    /// <summary>
+    /// Mixes the field drawn so far into the previous frames and carries on drawing over the mix,
+    /// so what comes next (the interface) is drawn sharp.
+    /// </summary>
+    public void BlurField(float amount)
     {
         Raylib.EndTextureMode();
+        BlendIntoHistory(amount);
+        blurredThisFrame = true;
+        Raylib.BeginTextureMode(scene);
+        Copy(history.Texture, width, height, Raylib_cs.Color.White);
+    }
+
+    /// <summary>Ends the offscreen frame, adds the bloom and draws the result; call before EndDrawing.</summary>
+    public void FinishScene(PostEffects? effects)
+    {
+        Raylib.EndTextureMode();
+        // A frame without blur breaks the chain: the next blurred one starts from itself, not from a stale picture.
+        if (!blurredThisFrame) historyValid = false;
+        blurredThisFrame = false;
         if (effects is { Bloom: true }) AddBloom(effects.BloomThreshold, effects.BloomIntensity);
-        var shown = scene;
-        if (motion is not null)
-        {
-            BlendIntoHistory(motion.Amount);
-            shown = history;
-        }
-        else
-        {
-            historyValid = false;
-        }
         Raylib.BeginDrawing();
-        Copy(shown.Texture, width, height, Raylib_cs.Color.White);
+        Copy(scene.Texture, width, height, Raylib_cs.Color.White);
     }
 
     public void Dispose()
