@@ -33,7 +33,7 @@ public sealed class CarBuilder
         };
         var body = car.AddComponent(new SpriteRenderer { Color = colour, SortingOrder = 3 });
         ctx.Content.Request(body, "Car");
-        Character(car, body);
+        var character = Character(car, body);
         Halo(car, body);
         // A little inside the body, so a piece that only grazes the paint does not count.
         car.AddComponent(TriggerArea.Box(new Vector2(PlayFieldLayout.CarWidth - 0.6f, PlayFieldLayout.CarHeight - 0.6f)));
@@ -51,16 +51,18 @@ public sealed class CarBuilder
             camAnim = camAnim,
             glowObj = Glow(car),
             afterBurner = Exhaust(car, colour),
+            characterLook = character,
         });
         return detector;
     }
 
-    private void Character(SceneObject car, SpriteRenderer body)
+    private SpriteRenderer Character(SceneObject car, SpriteRenderer body)
     {
         var character = car.Add(new SceneObject("Character"));
         var look = character.AddComponent(new SpriteRenderer { Color = body.Color, SortingOrder = 4 });
         ctx.Content.Request(look, content.Character);
         character.AddComponent(new FollowBodyColour { body = body, look = look });
+        return look;
     }
 
     private void Halo(SceneObject car, SpriteRenderer body)

@@ -9,9 +9,10 @@ namespace LaneSwap.Tests.Flow;
 /// <summary>The real game scene on a headless host, opened at the menu, with a few moves of a player.</summary>
 internal sealed class GameSession : IDisposable
 {
-    public GameSession(Action<PreferencesStore>? savedBefore = null, int seed = 1)
+    /// <summary>A data folder of the caller's own outlives the session, so a second session plays the next launch.</summary>
+    public GameSession(Action<PreferencesStore>? savedBefore = null, int seed = 1, string? dataFolder = null)
     {
-        Host = new HeadlessHost(seed);
+        Host = new HeadlessHost(seed, dataFolder);
         savedBefore?.Invoke(Host.Prefs);
         GameEntry.Install(Host.Engine);
         Host.Engine.Scenes.LoadScene(GameEntry.GameSceneIndex);
@@ -25,6 +26,9 @@ internal sealed class GameSession : IDisposable
     public MenuManager Menu => MenuManager.menuMan!;
     public DifficultySelection Difficulty => DifficultySelection.diffSelector!;
     public SceneObject Canvas => Run.canvas!;
+
+    /// <summary>The scene's spawner, found by name: its slot stays empty until a run enables it.</summary>
+    public Spawner Spawner => Engine.ActiveScene!.FindByName("Spawner")!.GetComponent<Spawner>()!;
 
     /// <summary>An interface object by its path under the canvas, e.g. "Play/EndScreen".</summary>
     public SceneObject Ui(string path) => Canvas.Find(path) ?? throw new InvalidOperationException($"no '{path}' on the canvas");
@@ -43,7 +47,7 @@ internal sealed class GameSession : IDisposable
 
     public void ChooseDifficulty(int difficulty)
     {
-        for (var i = 1; i < difficulty; i++) Click("Menu/DifficultyCarousel/NextArrow");
+        for (var i = 0; i < Game.Shop.Difficulty.PositionOf(difficulty); i++) Click("Menu/DifficultyCarousel/NextArrow");
     }
 
     /// <summary>What the cars' detectors do when the second car loses its last health point.</summary>

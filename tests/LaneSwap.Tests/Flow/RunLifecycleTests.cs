@@ -1,5 +1,6 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Tests.Flow;
 
@@ -39,16 +40,16 @@ public class RunLifecycleTests
         Assert.Equal("HIGHSCORE: 0", game.Label("Menu/HighScore"));
         Assert.Equal("0", game.Label("CoinCounter/Coins"));
 
-        Spawner.instance!.spawnTime = 0.7f;
+        game.Spawner.spawnTime = 0.7f;
         game.Play();
         Assert.False(game.Menu.atMenuScreen);
-        Assert.True(Spawner.instance.Enabled);
+        Assert.True(Spawner.instance!.Enabled);
         Assert.InRange(Spawner.instance.spawnTime, 1.9f, 2f);
         Assert.True(game.Ui("Play").ActiveSelf);
         Assert.False(game.Ui("Menu").ActiveSelf);
         Assert.True(game.Ui("Play/PauseButton").ActiveSelf);
         Assert.False(game.Run.gameOver);
-        Assert.Equal(1, game.Run.level);
+        Assert.Equal(Difficulty.Classic, game.Run.level);
         Assert.True(game.Run.Car1!.ActiveSelf);
 
         game.Score(5);
