@@ -39,6 +39,33 @@ public class PanelLayoutTests
         Assert.InRange(text - buttons, 0f, 2 * LayoutGrid.Gutter);
     }
 
+    [Theory]
+    [InlineData("SettingsPanel")]
+    [InlineData("AboutPanel")]
+    [InlineData("ResetDialog")]
+    [InlineData("ExitDialog")]
+    public void AMenuPanelsBackdropDimsEveryMenuButton(string overlay)
+    {
+        using var game = new GameSession();
+        var screen = game.Ui($"Menu/{overlay}");
+        screen.SetActive(true);
+        game.Host.Step();
+        var order = game.Engine.Ui.DrawOrder.ToList();
+        var backdrop = order.IndexOf(screen.Find("Backdrop")!.GetComponent<UiElement>()!);
+
+        var buttons = new List<Button>();
+        game.Ui("Menu").GetComponentsInChildren(buttons);
+        foreach (var button in buttons.Where(b => !IsUnder(b.Object, screen) && b.Element!.IsActiveAndEnabled))
+            Assert.True(order.IndexOf(button.Element!) < backdrop, $"{button.Object.Name} is drawn over the {overlay}'s backdrop");
+    }
+
+    private static bool IsUnder(SceneObject node, SceneObject ancestor)
+    {
+        for (var at = node; at is not null; at = at.Parent)
+            if (at == ancestor) return true;
+        return false;
+    }
+
     /// <summary>An element's top and bottom edges on the canvas (y up).</summary>
     private static (float Top, float Bottom) Span(UiElement element)
     {
