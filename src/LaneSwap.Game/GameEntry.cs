@@ -14,7 +14,15 @@ public static class GameEntry
     public static void Install(GameEngine engine, BuildSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        settings ??= BuildSettings.Default;
         engine.Scenes.Register(LoaderSceneIndex, new LoaderSceneBuilder());
-        engine.Scenes.Register(GameSceneIndex, new GameSceneBuilder(settings ?? BuildSettings.Default));
+        engine.Scenes.Register(GameSceneIndex, new GameSceneBuilder(settings, CreateOnlineService(engine, settings)));
+    }
+
+    /// <summary>The desktop's game service keeps its file beside the saved progress (in memory when they are).</summary>
+    private static OnlineService CreateOnlineService(GameEngine engine, BuildSettings settings)
+    {
+        var folder = engine.Prefs.FilePath is { } prefs ? Path.GetDirectoryName(prefs) : null;
+        return new OnlineService(new LocalGameService(folder, engine.WallClock, engine.Log, settings.Flag(BuildSettings.ServiceOffline)));
     }
 }

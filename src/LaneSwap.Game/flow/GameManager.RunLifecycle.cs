@@ -85,7 +85,7 @@ public sealed partial class GameManager
     public void OnNewBestScore()
     {
         newBestText?.SetActive(true);
-        // Posting the best to the leaderboards belongs to the game-service bridge, which calls in here once it exists.
+        PostBestScore();
     }
 
     public void ResetCam()

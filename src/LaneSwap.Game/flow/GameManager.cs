@@ -42,6 +42,9 @@ public sealed partial class GameManager : Script
     public SceneObject? newBestText;
     public TextLabel? coinText;
     public TextLabel? powerupTimer;
+
+    /// <summary>Names the powerup whose countdown <see cref="powerupTimer"/> shows.</summary>
+    public PowerupBadge? powerupBadge;
     public SoundSource? buttonClick;
     public SoundSource? upgradeSound;
     public SoundSource? newPowerSound;

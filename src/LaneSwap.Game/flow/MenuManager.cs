@@ -1,5 +1,6 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Services;
 using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Flow;
@@ -36,6 +37,7 @@ public sealed class MenuManager : Script
     public UiImage? settingsButton;
     public UiImage? infoButton;
     public UiImage? playButton;
+    public AchievementsManager? achieveDude;
     public Camera? mainCam;
     public SceneObject? starField;
     public SceneObject? snowField;
@@ -68,6 +70,7 @@ public sealed class MenuManager : Script
             if (mainCam is not null) mainCam.BackgroundColor = preset.Background;
             Prefs.SetInt(SaveKeys.Theme, theme);
         }
+        if (AchievementsManager.achieveMan is { achievementType: AchievementLadder.Theme } ladder) ladder.UpdateCurrentAchievement();
         UpdateSelectedTheme(theme);
     }
 
@@ -88,7 +91,11 @@ public sealed class MenuManager : Script
 
     public void UpdateAchieve()
     {
-        // The achievement panel refreshes here once the ladder exists.
+        if (achieveDude is null) return;
+        achieveDude.Object.SetActive(true);
+        if (achieveDude.achievementNo < 1) return;
+        achieveDude.UpdateCurrentAchievement();
+        Log.Info("Updating achievements!");
     }
 
     // ---- exit dialog ----

@@ -15,6 +15,10 @@ public sealed class PowerUp : Script
     public const string InvisibilityTag = "Invisibility";
     public const string CoinDoublerTag = "Coinx2";
 
+    /// <summary>What the countdown badge calls each timed powerup.</summary>
+    private const string SlowDownName = "SLOW-DOWN";
+    private const string InvisibilityName = "INVISIBLE";
+
     public float speed;
     private readonly float invisColor = 25f;
     private readonly float fullColor = 255f;
@@ -85,7 +89,7 @@ public sealed class PowerUp : Script
         slowWait = true;
         Log.Info("Time has slown down");
         if (PlayerController.playerController is { } controller) controller.slowDown = true;
-        GameManager.gameMan?.StartTimer(slowTime);
+        StartCountdown(SlowDownName, slowTime);
         Time.TimeScale = 0.5f;
     }
 
@@ -95,7 +99,7 @@ public sealed class PowerUp : Script
         Log.Info("Im invisible");
         if (PlayerController.playerController is { } controller) controller.invisible = true;
         SetCarsAlpha(invisColor / 255f);
-        GameManager.gameMan?.StartTimer(invisTime);
+        StartCountdown(InvisibilityName, invisTime);
     }
 
     private void EndInvisibility()
@@ -104,6 +108,13 @@ public sealed class PowerUp : Script
         if (PlayerController.playerController is { } controller) controller.invisible = false;
         SetCarsAlpha(fullColor / 255f);
         Destroy(Object);
+    }
+
+    private void StartCountdown(string name, float seconds)
+    {
+        if (GameManager.gameMan is not { } game) return;
+        game.powerupBadge?.Show(name, Object.GetComponent<SpriteRenderer>()?.Sprite);
+        game.StartTimer(seconds);
     }
 
     private void HideSprite()

@@ -7,6 +7,33 @@ namespace LaneSwap.Tests.PlayField;
 public class ObstacleTests
 {
     [Theory]
+    [InlineData(1, 0, -13f)]
+    [InlineData(3, 100, -48f)]
+    public void TheLaneMarkingsRunAtTheSpeedOfANewObstacleAndComeRoundAgain(int level, int seconds, float speed)
+    {
+        using var rig = new PlayFieldRig();
+        rig.StartRun(level, spawning: false);
+        rig.Spawner.timer = seconds;
+        var road = rig.Engine.ActiveScene!.FindByName("LaneMarkings")!.GetComponent<LaneMarkings>()!;
+        Assert.True(road.Object.ActiveInHierarchy);
+        var dash = road.dashes[road.dashes.Count / 2];
+        var before = dash.LocalPosition.Y;
+
+        rig.Host.Step();
+        Assert.Equal(before + speed * rig.Host.FrameSeconds, dash.LocalPosition.Y, 3);
+
+        rig.Host.RunSeconds(5f);
+        var ys = road.dashes.Select(d => d.LocalPosition.Y).Order().ToList();
+        Assert.All(ys, y => Assert.InRange(y, road.bottom, road.bottom + road.period * road.dashes.Count));
+        Assert.All(ys.Zip(ys.Skip(1)), pair => Assert.Equal(road.period, pair.Second - pair.First, 2));
+
+        rig.Run.gameOver = true;
+        var still = dash.LocalPosition.Y;
+        rig.Host.Step();
+        Assert.Equal(still, dash.LocalPosition.Y);
+    }
+
+    [Theory]
     [InlineData(1, 15, 0f)]
     [InlineData(1, 16, -2.5f)]
     [InlineData(1, 45, -2.5f)]
