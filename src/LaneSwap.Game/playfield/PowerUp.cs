@@ -1,6 +1,7 @@
 using System.Collections;
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
+using LaneSwap.Game.Scenes;
 
 namespace LaneSwap.Game.Playfield;
 
@@ -90,7 +91,7 @@ public sealed class PowerUp : Script
         Log.Info("Time has slown down");
         if (PlayerController.playerController is { } controller) controller.slowDown = true;
         StartCountdown(SlowDownName, slowTime);
-        Time.TimeScale = 0.5f;
+        Time.TimeScale = RunTuning.SlowDownTimeScale;
     }
 
     private void StartInvisibility()

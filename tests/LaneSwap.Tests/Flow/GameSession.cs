@@ -47,7 +47,7 @@ internal sealed class GameSession : IDisposable
 
     public void ChooseDifficulty(int difficulty)
     {
-        for (var i = 1; i < difficulty; i++) Click("Menu/DifficultyCarousel/NextArrow");
+        for (var i = 0; i < Game.Shop.Difficulty.PositionOf(difficulty); i++) Click("Menu/DifficultyCarousel/NextArrow");
     }
 
     /// <summary>What the cars' detectors do when the second car loses its last health point.</summary>
