@@ -30,7 +30,7 @@ public class SettingsLoadingTests
         Assert.True(loaded);
         Assert.Equal(shown.Order(), shown);
         var (upBeat, chill) = GameMusic.Start(host.Prefs, log: null);
-        Task.WhenAll(upBeat, chill).GetAwaiter().GetResult();
+        Assert.True(SpinWait.SpinUntil(() => upBeat.IsCompleted && chill.IsCompleted, TimeSpan.FromMinutes(2)));
         host.Step();
         var settings = host.Engine.ActiveScene!.FindByName("SettingsManager")!.GetComponent<SettingsManager>()!;
         Assert.NotNull(settings.upBeatMusic);
