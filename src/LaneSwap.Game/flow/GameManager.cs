@@ -18,6 +18,7 @@ public sealed partial class GameManager : Script
     private const float PanelStep = 0.01f;
     private const int LevelUpCoins = 5;
     private const float FlipDuration = 1f;
+    private const float CalmFlipDuration = 2.5f;
     private const float CoinLabelSeconds = 2f;
     private const int InterstitialRuns = 3;
     private const float StartSpawnInterval = 2f;

@@ -60,6 +60,7 @@ public sealed class ObstacleTemplates
         // "Block" is drawn at exactly the trigger's size, so a hit is where the paint is.
         content.Request(piece.AddComponent(new SpriteRenderer { SortingOrder = 1 }), "Block");
         piece.AddComponent(TriggerArea.Box(new Vector2(PlayFieldLayout.PieceWidth, PlayFieldLayout.PieceHeight)));
+        EmblemBuilder.OnPiece(content, piece);
         piece.AddComponent(new SetColor());
         return piece;
     }

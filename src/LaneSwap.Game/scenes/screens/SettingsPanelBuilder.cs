@@ -14,7 +14,7 @@ public static class SettingsPanelBuilder
     public const string ButtonName = "SettingsButton";
 
     private const float Width = 936f;
-    private const float Height = 1500f;
+    private const float Height = 1720f;
     private const float ContentWidth = Width - 4 * LayoutGrid.Gutter;
     private const float RowHeight = 96f;
     private const float IconSize = 72f;
@@ -38,6 +38,8 @@ public static class SettingsPanelBuilder
         settings.toggleMB = SwitchRow(panel, "MotionBlur", "Motion blur", 1000f, settings.ToggleMB);
         settings.toggleE = SwitchRow(panel, "Exhaust", "Exhaust", 1110f, settings.ToggleExhaust);
         settings.toggleFPS = SwitchRow(panel, "FPSCounter", "FPS counter", 1220f, settings.ToggleFPS);
+        settings.toggleShapes = SwitchRow(panel, "Shapes", "Shapes", 1330f, settings.ToggleShapes);
+        settings.toggleCalm = SwitchRow(panel, "Calm", "Calm", 1440f, settings.ToggleCalm);
         UiFactory.Button(panel, "CloseButton", "CLOSE", UiRect.At(0.5f, 0f, 696f, LayoutGrid.ButtonHeight, 0f,
             2 * LayoutGrid.Gutter + LayoutGrid.ButtonHeight / 2f), Palette.Muted, ctx.Clicked(settings.CloseSettings), LayoutGrid.Body);
         group.SetActive(false);
