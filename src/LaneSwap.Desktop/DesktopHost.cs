@@ -68,7 +68,7 @@ public static class DesktopHost
 
     private static void LoadFirstScene(GameEngine engine, bool demo)
     {
-        GameEntry.Install(engine);
+        GameEntry.Install(engine, calendar: new SystemCalendar());
         if (demo)
         {
             engine.Scenes.Register(DemoSceneBuilder.BuildIndex, new DemoSceneBuilder());

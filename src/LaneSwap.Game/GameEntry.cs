@@ -11,10 +11,11 @@ public static class GameEntry
     public const int GameSceneIndex = 1;
 
     /// <param name="settings">the settings of the build; the built-in defaults when none are given</param>
-    public static void Install(GameEngine engine, BuildSettings? settings = null)
+    /// <param name="calendar">today's UTC date for the daily road; without one the road is not offered</param>
+    public static void Install(GameEngine engine, BuildSettings? settings = null, ICalendar? calendar = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(LoaderSceneIndex, new LoaderSceneBuilder());
-        engine.Scenes.Register(GameSceneIndex, new GameSceneBuilder(settings ?? BuildSettings.Default));
+        engine.Scenes.Register(GameSceneIndex, new GameSceneBuilder(settings ?? BuildSettings.Default, calendar));
     }
 }

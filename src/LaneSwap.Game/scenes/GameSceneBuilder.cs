@@ -10,7 +10,7 @@ namespace LaneSwap.Game.Scenes;
 /// Builds the game scene (build index 1): the managers, the camera and its canvas, then each
 /// screen of the menu half and the play half, the field effects and the play field.
 /// </summary>
-public sealed class GameSceneBuilder(BuildSettings settings) : ISceneBuilder
+public sealed class GameSceneBuilder(BuildSettings settings, ICalendar? calendar = null) : ISceneBuilder
 {
     private static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
     private static readonly Vector3 UpsideDown = new(0f, 0f, 180f);
@@ -24,6 +24,8 @@ public sealed class GameSceneBuilder(BuildSettings settings) : ISceneBuilder
         ctx.AddRoot(ctx.Menu.Object);
         ctx.AddRoot(ctx.Run.Object);
         ctx.AddRoot(ctx.CameraObject);
+        ctx.DailyRoad.calendar = calendar;
+        ctx.AddRoot(ctx.DailyRoad.Object);
         WireView(ctx);
         SoundBankBuilder.Build(ctx);
         yield return 0.1f;

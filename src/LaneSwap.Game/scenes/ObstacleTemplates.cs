@@ -49,6 +49,7 @@ public sealed class ObstacleTemplates
     {
         var root = new SceneObject(name);
         root.AddComponent(new Obstacle { speed = PlayFieldLayout.ObstacleSpeed });
+        root.AddComponent(new RoadDice());
         root.AddComponent(TriggerArea.Box(Vector2.One));
         foreach (var (tag, x) in pieces) root.Add(Piece(tag, x));
         return root;

@@ -43,6 +43,7 @@ public static class PlayFieldBuilder
                 decreaseTime = PlayFieldLayout.DecreaseTime,
                 powerUpTime = PlayFieldLayout.PowerUpTime,
                 coin = pickups.Coin(),
+                dailyRoad = ctx.DailyRoad,
             });
         ctx.AddRoot(EndTrigger());
         ctx.AddRoot(car1.Object);

@@ -49,10 +49,15 @@ public static class MenuScreenBuilder
         ctx.Run.xpBar = UiFactory.Bar(badge.Object, "XPBar", UiRect.At(0.5f, 0f, width - 2 * LayoutGrid.Gutter, 20f, 0f, 30f), Palette.Green);
     }
 
+    private const float PlayY = 600f;
+    private const float PlayWidth = 600f;
+    private const float PlayHeight = 180f;
+
     private static void BuildPlayButton(GameSceneContext ctx, SceneObject menu)
     {
-        var play = UiFactory.Button(menu, "PlayButton", "PLAY", UiRect.At(0.5f, 0f, 600f, 180f, 0f, 600f), Palette.Green,
+        var play = UiFactory.Button(menu, "PlayButton", "PLAY", UiRect.At(0.5f, 0f, PlayWidth, PlayHeight, 0f, PlayY), Palette.Green,
             ctx.Clicked(ctx.Menu.LetsGO), LayoutGrid.Title);
+        DailyRoadBuilder.Build(ctx, menu, PlayY, PlayWidth, PlayHeight);
         ctx.Content.Request(UiFactory.AddIcon(play, LayoutGrid.Title, Palette.Green), "IconPlay");
         ctx.Menu.playButton = play.Object.GetComponent<UiImage>();
         ctx.PlayButton = play;
