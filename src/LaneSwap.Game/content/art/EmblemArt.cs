@@ -12,8 +12,8 @@ namespace LaneSwap.Game.Content.Art;
 public static class EmblemArt
 {
     public const float Size = 1.9f;
-    private const float Rim = 0.2f;
-    private static readonly Rgba Ink = Rgba.Hex(0x0B0D18, 0.92f);
+    private const float Rim = 0.24f;
+    private static readonly Rgba Ink = Rgba.Hex(0x0B0D18);
 
     public static IEnumerable<SpriteRecipe> Recipes()
     {
@@ -26,7 +26,7 @@ public static class EmblemArt
     /// <summary>The outline of an emblem of the given half size around the origin.</summary>
     public static Shape Outline(EmblemShape shape, float half) => shape == EmblemShape.Diamond
         ? new PolygonShape(new Vector2(0f, -half), new Vector2(half * 0.86f, 0f), new Vector2(0f, half), new Vector2(-half * 0.86f, 0f))
-        : new CircleShape(0f, 0f, half * 0.8f);
+        : new CircleShape(0f, 0f, half * 0.84f);
 
     private static Sprite Draw(EmblemShape shape)
     {
