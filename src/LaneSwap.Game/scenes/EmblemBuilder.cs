@@ -14,7 +14,7 @@ public static class EmblemBuilder
 {
     private const float CarEmblemSize = 1.5f;
     private const float CarEmblemY = -2.05f;
-    private const float PieceEmblemSize = 1.75f;
+    private const float PieceEmblemSize = 1.95f;
     private const float HeartEmblemShare = 0.5f;
 
     public static void OnCar(GameSceneContext ctx, SceneObject car, int carNo)

@@ -5,14 +5,15 @@ using LaneSwap.Game.Playfield;
 namespace LaneSwap.Game.Content.Art;
 
 /// <summary>
-/// The two emblems of the "Shapes" setting: a near-black shape inside a white rim, so it stands
-/// out from any car colour, light or dark, and still in grey scale. Drawn untinted; the renderer
-/// only sets the alpha.
+/// The two emblems of the "Shapes" setting: a white shape in a near-black outline. A piece's face
+/// is never lighter than seven tenths of its car's colour, so the white stands out from any car
+/// colour, light or dark, and still in grey scale; the outline keeps the edge sharp under the
+/// bloom. Drawn untinted; the renderer only sets the alpha.
 /// </summary>
 public static class EmblemArt
 {
     public const float Size = 1.9f;
-    private const float Rim = 0.24f;
+    private const float Edge = 0.2f;
     private static readonly Rgba Ink = Rgba.Hex(0x0B0D18);
 
     public static IEnumerable<SpriteRecipe> Recipes()
@@ -33,8 +34,8 @@ public static class EmblemArt
         var canvas = PixelCanvas.Centered(Size, Size, ArtScale.WorldPixelsPerUnit);
         var half = Size * 0.5f - 0.05f;
         var outer = Outline(shape, half);
-        canvas.Fill(outer, Rgba.White);
-        canvas.Fill(outer.Offset(-Rim), Ink);
+        canvas.Fill(outer, Ink);
+        canvas.Fill(outer.Offset(-Edge), Rgba.White);
         return canvas.ToSprite(SpriteName(shape), ArtScale.WorldPixelsPerUnit);
     }
 }
