@@ -39,6 +39,29 @@ public class AccessSettingsTests
         }
     }
 
+    /// <summary>With Shapes on, both cars' emblems flank the powerup countdown while it counts and go with its number.</summary>
+    [Fact]
+    public void TheCountdownCarriesBothEmblemsWhileItCounts()
+    {
+        using var game = new GameSession(prefs => prefs.SetInt("Shapes", 1));
+        game.Play();
+        game.KeepTheRoadClear();
+        var emblems = game.Ui("Play/PowerupTimer/Emblems");
+        var car1 = emblems.Find("Car1")!.GetComponent<UiImage>()!;
+        var car2 = emblems.Find("Car2")!.GetComponent<UiImage>()!;
+        Assert.False(car1.Enabled || car2.Enabled);
+
+        game.Run.StartTimer(2f);
+        game.Host.Step();
+        Assert.Equal("2", game.Label("Play/PowerupTimer"));
+        Assert.True(emblems.ActiveInHierarchy && car1.Enabled && car2.Enabled);
+        Assert.NotEqual(car1.Sprite, car2.Sprite);
+
+        game.Host.RunSeconds(2.2f);
+        Assert.Equal(" ", game.Label("Play/PowerupTimer"));
+        Assert.False(car1.Enabled || car2.Enabled);
+    }
+
     /// <summary>
     /// A hit with Calm on moves neither the camera nor its shake and lights no red edge; the lost
     /// heart pulses instead. Without Calm the same hit shakes and flashes and nothing pulses.
