@@ -11,11 +11,18 @@ public static class GameEntry
     public const int GameSceneIndex = 1;
 
     /// <param name="settings">the settings of the build; the built-in defaults when none are given</param>
-    /// <param name="calendar">today's UTC date for the daily road; without one the road is not offered</param>
-    public static void Install(GameEngine engine, BuildSettings? settings = null, ICalendar? calendar = null)
+    public static void Install(GameEngine engine, BuildSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        settings ??= BuildSettings.Default;
         engine.Scenes.Register(LoaderSceneIndex, new LoaderSceneBuilder());
-        engine.Scenes.Register(GameSceneIndex, new GameSceneBuilder(settings ?? BuildSettings.Default, calendar));
+        engine.Scenes.Register(GameSceneIndex, new GameSceneBuilder(settings, CreateOnlineService(engine, settings)));
+    }
+
+    /// <summary>The desktop's game service keeps its file beside the saved progress (in memory when they are).</summary>
+    private static OnlineService CreateOnlineService(GameEngine engine, BuildSettings settings)
+    {
+        var folder = engine.Prefs.FilePath is { } prefs ? Path.GetDirectoryName(prefs) : null;
+        return new OnlineService(new LocalGameService(folder, engine.WallClock, engine.Log, settings.Flag(BuildSettings.ServiceOffline)));
     }
 }

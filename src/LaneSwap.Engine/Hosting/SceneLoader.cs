@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 
 namespace LaneSwap.Engine;
 
@@ -28,6 +29,7 @@ public sealed class SceneLoader
     public SceneLoad LoadSceneAsync(int buildIndex)
     {
         var load = Begin(buildIndex);
+        load.InBackground = true;
         pending = load;
         return load;
     }
@@ -55,8 +57,11 @@ public sealed class SceneLoader
         engine.SwitchTo(load.Scene);
         load.Progress = 1f;
         load.IsDone = true;
+        // What the build made and dropped goes now, behind the loader, rather than staying resident.
+        if (load.InBackground) engine.Application.CompactMemory();
     }
 
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The slice budget is the machine's own time spent building, which game time does not see: it keeps the loader's frames short.")]
     private static void BuildSlice(SceneLoad load)
     {
         var clock = Stopwatch.StartNew();

@@ -1,5 +1,4 @@
 using LaneSwap.Engine;
-using LaneSwap.Game.Platform;
 using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Flow;
@@ -7,14 +6,11 @@ namespace LaneSwap.Game.Flow;
 /// <summary>
 /// Today's road: the menu's daily button starts a run at the chosen difficulty whose obstacles,
 /// coins and powerups come from streams seeded by the UTC date, the same for every player that
-/// day. Its best is kept for that date and difficulty and shown under the difficulty's best.
+/// day. Its best is kept for that date and difficulty and shown under the difficulty's best. The
+/// date comes from the host's wall clock, never from the system's own.
 /// </summary>
 public sealed class DailyRoad : Script
 {
-    private const int Difficulties = 3;
-
-    /// <summary>The host's date; without one there is no daily road (the button does nothing).</summary>
-    public ICalendar? calendar;
     public TextLabel? bestText;
 
     /// <summary>The run now on the field is today's road.</summary>
@@ -27,11 +23,13 @@ public sealed class DailyRoad : Script
 
     public DailyRoadSeeds? Seeds { get; private set; }
 
+    private DateOnly Today => DateOnly.FromDateTime(WallClock.UtcNow);
+
     /// <summary>The daily button: today's road from its start.</summary>
     public void Play()
     {
-        if (calendar is null || MenuManager.menuMan is not { } menu) return;
-        Seeds = new DailyRoadSeeds(calendar.TodayUtc);
+        if (MenuManager.menuMan is not { } menu) return;
+        Seeds = new DailyRoadSeeds(Today);
         active = true;
         runOver = false;
         Log.Info("Daily road " + DailyRoadSeeds.DateText(Seeds.Date));
@@ -61,11 +59,11 @@ public sealed class DailyRoad : Script
 
     private void KeepBest(DateOnly date, int difficulty, int score)
     {
-        if (difficulty is < 1 or > Difficulties) return;
+        if (difficulty is < Difficulty.Classic or > Difficulty.Epic) return;
         var day = DailyRoadSeeds.DateNumber(date);
         if (Prefs.GetInt(SaveKeys.DailyRoadDate) != day)
         {
-            for (var d = 1; d <= Difficulties; d++) Prefs.SetInt(SaveKeys.DailyRoadBest(d), 0);
+            for (var d = Difficulty.Classic; d <= Difficulty.Epic; d++) Prefs.SetInt(SaveKeys.DailyRoadBest(d), 0);
             Prefs.SetInt(SaveKeys.DailyRoadDate, day);
         }
         if (score > Prefs.GetInt(SaveKeys.DailyRoadBest(difficulty))) Prefs.SetInt(SaveKeys.DailyRoadBest(difficulty), score);
@@ -74,20 +72,20 @@ public sealed class DailyRoad : Script
     /// <summary>Today's best at the difficulty on show; a best from an earlier date counts as none.</summary>
     public int BestToday(int difficulty)
     {
-        if (calendar is null || difficulty is < 1 or > Difficulties) return 0;
-        var today = DailyRoadSeeds.DateNumber(calendar.TodayUtc);
+        if (difficulty is < Difficulty.Classic or > Difficulty.Epic) return 0;
+        var today = DailyRoadSeeds.DateNumber(Today);
         return Prefs.GetInt(SaveKeys.DailyRoadDate) == today ? Prefs.GetInt(SaveKeys.DailyRoadBest(difficulty)) : 0;
     }
 
     /// <summary>Rewritten only when the date, the difficulty or the best changed.</summary>
     private void RefreshBest()
     {
-        if (bestText is null || calendar is null) return;
-        var date = DailyRoadSeeds.DateNumber(calendar.TodayUtc);
-        var difficulty = DifficultySelection.diffSelector?.selectedDiff ?? 1;
+        if (bestText is null) return;
+        var date = DailyRoadSeeds.DateNumber(Today);
+        var difficulty = DifficultySelection.diffSelector?.selectedDiff ?? Difficulty.Classic;
         var best = BestToday(difficulty);
         if (date == shownDate && difficulty == shownDifficulty && best == shownBest) return;
         (shownDate, shownDifficulty, shownBest) = (date, difficulty, best);
-        bestText.Text = "DAILY ROAD TODAY: " + NumberText.Of(best);
+        bestText.Text = "DAILY ROAD   TODAY: " + NumberText.Of(best);
     }
 }

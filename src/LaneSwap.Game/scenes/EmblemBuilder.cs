@@ -7,7 +7,7 @@ namespace LaneSwap.Game.Scenes;
 
 /// <summary>
 /// Puts the "Shapes" emblems where the colours are: on each car's rear deck, on every obstacle
-/// piece, on each heart and beside the powerup countdown. Every emblem starts hidden; the
+/// piece, on each heart and either side of the powerup countdown. Every emblem starts hidden; the
 /// settings show the cars', hearts' and countdown's, and pieces copy theirs from the cars.
 /// </summary>
 public static class EmblemBuilder
@@ -51,19 +51,17 @@ public static class EmblemBuilder
         Hidden(ctx, emblem);
     }
 
-    /// <summary>Car 1's emblem left of the countdown's number, car 2's right of it.</summary>
-    public static void OnCountdown(GameSceneContext ctx, TextLabel countdown, float gap, float size)
+    /// <summary>Car 1's emblem left of the powerup countdown's badge, car 2's right of it: shown with the badge.</summary>
+    public static void OnCountdown(GameSceneContext ctx, SceneObject badge, float gap, float size)
     {
-        var holder = countdown.Object.Add(new SceneObject("Emblems"));
+        var holder = badge.Add(new SceneObject("Emblems"));
         holder.AddComponent(new UiElement { Size = Vector2.Zero });
-        var flank = holder.AddComponent(new CountdownEmblems { countdown = countdown });
         for (var carNo = 1; carNo <= 2; carNo++)
         {
             var side = carNo == 1 ? -1f : 1f;
             var emblem = holder.Add(new SceneObject("Car" + carNo) { LocalPosition = new Vector3(side * gap, 0f, 0f) });
-            var image = emblem.AddComponent(new UiImage { ReceivesTaps = false, Size = new Vector2(size, size), Enabled = false });
+            var image = emblem.AddComponent(new UiImage { ReceivesTaps = false, Size = new Vector2(size, size) });
             ctx.Content.Request(image, EmblemArt.SpriteName(CarEmblem.ShapeOfCar(carNo)));
-            flank.emblems.Add(image);
         }
         Hidden(ctx, holder);
     }

@@ -11,11 +11,12 @@ namespace LaneSwap.Game.Scenes;
 /// </summary>
 public sealed class GameSceneContext
 {
-    public GameSceneContext(Scene scene, GameEngine engine, BuildSettings buildSettings)
+    public GameSceneContext(Scene scene, GameEngine engine, BuildSettings buildSettings, OnlineService? online = null)
     {
         Scene = scene;
         Engine = engine;
         BuildSettings = buildSettings;
+        Online = online;
         Menu = new SceneObject("MenuManager").AddComponent(new MenuManager());
         Run = new SceneObject("GameManager").AddComponent(new GameManager { gameOver = true });
         CameraObject = new SceneObject("Main Camera");
@@ -33,6 +34,9 @@ public sealed class GameSceneContext
 
     /// <summary>The settings of the build: store link, advertising and online identifiers.</summary>
     public BuildSettings BuildSettings { get; }
+    /// <summary>The game's online service; none in scenes built without one (play-field rigs).</summary>
+    public OnlineService? Online { get; }
+
     public MenuManager Menu { get; }
     public GameManager Run { get; }
 

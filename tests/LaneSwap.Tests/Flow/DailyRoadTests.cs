@@ -8,6 +8,9 @@ public class DailyRoadTests
 {
     private static readonly DateOnly Christmas = new(2026, 12, 25);
 
+    /// <summary>An hour before midnight UTC: a 90-second ride stays on its date.</summary>
+    private static DateTime LateOn(DateOnly date) => date.ToDateTime(new TimeOnly(23, 0), DateTimeKind.Utc);
+
     /// <summary>Writes down, kind by kind, what comes down the field: each obstacle with its switch, each coin and powerup with its lane.</summary>
     private sealed class RoadRecorder : Script
     {
@@ -37,7 +40,7 @@ public class DailyRoadTests
     /// </summary>
     private static RoadRecorder Ride(DateOnly date, float frameSeconds, int gameSeed, int tapEvery, int difficulty = 2)
     {
-        using var game = new GameSession(seed: gameSeed, calendar: new FixedCalendar(date), frameSeconds: frameSeconds);
+        using var game = new GameSession(seed: gameSeed, frameSeconds: frameSeconds, utcNow: LateOn(date));
         game.ChooseDifficulty(difficulty);
         var recorder = game.Engine.ActiveScene!.Add(new SceneObject("Recorder")).AddComponent(new RoadRecorder());
         game.Click("Menu/DailyButton");
@@ -96,12 +99,15 @@ public class DailyRoadTests
         Assert.True(seed >= 0);
     }
 
+    private const string BestLabel = "Menu/DailyButton/Caption";
+
+    private static string Best(int score) => "DAILY ROAD   TODAY: " + score;
+
     [Fact]
     public void TheDaysBestIsKeptForItsDateAndDifficultyShownAtTheMenuAndGoneTheNextDay()
     {
-        var calendar = new FixedCalendar(Christmas);
-        using var game = new GameSession(calendar: calendar);
-        Assert.Equal("DAILY ROAD TODAY: 0", game.Label("Menu/DailyBest"));
+        using var game = new GameSession(utcNow: LateOn(Christmas));
+        Assert.Equal(Best(0), game.Label(BestLabel));
 
         game.Click("Menu/DailyButton");
         Assert.True(game.Engine.ActiveScene!.FindByName("DailyRoad")!.GetComponent<DailyRoad>()!.active);
@@ -113,19 +119,19 @@ public class DailyRoadTests
 
         Assert.Equal(20261225, game.Prefs.GetInt("DailyRoadDate"));
         Assert.Equal(7, game.Prefs.GetInt("DailyRoadBest1"));
-        Assert.Equal("DAILY ROAD TODAY: 7", game.Label("Menu/DailyBest"));
+        Assert.Equal(Best(7), game.Label(BestLabel));
         game.Click("Menu/DifficultyCarousel/NextArrow");
         game.Host.Step();
-        Assert.Equal("DAILY ROAD TODAY: 0", game.Label("Menu/DailyBest"));
+        Assert.Equal(Best(0), game.Label(BestLabel));
         game.Click("Menu/DifficultyCarousel/BackArrow");
 
         // An ordinary run after it is not today's road and leaves the day's best alone.
         game.Play();
         Assert.False(game.Engine.ActiveScene!.FindByName("DailyRoad")!.GetComponent<DailyRoad>()!.active);
 
-        calendar.TodayUtc = Christmas.AddDays(1);
+        game.Host.WallClock.UtcNow = LateOn(Christmas.AddDays(1));
         game.Menu.MenuGO();
         game.Host.Step();
-        Assert.Equal("DAILY ROAD TODAY: 0", game.Label("Menu/DailyBest"));
+        Assert.Equal(Best(0), game.Label(BestLabel));
     }
 }

@@ -16,8 +16,6 @@ public sealed class PlayFieldRig : IDisposable
 {
     public PlayFieldRig(int seed = 1, float frameSeconds = 1f / 60f)
     {
-        // No difficulty carousel here: the run keeps the level a test gives it.
-        DifficultySelection.diffSelector = null;
         Host = new HeadlessHost(seed, frameSeconds: frameSeconds);
         var scene = new Scene("Game", 1);
         Ctx = new GameSceneContext(scene, Host.Engine, BuildSettings.Default);
@@ -41,7 +39,7 @@ public sealed class PlayFieldRig : IDisposable
     public GameEngine Engine => Host.Engine;
 
     /// <summary>Starts a run at a difficulty; with <paramref name="spawning"/> false the field stays empty for hand-placed obstacles.</summary>
-    public void StartRun(int level = 1, bool spawning = true)
+    public void StartRun(int level = Difficulty.Classic, bool spawning = true)
     {
         Run.level = level;
         Ctx.Menu.LetsGO();

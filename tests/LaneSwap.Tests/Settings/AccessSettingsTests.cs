@@ -46,20 +46,18 @@ public class AccessSettingsTests
         using var game = new GameSession(prefs => prefs.SetInt("Shapes", 1));
         game.Play();
         game.KeepTheRoadClear();
-        var emblems = game.Ui("Play/PowerupTimer/Emblems");
-        var car1 = emblems.Find("Car1")!.GetComponent<UiImage>()!;
-        var car2 = emblems.Find("Car2")!.GetComponent<UiImage>()!;
-        Assert.False(car1.Enabled || car2.Enabled);
+        var car1 = game.Ui("Play/PowerupBadge/Badge/Emblems/Car1");
+        var car2 = game.Ui("Play/PowerupBadge/Badge/Emblems/Car2");
+        Assert.False(car1.ActiveInHierarchy || car2.ActiveInHierarchy);
 
         game.Run.StartTimer(2f);
         game.Host.Step();
-        Assert.Equal("2", game.Label("Play/PowerupTimer"));
-        Assert.True(emblems.ActiveInHierarchy && car1.Enabled && car2.Enabled);
-        Assert.NotEqual(car1.Sprite, car2.Sprite);
+        Assert.Equal("2", game.Label("Play/PowerupBadge/Badge/PowerupTimer"));
+        Assert.True(car1.ActiveInHierarchy && car2.ActiveInHierarchy);
+        Assert.NotEqual(car1.GetComponent<UiImage>()!.Sprite, car2.GetComponent<UiImage>()!.Sprite);
 
         game.Host.RunSeconds(2.2f);
-        Assert.Equal(" ", game.Label("Play/PowerupTimer"));
-        Assert.False(car1.Enabled || car2.Enabled);
+        Assert.False(car1.ActiveInHierarchy || car2.ActiveInHierarchy);
     }
 
     /// <summary>
