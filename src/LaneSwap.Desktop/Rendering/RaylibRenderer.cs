@@ -36,10 +36,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (offscreen) post.BeginScene(view.Screen.WindowWidth, view.Screen.WindowHeight);
         else Raylib.BeginDrawing();
         DrawField(view);
-        // Only the field smears: the interface is drawn sharp over the blurred field, so a score never ghosts its last value.
-        if (motion is not null) post.BlurField(motion.Amount);
-        DrawInterface(view);
-        if (offscreen) post.FinishScene(effects);
+        // Under motion blur only the field goes into the blur's history: the interface is drawn
+        // sharp straight onto the window afterwards, so a score never ghosts its last value.
+        // (A copy back for the bloom to reach it too would cost another full-size pass.)
+        if (motion is null) DrawInterface(view);
+        if (offscreen) post.FinishScene(effects, motion);
+        if (motion is not null) DrawInterface(view);
         Raylib.EndDrawing();
     }
 
