@@ -3,6 +3,7 @@ using LaneSwap.Engine;
 using LaneSwap.Game;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Scenes;
 using LaneSwap.Game.Scenes.Screens;
 using LaneSwap.Game.Services;
 
@@ -43,6 +44,10 @@ public sealed class GameGeometry
     public required (int R, int G, int B) Car1Colour { get; init; }
     public required (int R, int G, int B) Car2Colour { get; init; }
     public required int ObstacleTemplates { get; init; }
+    public required (int X, int Y) ShapesSwitch { get; init; }
+
+    /// <summary>Window pixels per world unit of the field.</summary>
+    public float FieldPixelsPerUnit => (RightCar.X - LeftCar.X) / (2f * PlayFieldLayout.LaneX);
 
     /// <summary>Open road between the lanes, away from every button.</summary>
     public (int X, int Y) FieldCentre => ((LeftCar.X + RightCar.X) / 2, LeftCar.Y / 2);
@@ -86,6 +91,7 @@ public sealed class GameGeometry
         host.RunSeconds(1f); // the panel's arrival clip settles
         var panel = settings.settingsPanel!.Find("Panel")!;
         var fpsSwitch = ui.Rect(panel.Find("FPSCounterSwitch")!);
+        var shapesSwitch = ui.Rect(settings.toggleShapes!.Object).Centre;
         var settingsClose = ui.Rect(panel.Find("CloseButton")!);
         settings.CloseSettings();
         settings.FPSText!.SetActive(true);
@@ -138,6 +144,7 @@ public sealed class GameGeometry
             Car1Colour = Bytes(lanes.Car1!.GetComponent<SpriteRenderer>()!.Color),
             Car2Colour = Bytes(lanes.Car2!.GetComponent<SpriteRenderer>()!.Color),
             ObstacleTemplates = FindInScene<Spawner>(host).obstacles.Count,
+            ShapesSwitch = shapesSwitch,
         };
     }
 

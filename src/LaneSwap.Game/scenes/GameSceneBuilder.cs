@@ -26,6 +26,7 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
         ctx.AddRoot(ctx.Menu.Object);
         ctx.AddRoot(ctx.Run.Object);
         ctx.AddRoot(ctx.CameraObject);
+        ctx.AddRoot(ctx.DailyRoad.Object);
         WireView(ctx);
         SoundBankBuilder.Build(ctx);
         yield return 0.1f;
@@ -80,6 +81,7 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
         var canvas = ctx.CanvasObject;
         foreach (var overlay in (string[])[CoinCounterBuilder.Name, PlayScreenBuilder.Name, LevelUpPanelBuilder.Name, ServiceScreensBuilder.Name, AchievementBannerBuilder.Name])
             if (canvas.Find(overlay) is { } screen) screen.SiblingIndex = canvas.ChildCount - 1;
+        MenuScreenBuilder.KeepOverlaysOnTop(canvas);
     }
 
     private static void AddDesktopControls(GameSceneContext ctx) =>
