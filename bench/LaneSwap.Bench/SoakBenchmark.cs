@@ -24,10 +24,10 @@ internal static class SoakBenchmark
         Console.WriteLine($"soak: {minutes} minutes of game time, bot-played runs of the game scene");
         using var soak = new GameSoak(seed: 11);
         soak.Play(minutes, sample => Console.WriteLine(sample));
-        var first = soak.Samples[1];
+        var lowest = soak.Samples.Skip(1).Min(s => s.HeapBytes);
         var last = soak.Samples[^1];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"runs {soak.RunsEnded}; objects {soak.Samples.Min(s => s.Objects)}..{soak.Samples.Max(s => s.Objects)}; heap after the first minute {first.HeapBytes / 1048576.0:0.00} MB, at the end {last.HeapBytes / 1048576.0:0.00} MB ({(last.HeapBytes - first.HeapBytes) / 1024.0:+0;-0} KB)"));
+            $"runs {soak.RunsEnded}; objects {soak.Samples.Min(s => s.Objects)}..{soak.Samples.Max(s => s.Objects)}; heap at its lowest after the first minute {lowest / 1048576.0:0.00} MB, at the end {last.HeapBytes / 1048576.0:0.00} MB ({(last.HeapBytes - lowest) / 1024.0:+0;-0} KB)"));
         var problem = soak.ObjectsProblem(traffic: 100) ?? soak.HeapProblem(allowedBytes: 1024L * 1024 * Math.Max(1, minutes / 10));
         Console.WriteLine(problem is null ? "verdict: objects bounded, heap flat" : "verdict: " + problem);
         return problem is null ? 0 : 1;

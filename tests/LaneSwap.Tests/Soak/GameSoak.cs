@@ -11,7 +11,8 @@ namespace LaneSwap.Tests.Soak;
 /// The real game scene played headless for a long stretch of game time: the look-ahead bot plays
 /// each run for up to <see cref="BotSecondsPerRun"/>, then lets go so the cars crash, and the end
 /// screen's restart button starts the next run (a level gained is acknowledged first, as a player would). Every <see cref="SampleSeconds"/> of game time it counts
-/// the live scene objects and weighs the managed heap after a full collection.
+/// the live scene objects, weighs the managed heap after a full collection and reads the
+/// process's resident memory.
 /// </summary>
 public sealed class GameSoak : IDisposable
 {
@@ -74,12 +75,16 @@ public sealed class GameSoak : IDisposable
         return late > early + traffic / 4 ? $"late runs hold {late} objects, early ones {early}" : null;
     }
 
-    /// <summary>The managed heap after the first minute (code and content warmed up) grows by at most this much.</summary>
+    /// <summary>
+    /// After the first minute (code and content warmed up, the loader's buffers let go) the managed
+    /// heap never rises more than this above its lowest point.
+    /// </summary>
     public string? HeapProblem(long allowedBytes)
     {
-        var settled = Samples[Math.Min(1, Samples.Count - 1)].HeapBytes;
-        var last = Samples[^1].HeapBytes;
-        return last - settled > allowedBytes ? $"the heap grew by {(last - settled) / 1048576.0:0.00} MB after the first minute" : null;
+        var settled = Samples.Skip(1).ToList();
+        var lowest = settled.Min(sample => sample.HeapBytes);
+        var last = settled[^1].HeapBytes;
+        return last - lowest > allowedBytes ? $"the heap rose by {(last - lowest) / 1048576.0:0.00} MB from its lowest point after the first minute" : null;
     }
 
     public void Dispose() => host.Dispose();
@@ -115,6 +120,7 @@ public sealed class GameSoak : IDisposable
         (float)(Now / 60.0),
         host.Engine.ActiveScene!.Roots.Sum(Count),
         GC.GetTotalMemory(forceFullCollection: true),
+        Environment.WorkingSet,
         RunsEnded);
 
     private static int Count(SceneObject node)
@@ -125,9 +131,9 @@ public sealed class GameSoak : IDisposable
     }
 }
 
-/// <summary>One look at a soak: minutes of game time, live scene objects, managed heap in bytes, runs ended so far.</summary>
-public readonly record struct SoakSample(float Minutes, int Objects, long HeapBytes, int RunsEnded)
+/// <summary>One look at a soak: minutes of game time, live scene objects, managed heap and resident memory in bytes, runs ended so far.</summary>
+public readonly record struct SoakSample(float Minutes, int Objects, long HeapBytes, long ResidentBytes, int RunsEnded)
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"{Minutes,6:0.0} min  {Objects,6} objects  {HeapBytes / 1048576.0,8:0.00} MB heap  {RunsEnded,4} runs");
+        $"{Minutes,6:0.0} min  {Objects,6} objects  {HeapBytes / 1048576.0,8:0.00} MB heap  {ResidentBytes / 1048576.0,8:0.0} MB resident  {RunsEnded,4} runs");
 }
