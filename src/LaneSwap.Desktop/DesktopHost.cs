@@ -6,6 +6,7 @@ using LaneSwap.Engine;
 using LaneSwap.Game;
 using LaneSwap.Game.Platform;
 using LaneSwap.Game.Scenes;
+using Raylib_cs;
 
 namespace LaneSwap.Desktop;
 
@@ -61,7 +62,7 @@ public static class DesktopHost
         var pressed = new PressedKeys();
         using var window = new GameWindow(options, settings, pressed);
         using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, TextPainter.FontFile));
-        using var audio = new RaylibAudioBackend(log);
+        using var audio = OpenAudio(options, log);
         using var input = new RaylibInput(pressed, X11ClickWatcher.TryCreate());
         var engine = new GameEngine(new EngineServices
         {
@@ -78,6 +79,23 @@ public static class DesktopHost
         window.Run(engine);
         settings.Save(folder, log);
         return 0;
+    }
+
+    // A missing sound card is said once, in the log ("No sound device"); the sound libraries' own
+    // lines about it reach the terminal only with --verbose.
+    private static RaylibAudioBackend OpenAudio(HostOptions options, GameLog log)
+    {
+        if (options.Verbose) return new RaylibAudioBackend(log);
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            return new RaylibAudioBackend(log);
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
     }
 
     /// <summary>Sprites, sound effects and the chosen music track are made on workers while the window opens.</summary>

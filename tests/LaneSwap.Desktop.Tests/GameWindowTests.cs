@@ -72,6 +72,7 @@ public sealed class GameWindowTests(XDisplay display)
         Assert.DoesNotContain(game.Output, line => line.Contains("   at ", StringComparison.Ordinal));
         Assert.Equal(1, game.SavedInt("firstTimePlay")); // quitting kept what the start saved
         Assert.Empty(game.LogWarnings());
+        Assert.DoesNotContain(game.Output, line => line.Length > 0); // no warning: a quiet terminal, everything in log.txt
     }
 
     [SkippableFact]
