@@ -32,6 +32,14 @@ public class AccessSettingsTests
             Assert.Equal(7, second.Settings.emblems.Count);
             Assert.All(second.Settings.emblems, emblem => Assert.True(emblem.ActiveSelf));
             Assert.False(second.Engine.Application.ShakeOnVibrate);
+            // Softer, not gone: half the bloom's strength, a little over half the blur's trail.
+            Assert.Equal(0.45f, second.Settings.postProcessB!.BloomIntensity, 3);
+            Assert.Equal(0.3f, ((MotionBlur)second.Settings.motionBScripts[0]).Amount, 3);
+            second.OpenPanel();
+            second.TapAt(second.Settings.toggleCalm, 0.5f);
+            Assert.True(second.Engine.Application.ShakeOnVibrate);
+            Assert.Equal(0.9f, second.Settings.postProcessB.BloomIntensity, 3);
+            Assert.Equal(0.55f, ((MotionBlur)second.Settings.motionBScripts[0]).Amount, 3);
         }
         finally
         {
