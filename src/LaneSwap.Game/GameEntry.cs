@@ -11,10 +11,12 @@ public static class GameEntry
     public const int GameSceneIndex = 1;
 
     /// <param name="settings">the settings of the build; the built-in defaults when none are given</param>
-    public static void Install(GameEngine engine, BuildSettings? settings = null)
+    /// <param name="web">the web facility; none means offline, so tests and benchmarks never go online</param>
+    public static void Install(GameEngine engine, BuildSettings? settings = null, IWebRequests? web = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(LoaderSceneIndex, new LoaderSceneBuilder());
-        engine.Scenes.Register(GameSceneIndex, new GameSceneBuilder(settings ?? BuildSettings.Default));
+        var outside = new OutsideServices(web ?? new OfflineWebRequests());
+        engine.Scenes.Register(GameSceneIndex, new GameSceneBuilder(settings ?? BuildSettings.Default, outside));
     }
 }

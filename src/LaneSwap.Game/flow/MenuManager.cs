@@ -1,5 +1,6 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Services;
 
 namespace LaneSwap.Game.Flow;
 
@@ -12,6 +13,8 @@ public sealed class MenuManager : Script
     private const string AllResources = "Assets";
     private const int MenuFrameRate = 60;
     private const float SlowDownTimeScale = 0.5f;
+    private const int InterstitialRuns = 3;
+    private const int NoAdvertDraw = 1;
 
     public List<SceneObject> gameObjs = [];
     public List<Script> gameScripts = [];
@@ -48,7 +51,9 @@ public sealed class MenuManager : Script
 
     protected override void OnStep()
     {
-        if (Input.GetKeyDown(Key.Back) && atMenuScreen) exitMenu?.SetActive(true);
+        if (!Input.GetKeyDown(Key.Back) || !atMenuScreen || AdManager.adMan is { AdvertOnScreen: true }) return;
+        AdManager.adMan?.menuBlocker?.SetActive(true);
+        exitMenu?.SetActive(true);
     }
 
     // ---- themes ----
@@ -89,7 +94,11 @@ public sealed class MenuManager : Script
 
     public void Quit() => Engine.Application.Quit();
 
-    public void DontQuit() => exitMenu?.SetActive(false);
+    public void DontQuit()
+    {
+        exitMenu?.SetActive(false);
+        AdManager.adMan?.menuBlocker?.SetActive(false);
+    }
 
     // ---- menu and play halves ----
 
@@ -116,7 +125,7 @@ public sealed class MenuManager : Script
             run.isDead = false;
             run.currentCoins = 0;
             if (run.powerupTimer is { } timer) timer.Text = "";
-            ApplyInterstitialRule(run);
+            ApplyInterstitialRule(run, Random);
             if (run.coinText is { } coins) coins.Text = run.totalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
             run.gameOver = true;
         }
@@ -130,11 +139,16 @@ public sealed class MenuManager : Script
         paused = false;
     }
 
-    /// <summary>Every third ended run may be followed by an interstitial advert; the count starts over either way.</summary>
-    private static void ApplyInterstitialRule(GameManager run)
+    /// <summary>After every third ended run, three returns in four ask for an interstitial advert; the count starts over either way.</summary>
+    private static void ApplyInterstitialRule(GameManager run, IRandomSource dice)
     {
-        // The advert itself is asked for here once the advertising bridge exists.
-        if (run.timesPlayed == 3) run.timesPlayed = 0;
+        if (run.timesPlayed != InterstitialRuns) return;
+        if (dice.Range(0, 3) != NoAdvertDraw && AdManager.adMan is { } ads)
+        {
+            ads.adType = AdManager.RandomAd;
+            ads.ShowRandomAd();
+        }
+        run.timesPlayed = 0;
     }
 
     public void ResetPower()
@@ -146,6 +160,14 @@ public sealed class MenuManager : Script
     }
 
     public void Restart() => GameManager.gameMan?.ReStart();
+
+    /// <summary>The free-coins button: 15 coins once a rewarded advert has been watched to its end.</summary>
+    public void Watch15Coin()
+    {
+        if (AdManager.adMan is not { } ads) return;
+        ads.adType = AdManager.FifteenCoins;
+        ads.ShowRewardingAd();
+    }
 
     // ---- pause ----
 

@@ -10,7 +10,7 @@ namespace LaneSwap.Game.Scenes;
 /// Builds the game scene (build index 1): the managers, the camera and its canvas, then each
 /// screen of the menu half and the play half, the field effects and the play field.
 /// </summary>
-public sealed class GameSceneBuilder(BuildSettings settings) : ISceneBuilder
+public sealed class GameSceneBuilder(BuildSettings settings, OutsideServices outside) : ISceneBuilder
 {
     private static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
     private static readonly Vector3 UpsideDown = new(0f, 0f, 180f);
@@ -19,10 +19,11 @@ public sealed class GameSceneBuilder(BuildSettings settings) : ISceneBuilder
 
     public IEnumerable<float> Build(Scene scene, GameEngine engine)
     {
-        var ctx = new GameSceneContext(scene, engine, settings);
+        var ctx = new GameSceneContext(scene, engine, settings, outside);
         // Managers first: their slots must be filled before the menu's carousel asks for its label.
         ctx.AddRoot(ctx.Menu.Object);
         ctx.AddRoot(ctx.Run.Object);
+        ctx.AddRoot(ctx.Ads.Object);
         ctx.AddRoot(ctx.CameraObject);
         WireView(ctx);
         SoundBankBuilder.Build(ctx);
@@ -36,6 +37,7 @@ public sealed class GameSceneBuilder(BuildSettings settings) : ISceneBuilder
         yield return 0.5f;
         FieldEffectsBuilder.Build(ctx);
         PlayFieldBuilder.Build(ctx);
+        AdvertCardBuilder.Build(ctx);
         var screenContent = ctx.Content.StartLoading();
         KeepOverlaysOnTop(ctx);
         yield return 0.6f;
@@ -65,11 +67,14 @@ public sealed class GameSceneBuilder(BuildSettings settings) : ISceneBuilder
         ctx.PlayScripts.Add(ctx.Run);
     }
 
-    /// <summary>The play field's own interface (the health rows) draws beneath the pause, end and level-up screens.</summary>
+    /// <summary>
+    /// The play field's own interface (the health rows) draws beneath the pause, end and level-up
+    /// screens, and an advert's card above everything.
+    /// </summary>
     private static void KeepOverlaysOnTop(GameSceneContext ctx)
     {
         var canvas = ctx.CanvasObject;
-        foreach (var overlay in (string[])[PlayScreenBuilder.Name, LevelUpPanelBuilder.Name])
+        foreach (var overlay in (string[])[PlayScreenBuilder.Name, LevelUpPanelBuilder.Name, AdvertCardBuilder.Name])
             if (canvas.Find(overlay) is { } screen) screen.SiblingIndex = canvas.ChildCount - 1;
     }
 

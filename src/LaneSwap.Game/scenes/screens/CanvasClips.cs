@@ -11,6 +11,7 @@ public static class CanvasClips
     public static void AddTo(AnimationPlayer canvas)
     {
         canvas.Add(PanelArrival("EndMenu", $"{PlayScreenBuilder.Name}/{EndScreenBuilder.Name}/Panel"));
+        canvas.Add(PanelArrival("AdReviveMenu", $"{PlayScreenBuilder.Name}/{RevivePanelBuilder.Name}/Panel"));
         canvas.Add(PanelArrival("InfoMenu", $"{MenuScreenBuilder.Name}/{AboutPanelBuilder.Name}/Panel"));
         canvas.Add(Bump("Coin!", CoinCounterBuilder.Name, 1.15f));
         canvas.Add(Bump("Score!", $"{PlayScreenBuilder.Name}/{PlayDisplayBuilder.ScoreName}", 1.2f));

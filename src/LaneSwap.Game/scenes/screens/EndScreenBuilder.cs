@@ -3,7 +3,7 @@ using LaneSwap.Game.Scenes.Ui;
 
 namespace LaneSwap.Game.Scenes.Screens;
 
-/// <summary>The end screen: the run's score, the best, the new-best marker, the experience earned, restart and home.</summary>
+/// <summary>The end screen: the run's score, the best, the new-best marker, the experience earned, double coins, restart and home.</summary>
 public static class EndScreenBuilder
 {
     public const string Name = "EndScreen";
@@ -19,15 +19,18 @@ public static class EndScreenBuilder
         var end = UiFactory.Group(play, Name);
         UiFactory.Backdrop(end);
         var panel = UiFactory.Panel(end, "Panel", UiRect.Centre(Width, Height, 0f, -DropBelowCentre), Palette.Panel).Object;
-        UiFactory.Label(panel, "GameOver", "GAME OVER", LayoutGrid.Title, Palette.Pink, FromTop(120f, 108f));
-        UiFactory.Label(panel, "ScoreCaption", "SCORE", LayoutGrid.Caption, Palette.Muted, FromTop(48f, 240f));
-        ctx.Run.endScoreText = UiFactory.Label(panel, "EndScore", "0", LayoutGrid.Display, Palette.Text, FromTop(168f, 360f));
-        ctx.Run.newBestText = UiFactory.Label(panel, "NewBest", "NEW BEST!", LayoutGrid.Body, Palette.Yellow, FromTop(64f, 480f)).Object;
+        UiFactory.Label(panel, "GameOver", "GAME OVER", LayoutGrid.Title, Palette.Pink, FromTop(120f, 104f));
+        UiFactory.Label(panel, "ScoreCaption", "SCORE", LayoutGrid.Caption, Palette.Muted, FromTop(48f, 212f));
+        ctx.Run.endScoreText = UiFactory.Label(panel, "EndScore", "0", LayoutGrid.Display, Palette.Text, FromTop(168f, 316f));
+        ctx.Run.newBestText = UiFactory.Label(panel, "NewBest", "NEW BEST!", LayoutGrid.Body, Palette.Yellow, FromTop(64f, 424f)).Object;
         ctx.Run.newBestText.SetActive(false);
-        UiFactory.Label(panel, "BestCaption", "BEST", LayoutGrid.Caption, Palette.Muted, FromTop(48f, 576f));
-        ctx.Run.endHighScoreText = UiFactory.Label(panel, "EndBest", "0", LayoutGrid.Heading, Palette.Text, FromTop(96f, 660f));
-        UiFactory.Label(panel, "XPCaption", "EXPERIENCE", LayoutGrid.Caption, Palette.Muted, FromTop(48f, 780f));
-        ctx.Run.xpEarntText = UiFactory.Label(panel, "XPEarnt", "+0", LayoutGrid.Heading, Palette.Green, FromTop(96f, 864f));
+        UiFactory.Label(panel, "BestCaption", "BEST", LayoutGrid.Caption, Palette.Muted, FromTop(48f, 500f));
+        ctx.Run.endHighScoreText = UiFactory.Label(panel, "EndBest", "0", LayoutGrid.Heading, Palette.Text, FromTop(96f, 568f));
+        UiFactory.Label(panel, "XPCaption", "EXPERIENCE", LayoutGrid.Caption, Palette.Muted, FromTop(48f, 660f));
+        ctx.Run.xpEarntText = UiFactory.Label(panel, "XPEarnt", "+0", LayoutGrid.Heading, Palette.Green, FromTop(96f, 728f));
+        var doubleCoins = UiFactory.Button(panel, "DoubleRewardButton", "2X COINS", ButtonRow(2), Palette.Coin, ctx.Clicked(ctx.Run.DoubleRewards));
+        ctx.Content.Request(UiFactory.AddIcon(doubleCoins, LayoutGrid.Heading, Palette.Coin), "IconCoin");
+        ctx.Run.doubleRewardButton = doubleCoins.Object;
         var restart = UiFactory.Button(panel, "RestartButton", "RESTART", ButtonRow(1), Palette.Green, ctx.Clicked(ctx.Menu.Restart));
         var home = UiFactory.Button(panel, "EndHomeButton", "HOME", ButtonRow(0), Palette.Cyan, ctx.Clicked(ctx.Menu.MenuGO));
         ctx.Content.Request(UiFactory.AddIcon(restart, LayoutGrid.Heading, Palette.Green), "IconRestart");

@@ -3,7 +3,7 @@ using LaneSwap.Game.Scenes.Ui;
 
 namespace LaneSwap.Game.Scenes.Screens;
 
-/// <summary>The menu half: title, level and experience, difficulty carousel, best score, play, themes, about.</summary>
+/// <summary>The menu half: title, level and experience, free coins, difficulty carousel, best score, play, themes, about.</summary>
 public static class MenuScreenBuilder
 {
     public const string Name = "Menu";
@@ -19,6 +19,7 @@ public static class MenuScreenBuilder
         ctx.Run.highScoreText = UiFactory.Label(menu, "HighScore", "HIGHSCORE: 0", LayoutGrid.Body, Palette.Classic,
             UiRect.At(0.5f, 0f, LayoutGrid.Width - 2 * LayoutGrid.Gutter, 72f, 0f, 830f));
         BuildPlayButton(ctx, menu);
+        BuildFreeCoinsButton(ctx, menu);
         ThemePickerBuilder.Build(ctx, menu);
         var about = UiFactory.Button(menu, "AboutButton", "", UiRect.At(1f, 0f, LayoutGrid.SmallButton, LayoutGrid.SmallButton,
             -LayoutGrid.Gutter - LayoutGrid.SmallButton / 2f, LayoutGrid.Gutter + LayoutGrid.SmallButton / 2f), Palette.Violet, ctx.Clicked(ctx.Menu.OpenAbout));
@@ -47,6 +48,16 @@ public static class MenuScreenBuilder
         ctx.Run.playerLevelText = UiFactory.Label(badge.Object, "Level", "0", LayoutGrid.Body, Palette.Green,
             UiRect.At(0f, 0.5f, 96f, 60f, LayoutGrid.Gutter + 156f, 18f), TextAlignment.Left);
         ctx.Run.xpBar = UiFactory.Bar(badge.Object, "XPBar", UiRect.At(0.5f, 0f, width - 2 * LayoutGrid.Gutter, 20f, 0f, 30f), Palette.Green);
+    }
+
+    /// <summary>Under the coin counter: 15 coins for a rewarded advert.</summary>
+    private static void BuildFreeCoinsButton(GameSceneContext ctx, SceneObject menu)
+    {
+        const float width = 384f;
+        const float height = 88f;
+        var button = UiFactory.Button(menu, "FreeCoinsButton", "AD +15", UiRect.At(0f, 1f, width, height,
+            LayoutGrid.Gutter + width / 2f, -2 * LayoutGrid.Gutter - LayoutGrid.SmallButton - height / 2f), Palette.Coin, ctx.Clicked(ctx.Menu.Watch15Coin), LayoutGrid.Body);
+        ctx.Content.Request(UiFactory.AddIcon(button, LayoutGrid.Body, Palette.Coin), "IconPlay");
     }
 
     private static void BuildPlayButton(GameSceneContext ctx, SceneObject menu)
