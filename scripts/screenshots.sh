@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Screenshots of the real game for the README: the menu in each theme, a run, the end screen,
-# the settings panel (450x800) and the menu at 1080x1920. Each size runs the game on its own
+# the settings panel, the reset question (450x800) and the menu at 1080x1920. Each size runs the game on its own
 # Xvfb display with a fresh data folder, so it starts as a new player's first launch does.
 # Usage: scripts/screenshots.sh [output folder]   (needs Xvfb, xdotool and ImageMagick)
 set -euo pipefail
@@ -44,6 +44,12 @@ click_at 84 1836
 sleep 0.8
 shot settings
 click_at 540 1590
+click_at 1008 1836
+sleep 0.8
+click_at 540 1284
+shot reset-dialog
+click_at 744 1092
+click_at 540 1452
 sleep 0.5
 xdotool key --window "$window" Return
 sleep 3.2

@@ -1,7 +1,5 @@
-using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game;
-using LaneSwap.Game.Flow;
 
 namespace LaneSwap.Bench;
 
@@ -24,13 +22,5 @@ internal static class MenuStart
     }
 
     /// <summary>The play button once the game scene is in and the button sits on top where a tap would land.</summary>
-    public static Button? PlayButton(HeadlessHost host)
-    {
-        var engine = host.Engine;
-        if (engine.ActiveScene?.BuildIndex != GameEntry.GameSceneIndex) return null;
-        var button = MenuManager.menuMan?.playButton?.Object.GetComponent<Button>();
-        if (button?.Element is not { } element || !element.Object.ActiveInHierarchy || element.LaidOutSize.X <= 0f) return null;
-        var centre = Vector2.Transform(element.LaidOutSize * 0.5f, element.ToCanvas);
-        return engine.Ui.IsPointOverElement(centre) ? button : null;
-    }
+    public static Button? PlayButton(HeadlessHost host) => MenuReadiness.PlayButton(host.Engine);
 }

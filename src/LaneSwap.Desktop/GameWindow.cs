@@ -48,6 +48,7 @@ public sealed class GameWindow : IDisposable
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         var report = options.Uncapped ? new FrameReport(engine.Log) : null;
+        var startup = new StartupReport(engine.Log);
         while (!stopRequested && !Raylib.WindowShouldClose() && !engine.Application.QuitRequested)
         {
             ApplyFrameRate(engine.Application.TargetFrameRate);
@@ -57,6 +58,7 @@ public sealed class GameWindow : IDisposable
             if (Raylib.IsWindowResized()) engine.Screen.Resize(Width, Height);
             engine.RunFrame(Math.Min(Raylib.GetFrameTime(), LongestFrame));
             report?.FrameDone();
+            startup.FrameDone(engine);
         }
         RememberSize();
     }

@@ -15,10 +15,13 @@ public sealed class GameLog : IDisposable
     private readonly List<LogLine> lines = [];
     private readonly TextWriter? file;
     private readonly bool echoToConsole;
+    private readonly IWallClock clock;
 
-    public GameLog(string? filePath = null, bool echoToConsole = true)
+    /// <param name="clock">stamps the lines; the machine's clock unless a host gives its own</param>
+    public GameLog(string? filePath = null, bool echoToConsole = true, IWallClock? clock = null)
     {
         this.echoToConsole = echoToConsole;
+        this.clock = clock ?? SystemWallClock.Instance;
         if (filePath is null) return;
         try
         {
@@ -41,7 +44,7 @@ public sealed class GameLog : IDisposable
     private void Write(LogLevel level, string message)
     {
         lines.Add(new LogLine(level, message));
-        var text = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {(level == LogLevel.Warning ? "WARN" : "INFO")} {message}";
+        var text = $"{clock.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {(level == LogLevel.Warning ? "WARN" : "INFO")} {message}";
         if (echoToConsole) Console.WriteLine(text);
         file?.WriteLine(text);
     }

@@ -9,6 +9,7 @@ namespace LaneSwap.Engine;
 public static class NumberText
 {
     private const int Cached = 10000;
+    // Shared by every engine in the process: two threads racing on one entry only make the same text twice.
     private static readonly string?[] Texts = new string?[Cached];
 
     public static string Of(int value)

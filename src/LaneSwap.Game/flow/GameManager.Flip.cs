@@ -10,10 +10,14 @@ public sealed partial class GameManager
 {
     public void DoIt() => StartFlip();
 
-    /// <summary>Starts the flip anew; a flip still running would share <see cref="t"/> and fight over the camera.</summary>
+    /// <summary>
+    /// Starts the flip unless one is under way: a second would share <see cref="t"/> and fight over
+    /// the camera, and restarting the one running mid-turn would leave the view part-way round until
+    /// its next turn. A run's own starts come after the end screen or the menu stopped the last one.
+    /// </summary>
     private void StartFlip()
     {
-        StopSequence(flip);
+        if (flip is { IsFinished: false }) return;
         flip = StartSequence(FlipORama(FlipDuration));
     }
 
@@ -51,12 +55,25 @@ public sealed partial class GameManager
         var target = MathHelpers.FromEulerDegrees(eulerTarget);
         var amount = Math.Clamp(factor, 0f, 1f);
         if (cam is not null) cam.Rotation = Quaternion.Lerp(cam.Rotation, target, amount);
-        if (inGameUI is not null) inGameUI.Rotation = Quaternion.Lerp(inGameUI.Rotation, target, amount);
+        if (LooseInterface() is { } ui) ui.Rotation = Quaternion.Lerp(ui.Rotation, target, amount);
     }
 
     private void SetViewRotation(Vector3 euler)
     {
         if (cam is not null) cam.EulerAngles = euler;
-        if (inGameUI is not null) inGameUI.EulerAngles = euler;
+        if (LooseInterface() is { } ui) ui.EulerAngles = euler;
+    }
+
+    /// <summary>
+    /// The in-game interface when it does not ride on the camera. One that rides on it turns with
+    /// it already; turning it as well would put it ahead of the camera mid-turn, a tilt that a
+    /// camera reset after a crash or a return home would leave behind.
+    /// </summary>
+    private SceneObject? LooseInterface()
+    {
+        if (inGameUI is null) return null;
+        for (var holder = inGameUI.Parent; holder is not null; holder = holder.Parent)
+            if (holder == cam) return null;
+        return inGameUI;
     }
 }

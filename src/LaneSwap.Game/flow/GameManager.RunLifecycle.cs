@@ -19,7 +19,7 @@ public sealed partial class GameManager
         totalCoins = Prefs.GetInt(SaveKeys.TotalCoins);
         SetCoinLabel(totalCoins);
         Engine.Application.PortraitLocked = true;
-        // The shop entries set themselves up here once the shop exists.
+        SetUpShop();
     }
 
     protected override void OnStep()

@@ -50,6 +50,8 @@ public sealed partial class GameManager : Script
     public SceneObject? canvas;
     public AnimationPlayer? canvaAnim;
     public SceneObject? inGameUI;
+    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
+    [ThreadStatic]
     public static GameManager? gameMan;
     public List<Script> scriptsToDisable = [];
     public SceneObject? endScreen;

@@ -1,6 +1,7 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
 using LaneSwap.Game.Services;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Flow;
 
@@ -20,6 +21,8 @@ public sealed class MenuManager : Script
     public List<Script> gameScripts = [];
     public List<SceneObject> menuObjs = [];
     public List<Script> menuScripts = [];
+    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
+    [ThreadStatic]
     public static MenuManager? menuMan;
     public SceneObject? shop;
     public SceneObject? pauseObj;
@@ -29,6 +32,9 @@ public sealed class MenuManager : Script
     public SceneObject? infoMenu;
     public bool atMenuScreen = true;
     public SceneObject? exitMenu;
+
+    /// <summary>The question asked before all saved data goes.</summary>
+    public SceneObject? resetMenu;
     public UiImage? shopButton;
     public UiImage? settingsButton;
     public UiImage? infoButton;
@@ -126,6 +132,7 @@ public sealed class MenuManager : Script
             run.currentCoins = 0;
             if (run.powerupTimer is { } timer) timer.Text = "";
             ApplyInterstitialRule(run, Random);
+            CharacterSelection.charSelector?.ResetChar();
             if (run.coinText is { } coins) coins.Text = run.totalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
             run.gameOver = true;
         }
@@ -239,7 +246,24 @@ public sealed class MenuManager : Script
         SetTappable(true, shopButton, settingsButton, playButton);
     }
 
+    /// <summary>A locked character's buy button: bought, it goes on the cars at once.</summary>
+    public void BuyChar(Character character)
+    {
+        if (GameManager.gameMan is not { } run || run.totalCoins < character.cost) return;
+        Log.Info("Bought a NEW CHARACTER");
+        character.equippable = true;
+        run.TrySpend(character.cost);
+        CharacterSelection.charSelector?.Equip(character);
+        character.DisableBuy();
+        CharacterSelection.charSelector?.CheckTotalUnlocked();
+    }
+
     public void RateGame() => Engine.Application.OpenUrl(storePageLink);
+
+    /// <summary>The reset button only asks: all progress goes on the dialog's confirm alone.</summary>
+    public void AskResetGameData() => resetMenu?.SetActive(true);
+
+    public void KeepGameData() => resetMenu?.SetActive(false);
 
     public void ResetGameData()
     {

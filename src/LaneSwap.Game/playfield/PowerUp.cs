@@ -119,6 +119,8 @@ public sealed class PowerUp : Script
 
     private static void SetAlpha(SceneObject? car, float alpha)
     {
-        if (car?.GetComponent<SpriteRenderer>() is { } sprite) sprite.Color = sprite.Color.WithAlpha(alpha);
+        if (car?.GetComponent<SpriteRenderer>() is not { } sprite) return;
+        sprite.Color = sprite.Color.WithAlpha(alpha);
+        FollowBodyColour.Refresh(car);
     }
 }

@@ -24,6 +24,8 @@ public sealed class Spawner : Script
     public float minTime = 0.65f;
     public float powerUpTime;
     public float coinTime = 10f;
+    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
+    [ThreadStatic]
     public static Spawner? instance;
     public SceneObject? coin;
     public int timer;

@@ -33,7 +33,7 @@ public sealed class CarBuilder
         };
         var body = car.AddComponent(new SpriteRenderer { Color = colour, SortingOrder = 3 });
         ctx.Content.Request(body, "Car");
-        Character(car, body);
+        var character = Character(car, body);
         Halo(car, body);
         // A little inside the body, so a piece that only grazes the paint does not count.
         car.AddComponent(TriggerArea.Box(new Vector2(PlayFieldLayout.CarWidth - 0.6f, PlayFieldLayout.CarHeight - 0.6f)));
@@ -41,7 +41,7 @@ public sealed class CarBuilder
         {
             carNo = carNo,
             myCol = colour,
-            healthHolder = HealthRow(carNo, left),
+            healthHolder = HealthRow(car, carNo, left),
             healthObject = HeartTemplate(left),
             iconSpacing = new Vector2(IconStep, 0f),
             explodeCar = explosion,
@@ -51,16 +51,18 @@ public sealed class CarBuilder
             camAnim = camAnim,
             glowObj = Glow(car),
             afterBurner = Exhaust(car, colour),
+            characterLook = character,
         });
         return detector;
     }
 
-    private void Character(SceneObject car, SpriteRenderer body)
+    private SpriteRenderer Character(SceneObject car, SpriteRenderer body)
     {
         var character = car.Add(new SceneObject("Character"));
         var look = character.AddComponent(new SpriteRenderer { Color = body.Color, SortingOrder = 4 });
         ctx.Content.Request(look, content.Character);
         character.AddComponent(new FollowBodyColour { body = body, look = look });
+        return look;
     }
 
     private void Halo(SceneObject car, SpriteRenderer body)
@@ -116,10 +118,11 @@ public sealed class CarBuilder
     }
 
     /// <summary>
-    /// Car 1's row grows from the bottom-left corner inward, car 2's ends at the bottom-right corner.
-    /// Empty sockets lie under the hearts (shown during play only), so a lost life leaves its gap.
+    /// Car 1's row grows from the bottom-left corner inward, car 2's ends at the bottom-right corner;
+    /// each follows its car to the other corner when the cars swap. Empty sockets lie under the
+    /// hearts (shown during play only), so a lost life leaves its gap.
     /// </summary>
-    private SceneObject HealthRow(int carNo, bool left)
+    private SceneObject HealthRow(SceneObject car, int carNo, bool left)
     {
         var sockets = Row($"Car{carNo}Sockets", left);
         for (var i = 0; i < 3; i++)
@@ -129,7 +132,9 @@ public sealed class CarBuilder
         }
         sockets.SetActive(false);
         ctx.PlayObjects.Add(sockets);
-        return Row($"Car{carNo}Health", left);
+        var hearts = Row($"Car{carNo}Health", left);
+        car.AddComponent(new HeartsFollowLane { rows = [sockets, hearts], laneX = PlayFieldLayout.LaneX, margin = RowMargin });
+        return hearts;
     }
 
     private SceneObject Row(string name, bool left)

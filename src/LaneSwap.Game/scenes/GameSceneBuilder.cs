@@ -36,7 +36,8 @@ public sealed class GameSceneBuilder(BuildSettings settings, OutsideServices out
         CanvasClips.AddTo(ctx.CanvasAnimator);
         yield return 0.5f;
         FieldEffectsBuilder.Build(ctx);
-        PlayFieldBuilder.Build(ctx);
+        var field = PlayFieldBuilder.Build(ctx);
+        ShopPanelBuilder.Build(ctx, field);
         AdvertCardBuilder.Build(ctx);
         var screenContent = ctx.Content.StartLoading();
         KeepOverlaysOnTop(ctx);
@@ -69,12 +70,13 @@ public sealed class GameSceneBuilder(BuildSettings settings, OutsideServices out
 
     /// <summary>
     /// The play field's own interface (the health rows) draws beneath the pause, end and level-up
-    /// screens, and an advert's card above everything.
+    /// screens; the coin counter draws over the menu's panels, so the shop shows the balance it spends;
+    /// an advert's card draws above everything.
     /// </summary>
     private static void KeepOverlaysOnTop(GameSceneContext ctx)
     {
         var canvas = ctx.CanvasObject;
-        foreach (var overlay in (string[])[PlayScreenBuilder.Name, LevelUpPanelBuilder.Name, AdvertCardBuilder.Name])
+        foreach (var overlay in (string[])[CoinCounterBuilder.Name, PlayScreenBuilder.Name, LevelUpPanelBuilder.Name, AdvertCardBuilder.Name])
             if (canvas.Find(overlay) is { } screen) screen.SiblingIndex = canvas.ChildCount - 1;
     }
 

@@ -30,6 +30,8 @@ public sealed class AdManager : Script, IAdListener
     public SceneObject? menuBlocker;
     public SceneObject? gameBlocker;
     public AudioListener? audioListen;
+    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
+    [ThreadStatic]
     public static AdManager? adMan;
 
     /// <summary>The client that plays the adverts and the web facility the probe asks.</summary>

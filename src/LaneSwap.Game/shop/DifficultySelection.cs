@@ -14,6 +14,8 @@ public sealed class DifficultySelection : Script
     public SceneObject? difficultyHolder;
     public int selectedDiff;
     public int diffNo;
+    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
+    [ThreadStatic]
     public static DifficultySelection? diffSelector;
     public UiImage? leftObj;
     public UiImage? rightObj;

@@ -49,6 +49,41 @@ public class FlipTests
         Assert.True(game.Host.RunUntil(() => game.Run.upSideDown, 41f));
     }
 
+    [Theory]
+    [InlineData("end screen")]
+    [InlineData("menu")]
+    public void LeavingMidTurnLeavesNoTiltAndTheNextTurnEndsExactlyUpsideDown(string leaveBy)
+    {
+        using var game = StartRun(difficulty: 3);
+        Assert.True(game.Host.RunUntil(() => MathF.Abs(TurnOf(game.Run.cam!)) > 25f, 41f));
+
+        if (leaveBy == "end screen") game.CrashBothCars();
+        else game.Menu.MenuGO();
+        game.Host.Step();
+
+        Assert.Equal(0f, TurnOf(game.Run.cam!), 1);
+        Assert.Equal(0f, TurnOf(game.Run.inGameUI!), 1);
+
+        if (leaveBy == "end screen") game.Click("Play/EndScreen/Panel/RestartButton");
+        else game.Play();
+        game.KeepTheRoadClear();
+        Assert.True(game.Host.RunUntil(() => game.Run.upSideDown, 41f));
+        AssertExactlyUpsideDown(game);
+    }
+
+    [Fact]
+    public void TheFlipCalledForMidTurnCarriesTheTurnThrough()
+    {
+        using var game = StartRun(difficulty: 3);
+        Assert.True(game.Host.RunUntil(() => MathF.Abs(TurnOf(game.Run.cam!)) > 25f, 41f));
+
+        game.Run.DoIt();
+        game.Host.RunSeconds(1.5f);
+
+        Assert.True(game.Run.upSideDown);
+        AssertExactlyUpsideDown(game);
+    }
+
     [Fact]
     public void AMidTurnReturnToTheMenuIsNotUndoneByTheFlip()
     {
@@ -77,7 +112,7 @@ public class FlipTests
     }
 
     [Fact]
-    public void StartingTheFlipAgainReplacesTheOneRunning()
+    public void StartingTheFlipAgainKeepsTheOneRunning()
     {
         using var game = StartRun(difficulty: 3);
         var running = game.Run.RunningSequenceCount;
@@ -86,6 +121,14 @@ public class FlipTests
         game.Run.DoIt();
 
         Assert.Equal(running, game.Run.RunningSequenceCount);
+    }
+
+    /// <summary>Camera and interface at 180 degrees, the interface still square on the camera it rides.</summary>
+    private static void AssertExactlyUpsideDown(GameSession game)
+    {
+        Assert.Equal(180f, MathF.Abs(game.Run.cam!.EulerAngles.Z), 2);
+        Assert.Equal(180f, MathF.Abs(game.Run.inGameUI!.EulerAngles.Z), 2);
+        Assert.Equal(0f, game.Run.inGameUI.LocalEulerAngles.Z, 2);
     }
 
     private static GameSession StartRun(int difficulty)

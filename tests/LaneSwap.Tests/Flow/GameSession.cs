@@ -28,6 +28,9 @@ internal sealed class GameSession : IDisposable
     public DifficultySelection Difficulty => DifficultySelection.diffSelector!;
     public SceneObject Canvas => Run.canvas!;
 
+    /// <summary>The scene's spawner, found by name: its slot stays empty until a run enables it.</summary>
+    public Spawner Spawner => Engine.ActiveScene!.FindByName("Spawner")!.GetComponent<Spawner>()!;
+
     /// <summary>An interface object by its path under the canvas, e.g. "Play/EndScreen".</summary>
     public SceneObject Ui(string path) => Canvas.Find(path) ?? throw new InvalidOperationException($"no '{path}' on the canvas");
 
@@ -54,6 +57,10 @@ internal sealed class GameSession : IDisposable
         Run.isDead = true;
         Host.Step();
     }
+
+    /// <summary>Waits while the end screen holds back for the last explosion, until its panel shows.</summary>
+    public void WaitForEndScreen() =>
+        Assert.True(Host.RunUntil(() => Ui("Play/EndScreen/Panel").GetComponent<UiElement>()!.EffectiveAlpha > 0f, 3f));
 
     /// <summary>Keeps a run alive for as long as a test needs: no more obstacles come, and nothing hurts the cars.</summary>
     public void KeepTheRoadClear()

@@ -6,6 +6,30 @@ namespace LaneSwap.Tests.Flow;
 public class RunLifecycleTests
 {
     [Fact]
+    public void TheEndScreenRisesOnlyOnceTheLastExplosionHasBeenSeen()
+    {
+        using var game = new GameSession();
+        game.Play();
+        game.CrashBothCars();
+        var panel = game.Ui("Play/EndScreen/Panel").GetComponent<UiElement>()!;
+        var backdrop = game.Ui("Play/EndScreen/Backdrop").GetComponent<UiElement>()!;
+        var restart = game.Ui("Play/EndScreen/Panel/RestartButton").GetComponent<UiElement>()!;
+
+        game.Host.RunSeconds(0.8f);
+        Assert.Equal(0f, panel.EffectiveAlpha);
+        Assert.Equal(0f, backdrop.EffectiveAlpha);
+        // A tap meant for the field, or Enter, lands on nothing while the panel is unseen.
+        game.Host.Input.Tap(System.Numerics.Vector2.Transform(restart.LaidOutSize * 0.5f, restart.ToCanvas));
+        game.Host.Step(2);
+        game.Press(Key.Enter);
+        Assert.False(game.Host.Log.Contains("Restarted"));
+
+        game.Host.RunSeconds(0.5f);
+        Assert.Equal(1f, panel.EffectiveAlpha);
+        Assert.Equal(1f, backdrop.EffectiveAlpha);
+    }
+
+    [Fact]
     public void MenuPlayEndRestartAndHome()
     {
         using var game = new GameSession();
@@ -15,10 +39,10 @@ public class RunLifecycleTests
         Assert.Equal("HIGHSCORE: 0", game.Label("Menu/HighScore"));
         Assert.Equal("0", game.Label("CoinCounter/Coins"));
 
-        Spawner.instance!.spawnTime = 0.7f;
+        game.Spawner.spawnTime = 0.7f;
         game.Play();
         Assert.False(game.Menu.atMenuScreen);
-        Assert.True(Spawner.instance.Enabled);
+        Assert.True(Spawner.instance!.Enabled);
         Assert.InRange(Spawner.instance.spawnTime, 1.9f, 2f);
         Assert.True(game.Ui("Play").ActiveSelf);
         Assert.False(game.Ui("Menu").ActiveSelf);
@@ -45,6 +69,7 @@ public class RunLifecycleTests
         Assert.Equal(5, game.Prefs.GetInt("highScore"));
         Assert.Equal(10, game.Prefs.GetInt("xPerience"));
 
+        game.WaitForEndScreen();
         game.Press(Key.Enter);
         Assert.True(game.Host.Log.Contains("Restarted"));
         Assert.False(game.Ui("Play/EndScreen").ActiveSelf);

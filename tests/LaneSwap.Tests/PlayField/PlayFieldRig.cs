@@ -4,7 +4,6 @@ using LaneSwap.Game.Flow;
 using LaneSwap.Game.Platform;
 using LaneSwap.Game.Playfield;
 using LaneSwap.Game.Scenes;
-using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Tests.PlayField;
 
@@ -16,8 +15,6 @@ public sealed class PlayFieldRig : IDisposable
 {
     public PlayFieldRig(int seed = 1, float frameSeconds = 1f / 60f)
     {
-        // No difficulty carousel here: the run keeps the level a test gives it.
-        DifficultySelection.diffSelector = null;
         Host = new HeadlessHost(seed, frameSeconds: frameSeconds);
         var scene = new Scene("Game", 1);
         Ctx = new GameSceneContext(scene, Host.Engine, BuildSettings.Default);

@@ -40,11 +40,13 @@ internal static class AdvertSteps
         }
     }
 
-    /// <summary>Both cars lose their last heart.</summary>
+    /// <summary>Both cars lose their last heart; the test goes on once the offer or the end screen has arrived.</summary>
     public static void CrashForReal(this GameSession game)
     {
         game.Run.Car1!.GetComponent<CarDetector>()!.health = 0;
         game.Run.Car2!.GetComponent<CarDetector>()!.health = 0;
         game.CrashBothCars();
+        var screen = game.Run.adToReviveScreen!.ActiveSelf ? "Play/AdReviveScreen/Panel" : "Play/EndScreen/Panel";
+        Assert.True(game.Host.RunUntil(() => game.Ui(screen).GetComponent<UiElement>()!.EffectiveAlpha > 0f, 3f));
     }
 }

@@ -25,6 +25,8 @@ public static class DifficultyCarouselBuilder
         ctx.Run.epicDiff = Palette.Epic;
         var carousel = UiFactory.Group(menu, "DifficultyCarousel");
         var selection = carousel.AddComponent(new DifficultySelection { selectedDiff = 1, diffNo = 0 });
+        // The carousel is a menu script: switched off for a run and on again at the menu.
+        ctx.MenuScripts.Add(selection);
         selection.difficultyHolder = BuildDisplays(carousel);
         var arrowX = LayoutGrid.Gutter + LayoutGrid.ButtonHeight / 2f;
         var back = UiFactory.Button(carousel, "BackArrow", "", UiRect.At(0f, 0f, LayoutGrid.ButtonHeight, DisplayHeight, arrowX, CentreY),

@@ -27,6 +27,7 @@ public static class MenuScreenBuilder
         ctx.Content.Request(UiFactory.AddIcon(about, IconSize, Palette.Violet), "IconAbout");
         SettingsPanelBuilder.Build(ctx, menu);
         AboutPanelBuilder.Build(ctx, menu);
+        ResetDialogBuilder.Build(ctx, menu);
         ExitDialogBuilder.Build(ctx, menu);
     }
 

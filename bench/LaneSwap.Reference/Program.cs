@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using LaneSwap.Reference;
+using Raylib_cs;
+
+// The bare program the game's figures are compared with: the same native layer opens the same
+// 450 x 800 window uncapped and draws about what a frame of a run draws (sprites, particles,
+// labels in the game's font), with no engine and no game logic.
+//
+//   LaneSwap.Reference [--empty] [--seconds N] [--first-frame]
+//
+// Prints "First frame: N ms after launch" once the first frame is on screen (and exits there
+// with --first-frame), then "Render: N fps" once a second, and at the end "Resident: N MB".
+var empty = args.Contains("--empty");
+var firstFrameOnly = args.Contains("--first-frame");
+var seconds = SecondsOption(args);
+
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+Raylib.InitWindow(450, 800, "Lane Swap reference");
+if (!Raylib.IsWindowReady()) return 3;
+Raylib.SetTargetFPS(0);
+var scene = empty ? null : new ReferenceScene(Path.Combine(AppContext.BaseDirectory, "Comfortaa-Bold.ttf"));
+var clock = Stopwatch.StartNew();
+var lastReport = clock.Elapsed;
+var frames = 0;
+var first = true;
+while (!Raylib.WindowShouldClose() && (seconds <= 0 || clock.Elapsed.TotalSeconds < seconds))
+{
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(new Color(18, 16, 40, 255));
+    scene?.Draw((float)clock.Elapsed.TotalSeconds);
+    Raylib.EndDrawing();
+    frames++;
+    if (first)
+    {
+        first = false;
+        var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"First frame: {sinceLaunch.TotalMilliseconds:F0} ms after launch"));
+        if (firstFrameOnly) break;
+    }
+    var now = clock.Elapsed;
+    if ((now - lastReport).TotalSeconds < 1.0) continue;
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Render: {frames / (now - lastReport).TotalSeconds:F1} fps"));
+    frames = 0;
+    lastReport = now;
+}
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Resident: {Environment.WorkingSet / (1024.0 * 1024.0):F0} MB"));
+scene?.Dispose();
+Raylib.CloseWindow();
+return 0;
+
+static double SecondsOption(string[] args)
+{
+    var at = Array.IndexOf(args, "--seconds");
+    return at >= 0 && at + 1 < args.Length ? double.Parse(args[at + 1], CultureInfo.InvariantCulture) : 0;
+}
