@@ -67,8 +67,11 @@ public static class AdvertCardBuilder
     {
         UiFactory.Label(card, "AdvertMark", "ADVERT", LayoutGrid.Caption, Palette.Muted,
             UiRect.At(0f, 1f, 240f, 60f, LayoutGrid.Gutter + 120f, -LayoutGrid.Gutter - 60f), TextAlignment.Left);
-        script.testMark = UiFactory.Label(card, "TestMark", "TEST", LayoutGrid.Caption, Palette.Yellow,
-            UiRect.At(0f, 1f, 160f, 60f, LayoutGrid.Gutter + 240f + 80f, -LayoutGrid.Gutter - 60f), TextAlignment.Left).Object;
+        const float markWidth = 300f;
+        var mark = UiFactory.Panel(card, "TestMark", UiRect.At(0f, 1f, markWidth, 64f, LayoutGrid.Gutter + 200f + markWidth / 2f, -LayoutGrid.Gutter - 60f),
+            Palette.Yellow, 32f).Object;
+        UiFactory.Label(mark, "Caption", "TEST ADVERT", LayoutGrid.Caption, Palette.Night, UiRect.Centre(markWidth, 64f));
+        script.testMark = mark;
         var bubble = UiFactory.Panel(card, "Countdown", UiRect.At(1f, 1f, LayoutGrid.SmallButton, LayoutGrid.SmallButton,
             -LayoutGrid.Gutter - LayoutGrid.SmallButton / 2f, -LayoutGrid.Gutter - LayoutGrid.SmallButton / 2f), Palette.Panel, LayoutGrid.SmallButton / 2f).Object;
         script.countdown = UiFactory.Label(bubble, "Seconds", "", LayoutGrid.Heading, Palette.Text, UiRect.Centre(LayoutGrid.SmallButton, LayoutGrid.SmallButton));
@@ -82,7 +85,7 @@ public static class AdvertCardBuilder
         emblem.Object.Name = "Emblem";
         ctx.Content.Request(emblem, feature.Sprite);
         UiFactory.Label(group, "Title", feature.Title, LayoutGrid.Title, feature.Accent, UiRect.At(0.5f, 1f, PanelWidth - 2 * LayoutGrid.Gutter, 120f, 0f, -470f));
-        UiFactory.Label(group, "Line", feature.Line, LayoutGrid.Body, Palette.Text, UiRect.At(0.5f, 1f, PanelWidth - 4 * LayoutGrid.Gutter, 180f, 0f, -640f));
+        UiFactory.Label(group, "Line", feature.Line, LayoutGrid.Body, Palette.Text, UiRect.At(0.5f, 1f, PanelWidth - 4 * LayoutGrid.Gutter, 200f, 0f, -650f)).Wrap = true;
         group.SetActive(false);
         script.features.Add(group);
         script.emblems.Add(emblem);

@@ -21,7 +21,7 @@ public static class RevivePanelBuilder
         AddHeart(ctx, panel, "Heart1", Palette.Cyan, -HeartSize * 0.7f);
         AddHeart(ctx, panel, "Heart2", Palette.Pink, HeartSize * 0.7f);
         UiFactory.Label(panel, "Offer", "WATCH A SHORT ADVERT AND BOTH CARS DRIVE ON WITH ONE HEART EACH.", LayoutGrid.Body, Palette.Text,
-            FromTop(150f, 420f));
+            FromTop(180f, 440f)).Wrap = true;
         var watch = UiFactory.Button(panel, "WatchButton", "WATCH", ButtonRow(1), Palette.Green, ctx.Clicked(ctx.Run.WatchToRevive));
         ctx.Content.Request(UiFactory.AddIcon(watch, LayoutGrid.Heading, Palette.Green), "IconPlay");
         var decline = UiFactory.Button(panel, "DeclineButton", "NO THANKS", ButtonRow(0), Palette.Muted, ctx.Clicked(ctx.Run.DontWatchToRevive));
