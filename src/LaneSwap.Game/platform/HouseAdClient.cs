@@ -44,13 +44,14 @@ public sealed class HouseAdClient : IAdvertisingClient
         Array.Fill(loadLeft, LoadSeconds);
     }
 
-    public bool IsReady(string placementId) => Array.IndexOf(Placements, placementId) is var slot and >= 0 && ready[slot];
+    /// <summary>Whether the placement has loaded; nothing is ready while an advert is on screen.</summary>
+    public bool IsReady(string placementId) => Showing is null && Array.IndexOf(Placements, placementId) is var slot and >= 0 && ready[slot];
 
     public void Show() => Show(InterstitialPlacement);
 
     public void Show(string placementId)
     {
-        if (Showing is not null || !IsReady(placementId))
+        if (!IsReady(placementId))
         {
             errors.Add(Showing is null ? $"placement '{placementId}' is not ready" : "an advert is already showing");
             return;

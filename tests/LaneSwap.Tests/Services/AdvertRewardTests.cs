@@ -119,6 +119,23 @@ public class AdvertRewardTests
     }
 
     [Fact]
+    public void AnotherRequestWhileAnAdvertPlaysLeavesItsEndToLiftTheBlockers()
+    {
+        using var game = AtTheEndScreen();
+        game.Click("Play/EndScreen/Panel/DoubleRewardButton");
+        game.Host.Step();
+        game.Ads().ShowRandomAd();
+        game.Ads().ShowRewardingAd();
+        game.Host.Step();
+
+        game.WatchToTheEnd();
+
+        Assert.False(game.Ads().gameBlocker!.ActiveSelf);
+        Assert.True(game.Ads().audioListen!.Enabled);
+        Assert.Equal(20, game.Prefs.GetInt("totalCoins"));
+    }
+
+    [Fact]
     public void KeysLeaveTheGameAloneWhileAnAdvertPlays()
     {
         using var game = AtTheEndScreen();
