@@ -15,8 +15,16 @@ public static class GameEntry
     public static void Install(GameEngine engine, BuildSettings? settings = null, IWebRequests? web = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        settings ??= BuildSettings.Default;
         engine.Scenes.Register(LoaderSceneIndex, new LoaderSceneBuilder());
         var outside = new OutsideServices(web ?? new OfflineWebRequests());
-        engine.Scenes.Register(GameSceneIndex, new GameSceneBuilder(settings ?? BuildSettings.Default, outside));
+        engine.Scenes.Register(GameSceneIndex, new GameSceneBuilder(settings, CreateOnlineService(engine, settings), outside));
+    }
+
+    /// <summary>The desktop's game service keeps its file beside the saved progress (in memory when they are).</summary>
+    private static OnlineService CreateOnlineService(GameEngine engine, BuildSettings settings)
+    {
+        var folder = engine.Prefs.FilePath is { } prefs ? Path.GetDirectoryName(prefs) : null;
+        return new OnlineService(new LocalGameService(folder, engine.WallClock, engine.Log, settings.Flag(BuildSettings.ServiceOffline)));
     }
 }

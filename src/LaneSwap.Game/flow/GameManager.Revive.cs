@@ -22,7 +22,7 @@ public sealed partial class GameManager
     {
         adToReviveScreen?.SetActive(false);
         ShowEndScreen();
-        PostRunScore();
+        PostBestScore();
     }
 
     public void Revive()
@@ -69,8 +69,4 @@ public sealed partial class GameManager
     }
 
     private static bool RewardedAdReady() => AdManager.adMan?.RewardedAdReady() ?? false;
-
-    private void PostRunScore()
-    {
-    }
 }

@@ -1,5 +1,6 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Services;
 using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Flow;
@@ -75,8 +76,5 @@ public sealed partial class GameManager
     }
 
     /// <summary>Every bought powerup or upgrade level ends here.</summary>
-    private void AfterPurchase()
-    {
-        // The achievement ladder re-evaluates its current step here once it exists.
-    }
+    private static void AfterPurchase() => AchievementsManager.achieveMan?.UpdateCurrentAchievement();
 }

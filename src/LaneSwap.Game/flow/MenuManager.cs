@@ -1,5 +1,6 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Scenes;
 using LaneSwap.Game.Services;
 using LaneSwap.Game.Shop;
 
@@ -13,8 +14,6 @@ public sealed class MenuManager : Script
 {
     private const string AllResources = "Assets";
     private const int MenuFrameRate = 60;
-    private const float SlowDownTimeScale = 0.5f;
-    private const int InterstitialRuns = 3;
     private const int NoAdvertDraw = 1;
 
     public List<SceneObject> gameObjs = [];
@@ -39,6 +38,7 @@ public sealed class MenuManager : Script
     public UiImage? settingsButton;
     public UiImage? infoButton;
     public UiImage? playButton;
+    public AchievementsManager? achieveDude;
     public Camera? mainCam;
     public SceneObject? starField;
     public SceneObject? snowField;
@@ -73,6 +73,7 @@ public sealed class MenuManager : Script
             if (mainCam is not null) mainCam.BackgroundColor = preset.Background;
             Prefs.SetInt(SaveKeys.Theme, theme);
         }
+        if (AchievementsManager.achieveMan is { achievementType: AchievementLadder.Theme } ladder) ladder.UpdateCurrentAchievement();
         UpdateSelectedTheme(theme);
     }
 
@@ -93,7 +94,11 @@ public sealed class MenuManager : Script
 
     public void UpdateAchieve()
     {
-        // The achievement panel refreshes here once the ladder exists.
+        if (achieveDude is null) return;
+        achieveDude.Object.SetActive(true);
+        if (achieveDude.achievementNo < 1) return;
+        achieveDude.UpdateCurrentAchievement();
+        Log.Info("Updating achievements!");
     }
 
     // ---- exit dialog ----
@@ -146,10 +151,13 @@ public sealed class MenuManager : Script
         paused = false;
     }
 
-    /// <summary>After every third ended run, three returns in four ask for an interstitial advert; the count starts over either way.</summary>
+    /// <summary>
+    /// After every third (<see cref="RunTuning.InterstitialRuns"/>) ended run, three returns in four
+    /// ask for an interstitial advert; the count starts over either way.
+    /// </summary>
     private static void ApplyInterstitialRule(GameManager run, IRandomSource dice)
     {
-        if (run.timesPlayed != InterstitialRuns) return;
+        if (run.timesPlayed != RunTuning.InterstitialRuns) return;
         if (dice.Range(0, 3) != NoAdvertDraw && AdManager.adMan is { } ads)
         {
             ads.adType = AdManager.RandomAd;
@@ -192,7 +200,7 @@ public sealed class MenuManager : Script
     {
         paused = false;
         SetCanTouch(true);
-        Time.TimeScale = PlayerController.playerController is { slowDown: true } ? SlowDownTimeScale : 1f;
+        Time.TimeScale = PlayerController.playerController is { slowDown: true } ? RunTuning.SlowDownTimeScale : 1f;
         ShowPauseButtonOnly();
     }
 

@@ -3,6 +3,7 @@ using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Platform;
 using LaneSwap.Game.Scenes.Screens;
+using LaneSwap.Game.Services;
 
 namespace LaneSwap.Game.Scenes;
 
@@ -10,7 +11,7 @@ namespace LaneSwap.Game.Scenes;
 /// Builds the game scene (build index 1): the managers, the camera and its canvas, then each
 /// screen of the menu half and the play half, the field effects and the play field.
 /// </summary>
-public sealed class GameSceneBuilder(BuildSettings settings, OutsideServices outside) : ISceneBuilder
+public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? online = null, OutsideServices? outside = null) : ISceneBuilder
 {
     private static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
     private static readonly Vector3 UpsideDown = new(0f, 0f, 180f);
@@ -19,7 +20,8 @@ public sealed class GameSceneBuilder(BuildSettings settings, OutsideServices out
 
     public IEnumerable<float> Build(Scene scene, GameEngine engine)
     {
-        var ctx = new GameSceneContext(scene, engine, settings, outside);
+        var ctx = new GameSceneContext(scene, engine, settings, online, outside);
+        GPGSIds.Apply(settings);
         // Managers first: their slots must be filled before the menu's carousel asks for its label.
         ctx.AddRoot(ctx.Menu.Object);
         ctx.AddRoot(ctx.Run.Object);
@@ -38,12 +40,14 @@ public sealed class GameSceneBuilder(BuildSettings settings, OutsideServices out
         FieldEffectsBuilder.Build(ctx);
         var field = PlayFieldBuilder.Build(ctx);
         ShopPanelBuilder.Build(ctx, field);
+        ServiceScreensBuilder.Build(ctx);
+        AchievementBannerBuilder.Build(ctx);
         AdvertCardBuilder.Build(ctx);
         var screenContent = ctx.Content.StartLoading();
         KeepOverlaysOnTop(ctx);
         yield return 0.6f;
         yield return 0.9f;
-        foreach (var progress in SettingsWiring.Connect(ctx)) yield return progress;
+        SettingsWiring.Connect(ctx);
         while (!screenContent.IsCompleted)
         {
             screenContent.Wait(1);
@@ -71,12 +75,13 @@ public sealed class GameSceneBuilder(BuildSettings settings, OutsideServices out
     /// <summary>
     /// The play field's own interface (the health rows) draws beneath the pause, end and level-up
     /// screens; the coin counter draws over the menu's panels, so the shop shows the balance it spends;
-    /// an advert's card draws above everything.
+    /// the game service's screens and the achievement banner draw over everything but an advert's card.
     /// </summary>
     private static void KeepOverlaysOnTop(GameSceneContext ctx)
     {
         var canvas = ctx.CanvasObject;
-        foreach (var overlay in (string[])[CoinCounterBuilder.Name, PlayScreenBuilder.Name, LevelUpPanelBuilder.Name, AdvertCardBuilder.Name])
+        foreach (var overlay in (string[])[CoinCounterBuilder.Name, PlayScreenBuilder.Name, LevelUpPanelBuilder.Name, ServiceScreensBuilder.Name,
+                     AchievementBannerBuilder.Name, AdvertCardBuilder.Name])
             if (canvas.Find(overlay) is { } screen) screen.SiblingIndex = canvas.ChildCount - 1;
     }
 

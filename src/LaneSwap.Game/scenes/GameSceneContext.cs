@@ -11,12 +11,13 @@ namespace LaneSwap.Game.Scenes;
 /// </summary>
 public sealed class GameSceneContext
 {
-    /// <param name="outside">the outside services; none means offline ones of this scene's own</param>
-    public GameSceneContext(Scene scene, GameEngine engine, BuildSettings buildSettings, OutsideServices? outside = null)
+    /// <param name="outside">the advert client and the web facility; none means offline ones of this scene's own</param>
+    public GameSceneContext(Scene scene, GameEngine engine, BuildSettings buildSettings, OnlineService? online = null, OutsideServices? outside = null)
     {
         Scene = scene;
         Engine = engine;
         BuildSettings = buildSettings;
+        Online = online;
         Outside = outside ??= new OutsideServices(new OfflineWebRequests());
         Menu = new SceneObject("MenuManager").AddComponent(new MenuManager());
         Run = new SceneObject("GameManager").AddComponent(new GameManager { gameOver = true });
@@ -44,6 +45,9 @@ public sealed class GameSceneContext
 
     /// <summary>The settings of the build: store link, advertising and online identifiers.</summary>
     public BuildSettings BuildSettings { get; }
+    /// <summary>The game's online service; none in scenes built without one (play-field rigs).</summary>
+    public OnlineService? Online { get; }
+
     /// <summary>The advert client and the web facility, which outlive this scene.</summary>
     public OutsideServices Outside { get; }
 

@@ -1,5 +1,6 @@
 using LaneSwap.Engine;
 using LaneSwap.Engine.Content;
+using LaneSwap.Game.Services;
 
 namespace LaneSwap.Game.Shop;
 
@@ -109,7 +110,7 @@ public sealed class CharacterSelection : Script
         if (characterHolder is not null)
             foreach (var entry in characterHolder.Children)
                 if (entry.GetComponent<Character>() is { equippable: true }) charsUnlocked++;
-        // The achievement ladder re-evaluates here when its current step counts characters ("UnlockChar").
+        if (AchievementsManager.achieveMan is { achievementType: AchievementLadder.UnlockChar } ladder) ladder.UpdateCurrentAchievement();
     }
 
     private static void SetAlpha(UiImage? arrow, float alpha)

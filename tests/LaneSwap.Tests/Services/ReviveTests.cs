@@ -98,6 +98,24 @@ public class ReviveTests
         Assert.False(game.Run.revived);
     }
 
+    [Theory]
+    [InlineData(40, "New score updated to GPG!")]
+    [InlineData(12, "LOW SCORE!")]
+    public void DecliningPostsTheSavedBestOfTheRunsDifficultyThoughTheRunSetNoNewBest(int savedBest, string logged)
+    {
+        using var game = new GameSession(prefs => prefs.SetInt("highScore", savedBest));
+        game.GoOnline();
+        game.Play();
+        game.Score(5);
+        game.CrashForReal();
+        Assert.False(game.Host.Log.Contains(logged));
+
+        game.Click("Play/AdReviveScreen/Panel/DeclineButton");
+        game.Host.Step();
+
+        Assert.True(game.Host.Log.Contains(logged));
+    }
+
     [Fact]
     public void ARunFromTheMenuAfterARevivedRunLeftFromItsPauseMayBeRevivedAndStartsItsClockAtZero()
     {

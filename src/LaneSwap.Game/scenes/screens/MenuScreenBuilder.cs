@@ -3,10 +3,14 @@ using LaneSwap.Game.Scenes.Ui;
 
 namespace LaneSwap.Game.Scenes.Screens;
 
-/// <summary>The menu half: title, level and experience, free coins, difficulty carousel, best score, play, themes, about.</summary>
+/// <summary>
+/// The menu half: title, level and experience, free coins, the current achievement, difficulty
+/// carousel, best score, play with the leaderboards and achievements either side, sign-in, themes, about.
+/// </summary>
 public static class MenuScreenBuilder
 {
     public const string Name = "Menu";
+    public const float PlayButtonY = 600f;
     private const float IconSize = 72f;
 
     public static void Build(GameSceneContext ctx)
@@ -15,11 +19,13 @@ public static class MenuScreenBuilder
         ctx.MenuObjects.Add(menu);
         BuildTitle(menu);
         BuildLevelBadge(ctx, menu);
+        AchievementPanelBuilder.Build(ctx, menu);
         DifficultyCarouselBuilder.Build(ctx, menu);
         ctx.Run.highScoreText = UiFactory.Label(menu, "HighScore", "HIGHSCORE: 0", LayoutGrid.Body, Palette.Classic,
             UiRect.At(0.5f, 0f, LayoutGrid.Width - 2 * LayoutGrid.Gutter, 72f, 0f, 830f));
         BuildPlayButton(ctx, menu);
         BuildFreeCoinsButton(ctx, menu);
+        ServiceButtonsBuilder.Build(ctx, menu);
         ThemePickerBuilder.Build(ctx, menu);
         var about = UiFactory.Button(menu, "AboutButton", "", UiRect.At(1f, 0f, LayoutGrid.SmallButton, LayoutGrid.SmallButton,
             -LayoutGrid.Gutter - LayoutGrid.SmallButton / 2f, LayoutGrid.Gutter + LayoutGrid.SmallButton / 2f), Palette.Violet, ctx.Clicked(ctx.Menu.OpenAbout));
@@ -33,10 +39,9 @@ public static class MenuScreenBuilder
 
     private static void BuildTitle(SceneObject menu)
     {
-        UiFactory.Label(menu, "TitleLane", "LANE", LayoutGrid.Display, Palette.Cyan, UiRect.At(0.5f, 0f, 720f, 168f, 0f, 1580f));
-        UiFactory.Label(menu, "TitleSwap", "SWAP", LayoutGrid.Display, Palette.Pink, UiRect.At(0.5f, 0f, 720f, 168f, 0f, 1412f));
-        UiFactory.Label(menu, "Tagline", "TWO CARS. TWO LANES. ONE TAP.", LayoutGrid.Caption, Palette.Muted,
-            UiRect.At(0.5f, 0f, LayoutGrid.Width - 2 * LayoutGrid.Gutter, 48f, 0f, 1290f));
+        // Raised and tight, to leave the achievement card room above the carousel.
+        UiFactory.Label(menu, "TitleLane", "LANE", LayoutGrid.Display, Palette.Cyan, UiRect.At(0.5f, 0f, 720f, 168f, 0f, 1636f));
+        UiFactory.Label(menu, "TitleSwap", "SWAP", LayoutGrid.Display, Palette.Pink, UiRect.At(0.5f, 0f, 720f, 168f, 0f, 1488f));
     }
 
     private static void BuildLevelBadge(GameSceneContext ctx, SceneObject menu)
@@ -63,7 +68,7 @@ public static class MenuScreenBuilder
 
     private static void BuildPlayButton(GameSceneContext ctx, SceneObject menu)
     {
-        var play = UiFactory.Button(menu, "PlayButton", "PLAY", UiRect.At(0.5f, 0f, 600f, 180f, 0f, 600f), Palette.Green,
+        var play = UiFactory.Button(menu, "PlayButton", "PLAY", UiRect.At(0.5f, 0f, 600f, 180f, 0f, PlayButtonY), Palette.Green,
             ctx.Clicked(ctx.Menu.LetsGO), LayoutGrid.Title);
         ctx.Content.Request(UiFactory.AddIcon(play, LayoutGrid.Title, Palette.Green), "IconPlay");
         ctx.Menu.playButton = play.Object.GetComponent<UiImage>();

@@ -1,0 +1,31 @@
+using LaneSwap.Game.Flow;
+using LaneSwap.Game.Shop;
+
+namespace LaneSwap.Game.Services;
+
+public sealed partial class AchievementsManager
+{
+    /// <summary>After step 14 and every later one an interstitial advert may follow the rewards.</summary>
+    private const int FirstStepWithAdvert = 15;
+
+    /// <summary>Pays a completed step: its coins into the balance (shown on the coin label) and its experience.</summary>
+    public void RewardPlayer(int xpReward, int coinReward)
+    {
+        if (GameManager.gameMan is { } run)
+        {
+            StartSequence(run.CollectCoinNormal(coinReward));
+            run.XP += xpReward;
+            Prefs.SetInt(SaveKeys.Experience, run.XP);
+            run.UpdateLevelXP();
+        }
+        if (achievementNo >= FirstStepWithAdvert) ShowInterstitial();
+    }
+
+    private static void ShowInterstitial()
+    {
+        // The advertising bridge is asked here for an interstitial (its reward kind set to none) once it exists.
+    }
+
+    /// <summary>Characters unlocked so far, the starting one included; before the carousel has counted, only that one is known.</summary>
+    private static int UnlockedCharacters() => CharacterSelection.charSelector?.charsUnlocked ?? 1;
+}
