@@ -8,6 +8,7 @@ namespace LaneSwap.Game.Flow;
 public sealed partial class GameManager
 {
     private const float ReviveCountdown = 5f;
+    private const string ReviveBadgeName = "GET READY";
 
     /// <summary>The offer's watch button: the revive comes when the advert has been watched to its end.</summary>
     public void WatchToRevive()
@@ -37,6 +38,7 @@ public sealed partial class GameManager
         adToReviveScreen?.SetActive(false);
         MenuManager.menuMan?.ResetPower();
         ResetCam();
+        powerupBadge?.Show(ReviveBadgeName, null);
         StartSequence(TimerRevive(ReviveCountdown));
     }
 

@@ -31,6 +31,7 @@ public class ReviveTests
         game.WatchToTheEnd();
         Assert.False(game.Ui(Offer).ActiveSelf);
         Assert.Equal("", game.Ads().adType);
+        Assert.Equal("GET READY", game.Label("Play/PowerupBadge/Badge/Name"));
 
         // A slowed game must not slow the countdown: it runs in real seconds.
         game.Engine.Time.TimeScale = 0.5f;

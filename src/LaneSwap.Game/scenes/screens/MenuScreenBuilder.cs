@@ -56,10 +56,10 @@ public static class MenuScreenBuilder
         ctx.Run.xpBar = UiFactory.Bar(badge.Object, "XPBar", UiRect.At(0.5f, 0f, width - 2 * LayoutGrid.Gutter, 20f, 0f, 30f), Palette.Green);
     }
 
-    /// <summary>Under the coin counter: 15 coins for a rewarded advert.</summary>
+    /// <summary>Under the coin counter, short enough to stay clear of the title: 15 coins for a rewarded advert.</summary>
     private static void BuildFreeCoinsButton(GameSceneContext ctx, SceneObject menu)
     {
-        const float width = 384f;
+        const float width = 312f;
         const float height = 88f;
         var button = UiFactory.Button(menu, "FreeCoinsButton", "AD +15", UiRect.At(0f, 1f, width, height,
             LayoutGrid.Gutter + width / 2f, -2 * LayoutGrid.Gutter - LayoutGrid.SmallButton - height / 2f), Palette.Coin, ctx.Clicked(ctx.Menu.Watch15Coin), LayoutGrid.Body);
