@@ -103,7 +103,7 @@ if dotnet "$game" --help | grep -q -- '--set'; then
   start_fresh_game adverts --width $width --height $height --set "probeAddress=http://127.0.0.1:$port/"
   for _ in $(seq 40); do grep -q "Success" "$log" && break; sleep 0.5; done
   sleep 2
-  click_at 216 212
+  click_at 180 212
   sleep 2.5
   shot advert
   click_at 540 1750
