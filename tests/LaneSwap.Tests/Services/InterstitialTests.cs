@@ -1,5 +1,6 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Platform;
+using LaneSwap.Game.Services;
 using LaneSwap.Tests.Flow;
 
 namespace LaneSwap.Tests.Services;
@@ -37,6 +38,23 @@ public class InterstitialTests
         Assert.False(game.Ads().menuBlocker!.ActiveSelf);
         Assert.True(game.Ads().audioListen!.Enabled);
         Assert.Equal(0, game.Run.totalCoins);
+    }
+
+    [Theory]
+    [InlineData(14, false)]
+    [InlineData(15, true)]
+    public void ARewardFromStepFourteenOnOfTheLadderIsFollowedByAnInterstitialThatPaysNothing(int achievementNo, bool shown)
+    {
+        using var game = new GameSession();
+        game.GoOnline();
+        var ladder = AchievementsManager.achieveMan!;
+        ladder.achievementNo = achievementNo;
+
+        ladder.RewardPlayer(0, 0);
+        game.Host.Step();
+
+        Assert.Equal(shown, game.Card().ActiveSelf);
+        Assert.Equal(shown ? "" : "15Coin", game.Ads().adType);
     }
 
     [Fact]
