@@ -1,3 +1,4 @@
+using LaneSwap.Engine;
 using LaneSwap.Game.Platform;
 using LaneSwap.Game.Playfield;
 using LaneSwap.Tests.Flow;
@@ -24,6 +25,7 @@ public class ReviveTests
         Assert.False(game.Ui(EndScreen).ActiveSelf);
         Assert.False(game.Run.Car1!.ActiveSelf);
         Assert.Equal(4, game.Prefs.GetInt("totalCoins"));
+        Assert.Equal(game.Run.Car2!.GetComponent<CarDetector>()!.myCol.WithAlpha(1f), game.Ui("Play/AdReviveScreen/Panel/Heart2").GetComponent<UiImage>()!.Color);
 
         game.Click("Play/AdReviveScreen/Panel/WatchButton");
         Assert.True(game.Host.Log.Contains("Gonna show"));

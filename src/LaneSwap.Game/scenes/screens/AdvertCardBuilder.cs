@@ -1,4 +1,5 @@
 using LaneSwap.Engine;
+using LaneSwap.Game.Flow;
 using LaneSwap.Game.Platform;
 using LaneSwap.Game.Scenes.Ui;
 
@@ -96,14 +97,16 @@ public static class AdvertCardBuilder
     {
         var road = UiFactory.Panel(panel, "Road", UiRect.At(0.5f, 0f, 2 * LaneX + 200f, 260f, 0f, 220f), Palette.Night).Object;
         UiFactory.Panel(road, "Divider", UiRect.Centre(8f, 220f), Palette.Track, 4f);
-        script.car1 = Car(ctx, road, "Car1", Palette.Cyan);
-        script.car2 = Car(ctx, road, "Car2", Palette.Pink);
+        script.car1 = Car(ctx, road, 1);
+        script.car2 = Car(ctx, road, 2);
     }
 
-    private static SceneObject Car(GameSceneContext ctx, SceneObject road, string name, Color colour)
+    /// <summary>A car of the player's own, in its colour.</summary>
+    private static SceneObject Car(GameSceneContext ctx, SceneObject road, int carNo)
     {
-        var car = UiFactory.Icon(road, UiRect.Centre(120f, 200f), colour);
-        car.Object.Name = name;
+        var car = UiFactory.Icon(road, UiRect.Centre(120f, 200f), Palette.Text);
+        car.Object.Name = "Car" + carNo;
+        car.Object.AddComponent(new CarColourMark { carNo = carNo, mark = car });
         ctx.Content.Request(car, "Car");
         return car.Object;
     }

@@ -1,4 +1,5 @@
 using LaneSwap.Engine;
+using LaneSwap.Game.Flow;
 using LaneSwap.Game.Scenes.Ui;
 
 namespace LaneSwap.Game.Scenes.Screens;
@@ -18,8 +19,8 @@ public static class RevivePanelBuilder
         UiFactory.Backdrop(offer);
         var panel = UiFactory.Panel(offer, "Panel", UiRect.Centre(Width, Height, 0f, -60f), Palette.Panel).Object;
         UiFactory.Label(panel, "Title", "KEEP GOING?", LayoutGrid.Title, Palette.Yellow, FromTop(120f, 110f));
-        AddHeart(ctx, panel, "Heart1", Palette.Cyan, -HeartSize * 0.7f);
-        AddHeart(ctx, panel, "Heart2", Palette.Pink, HeartSize * 0.7f);
+        AddHeart(ctx, panel, 1, -HeartSize * 0.7f);
+        AddHeart(ctx, panel, 2, HeartSize * 0.7f);
         UiFactory.Label(panel, "Offer", "WATCH A SHORT ADVERT AND BOTH CARS DRIVE ON WITH ONE HEART EACH.", LayoutGrid.Body, Palette.Text,
             FromTop(180f, 440f)).Wrap = true;
         var watch = UiFactory.Button(panel, "WatchButton", "WATCH", ButtonRow(1), Palette.Green, ctx.Clicked(ctx.Run.WatchToRevive));
@@ -30,10 +31,12 @@ public static class RevivePanelBuilder
         ctx.Run.adToReviveScreen = offer;
     }
 
-    private static void AddHeart(GameSceneContext ctx, SceneObject panel, string name, Color colour, float x)
+    /// <summary>The heart each car gets back, in that car's colour.</summary>
+    private static void AddHeart(GameSceneContext ctx, SceneObject panel, int carNo, float x)
     {
-        var heart = UiFactory.Icon(panel, UiRect.At(0.5f, 1f, HeartSize, HeartSize, x, -250f), colour);
-        heart.Object.Name = name;
+        var heart = UiFactory.Icon(panel, UiRect.At(0.5f, 1f, HeartSize, HeartSize, x, -250f), Palette.Text);
+        heart.Object.Name = "Heart" + carNo;
+        heart.Object.AddComponent(new CarColourMark { carNo = carNo, mark = heart });
         ctx.Content.Request(heart, "Heart");
     }
 
