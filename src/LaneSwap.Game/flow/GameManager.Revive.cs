@@ -18,7 +18,7 @@ public sealed partial class GameManager
         ads.ShowRewardingAd();
     }
 
-    /// <summary>The offer's decline button: the run ends as if no advert had been ready.</summary>
+    /// <summary>The offer's decline button: the end screen, and the best of the run's difficulty goes to its leaderboard.</summary>
     public void DontWatchToRevive()
     {
         adToReviveScreen?.SetActive(false);
