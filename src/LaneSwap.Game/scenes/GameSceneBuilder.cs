@@ -27,6 +27,7 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
         ctx.AddRoot(ctx.Run.Object);
         ctx.AddRoot(ctx.Ads.Object);
         ctx.AddRoot(ctx.CameraObject);
+        ctx.AddRoot(ctx.DailyRoad.Object);
         WireView(ctx);
         SoundBankBuilder.Build(ctx);
         yield return 0.1f;

@@ -26,6 +26,7 @@ public static class MenuScreenBuilder
         BuildPlayButton(ctx, menu);
         BuildFreeCoinsButton(ctx, menu);
         ServiceButtonsBuilder.Build(ctx, menu);
+        DailyRoadBuilder.Build(ctx, menu);
         ThemePickerBuilder.Build(ctx, menu);
         var about = UiFactory.Button(menu, "AboutButton", "", UiRect.At(1f, 0f, LayoutGrid.SmallButton, LayoutGrid.SmallButton,
             -LayoutGrid.Gutter - LayoutGrid.SmallButton / 2f, LayoutGrid.Gutter + LayoutGrid.SmallButton / 2f), Palette.Violet, ctx.Clicked(ctx.Menu.OpenAbout));
