@@ -1,6 +1,7 @@
 using LaneSwap.Engine;
 using LaneSwap.Game;
 using LaneSwap.Game.Flow;
+using LaneSwap.Game.Platform;
 using LaneSwap.Game.Playfield;
 using LaneSwap.Game.Shop;
 
@@ -9,11 +10,11 @@ namespace LaneSwap.Tests.Flow;
 /// <summary>The real game scene on a headless host, opened at the menu, with a few moves of a player.</summary>
 internal sealed class GameSession : IDisposable
 {
-    public GameSession(Action<PreferencesStore>? savedBefore = null, int seed = 1)
+    public GameSession(Action<PreferencesStore>? savedBefore = null, int seed = 1, BuildSettings? settings = null)
     {
         Host = new HeadlessHost(seed);
         savedBefore?.Invoke(Host.Prefs);
-        GameEntry.Install(Host.Engine);
+        GameEntry.Install(Host.Engine, settings);
         Host.Engine.Scenes.LoadScene(GameEntry.GameSceneIndex);
         Host.Step(2);
     }

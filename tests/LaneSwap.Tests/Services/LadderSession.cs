@@ -10,7 +10,8 @@ namespace LaneSwap.Tests.Services;
 /// <summary>The game at the menu with its achievement ladder and local game service, and ways to move a step's measured number.</summary>
 internal sealed class LadderSession : IDisposable
 {
-    public LadderSession(Action<PreferencesStore>? savedBefore = null) => Game = new GameSession(savedBefore);
+    public LadderSession(Action<PreferencesStore>? savedBefore = null, BuildSettings? settings = null) =>
+        Game = new GameSession(savedBefore, settings: settings);
 
     public GameSession Game { get; }
     public HeadlessHost Host => Game.Host;
