@@ -42,7 +42,7 @@ play_for() {
     xdotool key --window "$window" Return
     for _ in 1 2 3; do
       sleep 0.3
-      [ $((RANDOM % 2)) -eq 0 ] && xdotool key --window "$window" space
+      if [ $((RANDOM % 2)) -eq 0 ]; then xdotool key --window "$window" space; fi
     done
   done
 }

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Screenshots of the real game for the README: the menu in each theme, a run, the end screen,
-# the settings panel, the reset question (450x800) and the menu at 1080x1920. Each size runs the game on its own
+# the settings panel, the reset question, the shop's three tabs and a run in bought looks
+# (450x800) and the menu at 1080x1920. Each size runs the game on its own
 # Xvfb display with a fresh data folder, so it starts as a new player's first launch does.
 # Usage: scripts/screenshots.sh [output folder]   (needs Xvfb, xdotool and ImageMagick)
 set -euo pipefail
@@ -58,6 +59,36 @@ shot run
 for _ in $(seq 120); do grep -q "GameOver!" "$log" && break; sleep 0.5; done
 sleep 1.5
 shot end
+stop_all
+
+# A player with coins to spend: the slow-down and an invisibility level, the cat, a lime car 1.
+start_display 1280x1024
+data="$work/data-shop"
+mkdir -p "$data"
+echo '{"ints": {"totalCoins": 900}}' >"$data/prefs.json"
+start_game --windowed --data-dir "$data" --width $width --height $height
+sleep 5
+click_at 540 1836
+click_at 876 1112
+click_at 876 808
+sleep 0.5
+shot shop-powerups
+click_at 540 412
+click_at 920 952
+click_at 540 1452
+sleep 0.5
+shot shop-characters
+click_at 860 412
+click_at 724 1252
+sleep 0.5
+shot shop-confirm
+click_at 744 1200
+sleep 0.5
+shot shop-colours
+click_at 540 1776
+click_at 540 1320
+sleep 3.2
+shot run-shop
 stop_all
 
 width=1080 height=1920

@@ -4,6 +4,7 @@ using LaneSwap.Desktop.Platform;
 using LaneSwap.Desktop.Rendering;
 using LaneSwap.Engine;
 using LaneSwap.Game;
+using LaneSwap.Game.Scenes;
 
 namespace LaneSwap.Desktop;
 
@@ -44,6 +45,8 @@ public static class DesktopHost
     private static int RunWindow(HostOptions options, string folder, GameLog log)
     {
         var settings = WindowSettings.Load(folder, log);
+        var prefs = new PreferencesStore(folder, log);
+        if (!options.Demo) StartContent(prefs, log);
         var pressed = new PressedKeys();
         using var window = new GameWindow(options, settings, pressed);
         using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, TextPainter.FontFile));
@@ -52,7 +55,7 @@ public static class DesktopHost
         var engine = new GameEngine(new EngineServices
         {
             Input = input,
-            Prefs = new PreferencesStore(folder, log),
+            Prefs = prefs,
             Log = log,
             Random = new SeededRandom(options.Seed ?? Environment.TickCount),
             Renderer = renderer,
@@ -64,6 +67,13 @@ public static class DesktopHost
         window.Run(engine);
         settings.Save(folder, log);
         return 0;
+    }
+
+    /// <summary>Sprites, sound effects and the chosen music track are made on workers while the window opens.</summary>
+    private static void StartContent(PreferencesStore prefs, GameLog log)
+    {
+        _ = ScreenContent.Prefetch();
+        _ = GameMusic.Start(prefs, log);
     }
 
     private static void LoadFirstScene(GameEngine engine, bool demo)

@@ -20,6 +20,7 @@ public sealed class GameGeometry
     public required PixelRect HighScoreLabel { get; init; }
     public required string HighScoreText { get; init; }
     public required PixelRect ExitQuitButton { get; init; }
+    public required PixelRect PausedTitle { get; init; }
     public required PixelRect EndScoreLabel { get; init; }
     public required PixelRect EndExperienceLabel { get; init; }
     public required (int X, int Y) LastThemeButton { get; init; }
@@ -68,6 +69,10 @@ public sealed class GameGeometry
         menu.DontQuit();
         menu.LetsGO();
         host.Step(2);
+        menu.PauseGame();
+        host.Step(2);
+        var pausedTitle = ui.Rect(canvas.Find("Play/PausePanel/Paused")!);
+        menu.UnPauseGame();
         var run = GameManager.gameMan;
         run.isDead = true;
         // The end screen rises into place: measure it once its clip has settled.
@@ -78,6 +83,7 @@ public sealed class GameGeometry
             HighScoreLabel = ui.Rect(highScore),
             HighScoreText = highScore.GetComponent<TextLabel>()!.Text,
             ExitQuitButton = quitButton,
+            PausedTitle = pausedTitle,
             EndScoreLabel = ui.Rect(run.endScoreText!.Object),
             EndExperienceLabel = ui.Rect(run.xpEarntText!.Object),
             LastThemeButton = themeButton,

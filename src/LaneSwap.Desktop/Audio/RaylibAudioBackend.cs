@@ -79,15 +79,16 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (clip.HostHandle is ClipSound known) return known.Sound;
         Sound sound;
-        fixed (float* samples = clip.Samples)
+        fixed (float* floats = clip.Samples)
+        fixed (short* pcm = clip.Pcm16)
         {
             var wave = new Wave
             {
                 SampleCount = (uint)clip.FrameCount,
                 SampleRate = (uint)clip.SampleRate,
-                SampleSize = 32,
+                SampleSize = clip.Pcm16 is null ? 32u : 16u,
                 Channels = (uint)clip.Channels,
-                Data = samples,
+                Data = clip.Pcm16 is null ? floats : pcm,
             };
             sound = Raylib.LoadSoundFromWave(wave);
         }

@@ -5,7 +5,7 @@ namespace LaneSwap.Desktop.Rendering;
 
 /// <summary>
 /// Turns the game's drawn sprites into textures on the main thread: once at first use (or at
-/// warm-up), again only when the sprite's pixels change.
+/// warm-up), then lets go of the sprite's pixel buffer.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -13,17 +13,11 @@ public sealed class TextureCache : IDisposable
 
     public Texture2D Get(Sprite sprite)
     {
-        if (sprite.HostHandle is SpriteTexture known)
-        {
-            if (known.Version != sprite.Version)
-            {
-                Raylib.UpdateTexture(known.Texture, sprite.Pixels);
-                known.Version = sprite.Version;
-            }
-            return known.Texture;
-        }
+        if (sprite.HostHandle is SpriteTexture known) return known.Texture;
         var texture = Upload(sprite);
-        sprite.HostHandle = new SpriteTexture(texture, sprite.Version);
+        sprite.HostHandle = new SpriteTexture(texture);
+        // The texture holds the picture now; the game's copy would only take memory.
+        sprite.ReleasePixels();
         uploaded.Add(texture);
         return texture;
     }

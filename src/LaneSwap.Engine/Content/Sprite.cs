@@ -2,7 +2,7 @@ namespace LaneSwap.Engine.Content;
 
 /// <summary>
 /// A picture drawn by the game's own code: straight (non-premultiplied) RGBA8 pixels, rows top to
-/// bottom. The host turns it into a texture once; <see cref="Version"/> tells it to upload again.
+/// bottom. The host turns it into a texture once and may then release the buffer.
 /// </summary>
 public sealed class Sprite
 {
@@ -20,13 +20,11 @@ public sealed class Sprite
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+    /// <summary>The pixels; empty once <see cref="ReleasePixels"/> gave them up.</summary>
+    public byte[] Pixels { get; private set; }
 
     /// <summary>Pixels per world unit: a sprite of 100 px at 100 ppu is one unit wide.</summary>
     public float PixelsPerUnit { get; }
-
-    /// <summary>Bumped when the pixels change after creation.</summary>
-    public int Version { get; private set; }
 
     /// <summary>Opaque slot for the host's texture handle.</summary>
     public object? HostHandle { get; set; }
@@ -34,5 +32,6 @@ public sealed class Sprite
     public float WorldWidth => Width / PixelsPerUnit;
     public float WorldHeight => Height / PixelsPerUnit;
 
-    public void MarkChanged() => Version++;
+    /// <summary>The host calls this once the picture lives in its own texture: the buffer is no longer needed.</summary>
+    public void ReleasePixels() => Pixels = [];
 }

@@ -36,6 +36,16 @@ public sealed class AppServices
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>
+    /// Gives back the memory that loading left behind: one blocking, compacting collection, large
+    /// buffers included. For a loading moment (a scene swapped in, content arrived), never in play.
+    /// </summary>
+    public void CompactMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     /// <summary>Opens an http or https address with the system's opener; anything else is refused.</summary>
     public bool OpenUrl(string address)
     {

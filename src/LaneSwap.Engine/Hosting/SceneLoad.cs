@@ -14,4 +14,5 @@ public sealed class SceneLoad
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
     internal bool Built { get; set; }
+    internal bool InBackground { get; set; }
 }

@@ -29,6 +29,7 @@ public sealed class SceneLoader
     public SceneLoad LoadSceneAsync(int buildIndex)
     {
         var load = Begin(buildIndex);
+        load.InBackground = true;
         pending = load;
         return load;
     }
@@ -56,6 +57,8 @@ public sealed class SceneLoader
         engine.SwitchTo(load.Scene);
         load.Progress = 1f;
         load.IsDone = true;
+        // What the build made and dropped goes now, behind the loader, rather than staying resident.
+        if (load.InBackground) engine.Application.CompactMemory();
     }
 
     [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The slice budget is the machine's own time spent building, which game time does not see: it keeps the loader's frames short.")]

@@ -52,8 +52,6 @@ public abstract class Script : Component
         createdRan = true;
         OnCreated();
     }
-    internal void RunEnabled() => OnEnabled();
-    internal void RunDisabled() => OnDisabled();
     internal void RunStarted() => OnStarted();
     internal void RunStep() => OnStep();
     internal void RunContact(TriggerArea other) => OnContact(other);

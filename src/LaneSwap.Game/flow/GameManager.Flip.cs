@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Scenes;
 using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Flow;
@@ -23,10 +24,10 @@ public sealed partial class GameManager
 
     private IEnumerator FlipORama(float duration)
     {
-        if (level != 3 || gameOver) yield break;
+        if (level != Difficulty.Epic || gameOver) yield break;
         do
         {
-            yield return Wait.Seconds(Random.Range(20f, 40f));
+            yield return Wait.Seconds(Random.Range(RunTuning.FlipWaitMin, RunTuning.FlipWaitMax));
             t = 0f;
             while (t < 1f)
             {
@@ -37,7 +38,7 @@ public sealed partial class GameManager
             Prefs.SetInt(SaveKeys.SurpriseEpic, 1);
             upSideDown = true;
             SetViewRotation(upSideDownRot);
-            yield return Wait.Seconds(Random.Range(20f, 40f));
+            yield return Wait.Seconds(Random.Range(RunTuning.FlipWaitMin, RunTuning.FlipWaitMax));
             while (t > 0f)
             {
                 t = Math.Clamp(t - Time.DeltaTime / duration, 0f, 1f);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Scenes;
 using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Flow;
@@ -165,10 +166,10 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Ended runs feed the interstitial rule of the return to the menu, which looks for exactly 3;
+    /// Ended runs feed the interstitial rule of the return to the menu, which looks for exactly that many;
     /// the count stops there so a streak of restarts still meets the rule at the next return.
     /// </summary>
-    private void CountEndedRun() => timesPlayed = Math.Min(timesPlayed + 1, InterstitialRuns);
+    private void CountEndedRun() => timesPlayed = Math.Min(timesPlayed + 1, RunTuning.InterstitialRuns);
 
     private void HidePauseButtons()
     {
@@ -180,7 +181,7 @@ public sealed partial class GameManager
     /// <summary>Every run starts with obstacles two seconds apart.</summary>
     public static void SetSpawnIntervalToStart()
     {
-        if (Spawner.instance is { } spawner) spawner.spawnTime = StartSpawnInterval;
+        if (Spawner.instance is { } spawner) spawner.spawnTime = RunTuning.StartSpawnInterval;
     }
 
     protected override void OnDestroyed() => ReleaseSlot(ref gameMan, this);

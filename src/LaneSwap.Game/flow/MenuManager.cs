@@ -1,5 +1,6 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Scenes;
 using LaneSwap.Game.Services;
 using LaneSwap.Game.Shop;
 
@@ -13,7 +14,6 @@ public sealed class MenuManager : Script
 {
     private const string AllResources = "Assets";
     private const int MenuFrameRate = 60;
-    private const float SlowDownTimeScale = 0.5f;
 
     public List<SceneObject> gameObjs = [];
     public List<Script> gameScripts = [];
@@ -144,11 +144,11 @@ public sealed class MenuManager : Script
         paused = false;
     }
 
-    /// <summary>Every third ended run may be followed by an interstitial advert; the count starts over either way.</summary>
+    /// <summary>Every third (<see cref="RunTuning.InterstitialRuns"/>) ended run may be followed by an interstitial advert; the count starts over either way.</summary>
     private static void ApplyInterstitialRule(GameManager run)
     {
         // The advert itself is asked for here once the advertising bridge exists.
-        if (run.timesPlayed == 3) run.timesPlayed = 0;
+        if (run.timesPlayed == RunTuning.InterstitialRuns) run.timesPlayed = 0;
     }
 
     public void ResetPower()
@@ -177,7 +177,7 @@ public sealed class MenuManager : Script
     {
         paused = false;
         SetCanTouch(true);
-        Time.TimeScale = PlayerController.playerController is { slowDown: true } ? SlowDownTimeScale : 1f;
+        Time.TimeScale = PlayerController.playerController is { slowDown: true } ? RunTuning.SlowDownTimeScale : 1f;
         ShowPauseButtonOnly();
     }
 

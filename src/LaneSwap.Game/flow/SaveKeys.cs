@@ -1,3 +1,5 @@
+using LaneSwap.Game.Shop;
+
 namespace LaneSwap.Game.Flow;
 
 /// <summary>
@@ -43,9 +45,9 @@ public static class SaveKeys
     /// <summary>The high-score key of a difficulty number, or null for a number outside 1..3.</summary>
     public static string? HighScoreOf(int difficulty) => difficulty switch
     {
-        1 => ClassicHighScore,
-        2 => HardHighScore,
-        3 => EpicHighScore,
+        Difficulty.Classic => ClassicHighScore,
+        Difficulty.Hard => HardHighScore,
+        Difficulty.Epic => EpicHighScore,
         _ => null,
     };
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Playfield;
 
@@ -14,7 +15,7 @@ public sealed class ObstAnimated : Script
 
     protected override void OnStarted()
     {
-        if (GameManager.gameMan is { level: 1 } && Time.Time < 45f) return;
+        if (GameManager.gameMan is { level: Difficulty.Classic } && Time.Time < 45f) return;
         anim = Object.GetComponent<AnimationPlayer>();
         StartSequence(Go());
     }

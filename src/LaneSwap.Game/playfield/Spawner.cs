@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
+using LaneSwap.Game.Scenes;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Playfield;
 
@@ -13,8 +15,6 @@ namespace LaneSwap.Game.Playfield;
 /// </summary>
 public sealed class Spawner : Script
 {
-    private const float LaneX = 6f;
-
     public List<SceneObject> obstacles = [];
     public TextLabel? scoreText;
     private float thePos;
@@ -39,7 +39,7 @@ public sealed class Spawner : Script
     private Sequence? coinSequence;
     private int shownScore = -1;
 
-    protected override void OnStarted() => spawnTime = 2f;
+    protected override void OnStarted() => spawnTime = RunTuning.StartSpawnInterval;
 
     protected override void OnEnabled()
     {
@@ -49,12 +49,12 @@ public sealed class Spawner : Script
         instance = this;
         powerupSequence = StartSequence(GivePowerups());
         var level = GameManager.gameMan?.level ?? 0;
-        if (level != 3) minTime = 0.7f;
+        if (level != Difficulty.Epic) minTime = 0.7f;
         coinTime = level switch
         {
-            1 => 40f,
-            2 => 30f,
-            3 => 20f,
+            Difficulty.Classic => 40f,
+            Difficulty.Hard => 30f,
+            Difficulty.Epic => 20f,
             _ => coinTime,
         };
         coinSequence = StartSequence(GiveCoins());
@@ -93,7 +93,7 @@ public sealed class Spawner : Script
     {
         var count = obstacles.Count;
         if (count == 0) return null;
-        if (level == 1 && count > 2) count -= 2;
+        if (level == Difficulty.Classic && count > 2) count -= 2;
         return obstacles[Random.Range(0, count - 1)];
     }
 
@@ -139,7 +139,7 @@ public sealed class Spawner : Script
         return Random.Range(0, count - 1);
     }
 
-    private float PickLane() => Random.Range(0, 1) == 0 ? -LaneX : LaneX;
+    private float PickLane() => Random.Range(0, 1) == 0 ? -PlayFieldLayout.LaneX : PlayFieldLayout.LaneX;
 
     protected override void OnDestroyed() => ReleaseSlot(ref instance, this);
 }

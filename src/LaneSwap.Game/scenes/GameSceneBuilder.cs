@@ -45,7 +45,7 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
         KeepOverlaysOnTop(ctx);
         yield return 0.6f;
         yield return 0.9f;
-        foreach (var progress in SettingsWiring.Connect(ctx)) yield return progress;
+        SettingsWiring.Connect(ctx);
         while (!screenContent.IsCompleted)
         {
             screenContent.Wait(1);

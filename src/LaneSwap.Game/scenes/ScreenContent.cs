@@ -13,8 +13,9 @@ namespace LaneSwap.Game.Scenes;
 public sealed class ScreenContent
 {
     // Drawn once per process: the reset of all data builds the scene again with the same art.
-    private static readonly ConcurrentDictionary<string, Sprite> DrawnSprites = new();
-    private static readonly ConcurrentDictionary<string, SoundClip> MadeSounds = new();
+    // Lazy: a sprite asked for twice at once (by the prefetch and by a build) is drawn once.
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> DrawnSprites = new();
+    private static readonly ConcurrentDictionary<string, Lazy<SoundClip>> MadeSounds = new();
 
     private readonly List<(UiImage Image, string Sprite)> images = [];
     private readonly List<(SpriteRenderer Renderer, string Sprite)> renderers = [];
@@ -39,13 +40,26 @@ public sealed class ScreenContent
         loading = Task.Run(() =>
         {
             // One recipe or sound a work item: the big sprites (glow, panels) no longer queue the rest behind them.
-            Parallel.ForEach(spriteNames, name => DrawnSprites.GetOrAdd(name, SpriteCatalog.Draw));
-            Parallel.ForEach(soundNames, name => MadeSounds.GetOrAdd(name, SoundEffects.Create));
-            return (spriteNames.ToDictionary(name => name, name => DrawnSprites[name]),
-                soundNames.ToDictionary(name => name, name => MadeSounds[name]));
+            Parallel.ForEach(spriteNames, name => _ = SpriteOf(name));
+            Parallel.ForEach(soundNames, name => _ = SoundOf(name));
+            return (spriteNames.ToDictionary(name => name, SpriteOf), soundNames.ToDictionary(name => name, SoundOf));
         });
         return loading;
     }
+
+    /// <summary>
+    /// Starts drawing every sprite and making every sound effect of the game on the thread pool,
+    /// before any scene asks for them: the host calls this before its window opens.
+    /// </summary>
+    public static Task Prefetch() => Task.Run(() =>
+    {
+        Parallel.ForEach(SpriteCatalog.Names, name => _ = SpriteOf(name));
+        Parallel.ForEach(SoundEffects.Names, name => _ = SoundOf(name));
+    });
+
+    private static Sprite SpriteOf(string name) => DrawnSprites.GetOrAdd(name, static n => new Lazy<Sprite>(() => SpriteCatalog.Draw(n))).Value;
+
+    private static SoundClip SoundOf(string name) => MadeSounds.GetOrAdd(name, static n => new Lazy<SoundClip>(() => SoundEffects.Create(n))).Value;
 
     /// <summary>Hands the finished content to every widget, effect and sound source that asked for it.</summary>
     public void Apply()

@@ -42,14 +42,14 @@ public static class ShopCatalog
     public static readonly (string Name, Color Colour)[] CarColours =
     [
         ("Red", PlayFieldLayout.Car1Colour),
-        ("Orange", Color.FromHex("#FF8A2E")),
-        ("Yellow", Color.FromHex("#FFE14A")),
-        ("Lime", Color.FromHex("#B8FF3A")),
-        ("Green", Color.FromHex("#2EE68A")),
+        ("Orange", Color.FromHex("#FF7416")),
+        ("Yellow", Color.FromHex("#FFD23A")),
+        ("Lime", Color.FromHex("#8FE836")),
+        ("Green", Color.FromHex("#1FD27A")),
         ("LightBlue", PlayFieldLayout.Car2Colour),
-        ("Blue", Color.FromHex("#4F6BFF")),
-        ("Purple", Color.FromHex("#A85CFF")),
-        ("Pink", Color.FromHex("#FF5CCB")),
+        ("Blue", Color.FromHex("#3D5CFF")),
+        ("Purple", Color.FromHex("#9B4DFF")),
+        ("Pink", Color.FromHex("#FF45B5")),
         ("White", Color.FromHex("#F4F6FF")),
     ];
 }

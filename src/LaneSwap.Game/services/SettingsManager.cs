@@ -13,7 +13,7 @@ public sealed class SettingsManager : Script
 {
     private const int FancyValue = 2;
     private const int SmoothValue = 1;
-    private const int UpBeatValue = 2;
+    public const int UpBeatValue = 2;
     private const int ChillValue = 1;
     /// <summary>The canvas clip of the panel arriving.</summary>
     public const string PanelClip = "SettingMenu";
@@ -44,6 +44,7 @@ public sealed class SettingsManager : Script
     public SceneObject? FPSText;
 
     private readonly List<SoundSource> effectSources = [];
+    private bool upBeatChosen = true;
 
     protected override void OnStarted()
     {
@@ -145,11 +146,22 @@ public sealed class SettingsManager : Script
     private void PlayTrack(SoundClip? clip, bool upBeat)
     {
         music?.Stop();
+        upBeatChosen = upBeat;
         Left?.SetActive(!upBeat);
         Right?.SetActive(upBeat);
         if (chillText is not null) chillText.Enabled = !upBeat;
         if (upBeatText is not null) upBeatText.Enabled = upBeat;
         if (music is null) return;
+        music.Clip = clip;
+        music.Play();
+    }
+
+    /// <summary>A track made after the menu opened: kept, and started if it is the chosen one and nothing plays yet.</summary>
+    public void TrackMade(SoundClip clip, bool upBeat)
+    {
+        if (upBeat) upBeatMusic = clip;
+        else chillMusic = clip;
+        if (music is null || music.Clip is not null || upBeat != upBeatChosen) return;
         music.Clip = clip;
         music.Play();
     }

@@ -30,7 +30,7 @@ public sealed class DifficultySelection : Script
     {
         if (difficultyHolder is null || diffNo == difficultyHolder.ChildCount - 1) return;
         diffNo++;
-        if (diffNo == 2) SetAlpha(rightObj, DimmedAlpha);
+        if (diffNo == Difficulty.PositionOf(Difficulty.Epic)) SetAlpha(rightObj, DimmedAlpha);
         UpdateDiff();
         SetAlpha(leftObj, 1f);
     }
@@ -52,7 +52,7 @@ public sealed class DifficultySelection : Script
             {
                 var shown = i == diffNo;
                 difficultyHolder.GetChild(i).SetActive(shown);
-                if (shown) selectedDiff = diffNo + 1;
+                if (shown) selectedDiff = Difficulty.AtPosition(diffNo);
             }
         }
         GameManager.gameMan?.ChangeDiffHighScore();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LaneSwap.Engine;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Tests.Flow;
 
@@ -8,7 +9,7 @@ public class FlipTests
     [Fact]
     public void AnEpicRunTurnsUpsideDownAfterTwentyToFortySeconds()
     {
-        using var game = StartRun(difficulty: 3);
+        using var game = StartRun(difficulty: Difficulty.Epic);
 
         game.Host.RunSeconds(19.9f);
         Assert.False(game.Run.upSideDown);
@@ -26,7 +27,7 @@ public class FlipTests
     [InlineData("menu")]
     public void TheEndScreenAndTheMenuPutTheViewUpright(string leaveBy)
     {
-        using var game = StartRun(difficulty: 3);
+        using var game = StartRun(difficulty: Difficulty.Epic);
         Assert.True(game.Host.RunUntil(() => game.Run.upSideDown, 41f));
 
         if (leaveBy == "end screen") game.CrashBothCars();
@@ -41,7 +42,7 @@ public class FlipTests
     [Fact]
     public void ARestartedEpicRunTurnsAgain()
     {
-        using var game = StartRun(difficulty: 3);
+        using var game = StartRun(difficulty: Difficulty.Epic);
         game.CrashBothCars();
         game.Click("Play/EndScreen/Panel/RestartButton");
         game.KeepTheRoadClear();
@@ -87,7 +88,7 @@ public class FlipTests
     [Fact]
     public void AMidTurnReturnToTheMenuIsNotUndoneByTheFlip()
     {
-        using var game = StartRun(difficulty: 3);
+        using var game = StartRun(difficulty: Difficulty.Epic);
         Assert.True(game.Host.RunUntil(() => MathF.Abs(TurnOf(game.Run.cam!)) > 20f, 41f));
 
         game.Menu.MenuGO();
@@ -114,7 +115,7 @@ public class FlipTests
     [Fact]
     public void StartingTheFlipAgainKeepsTheOneRunning()
     {
-        using var game = StartRun(difficulty: 3);
+        using var game = StartRun(difficulty: Difficulty.Epic);
         var running = game.Run.RunningSequenceCount;
 
         game.Run.DoIt();

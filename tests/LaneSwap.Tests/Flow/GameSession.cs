@@ -10,9 +10,10 @@ namespace LaneSwap.Tests.Flow;
 /// <summary>The real game scene on a headless host, opened at the menu, with a few moves of a player.</summary>
 internal sealed class GameSession : IDisposable
 {
-    public GameSession(Action<PreferencesStore>? savedBefore = null, int seed = 1, BuildSettings? settings = null)
+    /// <summary>A data folder of the caller's own outlives the session, so a second session plays the next launch.</summary>
+    public GameSession(Action<PreferencesStore>? savedBefore = null, int seed = 1, string? dataFolder = null, BuildSettings? settings = null)
     {
-        Host = new HeadlessHost(seed);
+        Host = new HeadlessHost(seed, dataFolder);
         savedBefore?.Invoke(Host.Prefs);
         GameEntry.Install(Host.Engine, settings);
         Host.Engine.Scenes.LoadScene(GameEntry.GameSceneIndex);
@@ -47,7 +48,7 @@ internal sealed class GameSession : IDisposable
 
     public void ChooseDifficulty(int difficulty)
     {
-        for (var i = 1; i < difficulty; i++) Click("Menu/DifficultyCarousel/NextArrow");
+        for (var i = 0; i < Game.Shop.Difficulty.PositionOf(difficulty); i++) Click("Menu/DifficultyCarousel/NextArrow");
     }
 
     /// <summary>What the cars' detectors do when the second car loses its last health point.</summary>

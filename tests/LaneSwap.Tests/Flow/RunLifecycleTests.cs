@@ -1,5 +1,6 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Tests.Flow;
 
@@ -48,7 +49,7 @@ public class RunLifecycleTests
         Assert.False(game.Ui("Menu").ActiveSelf);
         Assert.True(game.Ui("Play/PauseButton").ActiveSelf);
         Assert.False(game.Run.gameOver);
-        Assert.Equal(1, game.Run.level);
+        Assert.Equal(Difficulty.Classic, game.Run.level);
         Assert.True(game.Run.Car1!.ActiveSelf);
 
         game.Score(5);

@@ -1,6 +1,7 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Tests.PlayField;
 
@@ -26,7 +27,7 @@ public class BotRunTests
             using var rig = new PlayFieldRig(seed, frameSeconds: 1f / 30f);
             var counter = rig.Ctx.Scene.FindWithTag(FieldTags.End)!.AddComponent(new EndCounter());
             var bot = rig.AddBot();
-            rig.StartRun(level: 1);
+            rig.StartRun(level: Difficulty.Classic);
             var start = rig.Engine.Time.Time;
             rig.Host.RunUntil(() => rig.Run.gameOver || rig.Engine.Time.Time - start >= 60f, 200f);
             if (!rig.Run.gameOver) survived++;
@@ -45,7 +46,7 @@ public class BotRunTests
         // Enabling the run manager at the play button reads the saved balance.
         rig.Run.Enabled = false;
         var bot = rig.AddBot();
-        rig.StartRun(level: 2);
+        rig.StartRun(level: Difficulty.Hard);
         Assert.Equal(40, rig.Run.totalCoins);
         rig.Host.RunUntil(() => rig.Run.currentCoins > 0 && rig.Engine.Time.Time > 60f, 300f);
         Assert.True(rig.Run.score > 0);

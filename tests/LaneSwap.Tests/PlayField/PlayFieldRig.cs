@@ -4,6 +4,7 @@ using LaneSwap.Game.Flow;
 using LaneSwap.Game.Platform;
 using LaneSwap.Game.Playfield;
 using LaneSwap.Game.Scenes;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Tests.PlayField;
 
@@ -38,7 +39,7 @@ public sealed class PlayFieldRig : IDisposable
     public GameEngine Engine => Host.Engine;
 
     /// <summary>Starts a run at a difficulty; with <paramref name="spawning"/> false the field stays empty for hand-placed obstacles.</summary>
-    public void StartRun(int level = 1, bool spawning = true)
+    public void StartRun(int level = Difficulty.Classic, bool spawning = true)
     {
         Run.level = level;
         Ctx.Menu.LetsGO();

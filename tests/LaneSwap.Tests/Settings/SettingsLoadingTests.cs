@@ -1,14 +1,16 @@
 using LaneSwap.Engine;
+using LaneSwap.Engine.Content;
 using LaneSwap.Game;
+using LaneSwap.Game.Scenes;
 using LaneSwap.Game.Services;
 
 namespace LaneSwap.Tests.Settings;
 
 public class SettingsLoadingTests
 {
-    /// <summary>The tracks are made on workers while the game scene builds in slices behind the loader's bar.</summary>
+    /// <summary>The game scene builds in slices behind the loader's bar; the music is made on workers and plays once made.</summary>
     [Fact]
-    public void TheLoaderHandsOverWithTheMusicPlayingAndItsBarNeverGoesBack()
+    public async Task TheLoaderHandsOverWithoutWaitingForTheMusicThenTheChosenTrackPlays()
     {
         using var host = new HeadlessHost();
         GameEntry.Install(host.Engine);
@@ -26,10 +28,41 @@ public class SettingsLoadingTests
 
         Assert.True(loaded);
         Assert.Equal(shown.Order(), shown);
+        var (upBeat, chill) = GameMusic.Start(host.Prefs, log: null);
+        await Task.WhenAll(upBeat, chill);
+        host.Step();
         var settings = host.Engine.ActiveScene!.FindByName("SettingsManager")!.GetComponent<SettingsManager>()!;
         Assert.NotNull(settings.upBeatMusic);
         Assert.NotNull(settings.chillMusic);
         Assert.Same(settings.upBeatMusic, settings.music!.Clip);
+        Assert.True(settings.music.IsPlaying);
+    }
+
+    /// <summary>A track made after the menu opened is kept either way, but starts only if it is still the chosen one.</summary>
+    [Fact]
+    public void ATrackMadeLateStartsOnlyIfItIsTheChosenOne()
+    {
+        using var scene = new SettingsScene();
+        var settings = scene.Settings;
+        settings.upBeatMusic = null;
+        settings.chillMusic = null;
+        settings.UpBeat();
+        Assert.Null(settings.music!.Clip);
+        var upBeat = new TaskCompletionSource<SoundClip>();
+        var chill = new TaskCompletionSource<SoundClip>();
+        scene.Host.Engine.ActiveScene!.Add(new SceneObject("LateMusic"))
+            .AddComponent(new TrackArrival { settings = settings, upBeat = upBeat.Task, chill = chill.Task });
+
+        var lateChill = new SoundClip("Chill", new short[400], 44100, 2, streamed: true);
+        chill.SetResult(lateChill);
+        scene.Host.Step(2);
+        Assert.Same(lateChill, settings.chillMusic);
+        Assert.Null(settings.music.Clip);
+
+        var lateUpBeat = new SoundClip("UpBeat", new short[400], 44100, 2, streamed: true);
+        upBeat.SetResult(lateUpBeat);
+        scene.Host.Step(2);
+        Assert.Same(lateUpBeat, settings.music.Clip);
         Assert.True(settings.music.IsPlaying);
     }
 }

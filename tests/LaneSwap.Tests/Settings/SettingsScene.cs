@@ -2,6 +2,7 @@ using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game;
 using LaneSwap.Game.Flow;
+using LaneSwap.Game.Scenes;
 using LaneSwap.Game.Scenes.Screens;
 using LaneSwap.Game.Services;
 
@@ -23,6 +24,10 @@ internal sealed class SettingsScene : IDisposable
         Host.Engine.Scenes.LoadScene(GameEntry.GameSceneIndex);
         Host.Step(2);
         Settings = Host.Engine.ActiveScene!.FindByName("SettingsManager")!.GetComponent<SettingsManager>()!;
+        // The menu does not wait for the music; the settings under test do.
+        var (upBeat, chill) = GameMusic.Start(Host.Prefs, log: null);
+        Task.WaitAll(upBeat, chill);
+        Host.Step();
     }
 
     public HeadlessHost Host { get; }

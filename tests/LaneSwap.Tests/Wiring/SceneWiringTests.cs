@@ -16,6 +16,8 @@ public class SceneWiringTests
     {
         ["GameManager.adToReviveScreen"] = "the revive offer arrives with the rewarded adverts; until then a run ends on the end screen",
         ["GameManager.doubleRewardButton"] = "the double-coins offer arrives with the rewarded adverts",
+        ["SettingsManager.chillMusic"] = "the tracks are made after the menu opens and arrive through TrackMade",
+        ["SettingsManager.upBeatMusic"] = "the tracks are made after the menu opens and arrive through TrackMade",
         ["Character.buyDisplay"] = "the free character is never for sale, so it has no price to show",
         ["PowerUp.Car1"] = "found by tag when a powerup is placed; the template has no cars to point at",
         ["PowerUp.Car2"] = "found by tag when a powerup is placed; the template has no cars to point at",

@@ -17,6 +17,7 @@ public static class SpriteCatalog
             .Concat(PowerupArt.Recipes())
             .Concat(HeartArt.Recipes())
             .Concat(ParticleArt.Recipes())
+            .Concat(RoadArt.Recipes())
             .Concat(IconArt.Recipes())
             .Concat(InterfaceShapeArt.Recipes())
             .Concat(VignetteArt.Recipes())

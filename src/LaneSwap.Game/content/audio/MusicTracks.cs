@@ -10,6 +10,9 @@ namespace LaneSwap.Game.Content.Audio;
 /// </summary>
 public static class MusicTracks
 {
+    /// <summary>Raise when a track would come out differently: it names the cached copies of the tracks.</summary>
+    public const int ContentVersion = 1;
+
     public const double UpBeatBpm = 128;
     public const int UpBeatBars = 32;
     public const double ChillBpm = 84;

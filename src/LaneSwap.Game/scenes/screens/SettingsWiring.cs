@@ -7,36 +7,23 @@ namespace LaneSwap.Game.Scenes.Screens;
 
 /// <summary>
 /// Connects the settings to what they switch, once the play field exists: the camera's bloom and
-/// motion blur, the cars' exhausts, the frame-rate label, the sound group and the music, which is
-/// made while this waits.
+/// motion blur, the cars' exhausts, the frame-rate label, the sound group and the music, which
+/// arrives when its worker is done (the menu does not wait for it).
 /// </summary>
 public static class SettingsWiring
 {
     public const string FpsName = "FPSCounter";
-    private const float LoadedProgress = 0.9f;
-    private const float SlicesToHalfway = 600f;
+    public const string MusicArrivalName = "MusicArrival";
 
-    public static IEnumerable<float> Connect(GameSceneContext ctx)
+    public static void Connect(GameSceneContext ctx)
     {
-        var music = GameMusic.LoadAsync();
+        var (upBeat, chill) = GameMusic.Start(ctx.Engine.Prefs, ctx.Engine.Log);
         var settings = ctx.Settings;
         WireSounds(ctx, settings);
         WireView(ctx, settings);
         settings.FPSText = BuildFrameRateLabel(ctx.CanvasObject);
-        foreach (var progress in WhileLoading(music)) yield return progress;
-        (settings.upBeatMusic, settings.chillMusic) = music.GetAwaiter().GetResult();
         ctx.AddRoot(settings.Object);
-    }
-
-    /// <summary>The bar keeps creeping towards full while the workers finish (how long they take is not known).</summary>
-    private static IEnumerable<float> WhileLoading(Task loading)
-    {
-        for (var slice = 0; !loading.IsCompleted; slice++)
-        {
-            // A short wait keeps a slice from spinning a core the workers need.
-            loading.Wait(1);
-            yield return LoadedProgress + (1f - LoadedProgress) * slice / (slice + SlicesToHalfway);
-        }
+        ctx.AddRoot(new SceneObject(MusicArrivalName)).AddComponent(new TrackArrival { settings = settings, upBeat = upBeat, chill = chill });
     }
 
     /// <summary>

@@ -102,7 +102,7 @@ public static class ShopColoursTabBuilder
         UiFactory.Backdrop(group);
         var card = UiFactory.Panel(group, "Panel", UiRect.Centre(width, height), Palette.Panel).Object;
         UiFactory.Label(card, "Title", "BUY THIS COLOUR?", LayoutGrid.Heading, Palette.Text, UiRect.At(0.5f, 1f, width, 96f, 0f, -96f));
-        var swatch = UiFactory.Panel(card, "Swatch", UiRect.Centre(176f, 176f, 0f, 64f), Color.White);
+        var swatch = UiFactory.Panel(card, "Swatch", UiRect.Centre(176f, 176f, 0f, 64f), Color.White, 88f);
         var price = UiFactory.Frame(card, "Price", UiRect.Centre(240f, 72f, 0f, -80f));
         ctx.Content.Request(UiFactory.Icon(price, UiRect.At(0f, 0.5f, 56f, 56f, 28f), Palette.Coin), "IconCoin");
         UiFactory.Label(price, "Text", NumberText.Of(CustomizeMenu.ColourPrice), LayoutGrid.Heading, Palette.Coin, UiRect.At(1f, 0.5f, 168f, 72f, -84f), TextAlignment.Left);
