@@ -87,7 +87,7 @@ public sealed class LocalServiceScreens : Script, ILocalServiceScreens
         var info = catalogue.Leaderboards[index];
         if (boardTitle is not null)
         {
-            boardTitle.Text = info.Title;
+            boardTitle.Text = info.Title + " HIGH SCORES";
             boardTitle.Color = info.Colour;
         }
         for (var i = 0; i < boardTabs.Count; i++) boardTabs[i].Color = catalogue.Leaderboards[i].Colour.WithAlpha(i == index ? 0.45f : 0.12f);
