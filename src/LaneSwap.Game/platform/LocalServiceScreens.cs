@@ -38,6 +38,8 @@ public sealed class LocalServiceScreens : Script, ILocalServiceScreens
     private int board;
     private Sequence? noticeShowing;
 
+    public bool IsOpen => achievementsScreen is { ActiveSelf: true } || leaderboardsScreen is { ActiveSelf: true };
+
     public int PageCount => catalogue is null || achievementRows.Count == 0 ? 1 : (catalogue.Achievements.Count + achievementRows.Count - 1) / achievementRows.Count;
 
     protected override void OnCreated()

@@ -138,6 +138,8 @@ public class GameServiceTests
         session.Game.Click(rows + "NextPage");
         session.Game.Click(rows + "NextPage");
         Assert.Equal(("3 / 3", "WINNER"), (session.Game.Label(rows + "Page"), session.Game.Label(rows + "Row9/Title")));
+        session.Game.Press(Key.Enter);
+        Assert.True(session.Game.Menu.atMenuScreen, "Enter under the service's screen must not start a run");
         session.Game.Click(rows + "CloseButton");
         Assert.False(session.Game.Ui("GameService/Achievements").ActiveSelf);
 
