@@ -37,9 +37,9 @@ public sealed class DifficultySelection : Script
 
     public void Back()
     {
-        if (diffNo == 0) return;
+        if (diffNo == Difficulty.PositionOf(Difficulty.Classic)) return;
         diffNo--;
-        if (diffNo == 0) SetAlpha(leftObj, DimmedAlpha);
+        if (diffNo == Difficulty.PositionOf(Difficulty.Classic)) SetAlpha(leftObj, DimmedAlpha);
         UpdateDiff();
         SetAlpha(rightObj, 1f);
     }

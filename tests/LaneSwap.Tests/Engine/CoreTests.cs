@@ -196,6 +196,30 @@ public class CoreTests
     }
 
     [Fact]
+    public void TheLogTakesLinesFromSeveralThreadsAtOnceAndAfterItWasClosed()
+    {
+        var folder = Directory.CreateTempSubdirectory("laneswap-log-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "log.txt");
+            var log = new GameLog(path, echoToConsole: false);
+            Parallel.For(0, 8, worker =>
+            {
+                for (var i = 0; i < 500; i++) log.Info($"worker {worker} line {i}");
+            });
+            log.Dispose();
+            log.Warning("after closing");
+
+            Assert.Equal(4001, log.Lines.Count);
+            Assert.Equal(4000, File.ReadAllLines(path).Length);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void HierarchyQueries()
     {
         using var host = new HeadlessHost();

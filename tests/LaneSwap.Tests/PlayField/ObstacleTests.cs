@@ -8,8 +8,8 @@ namespace LaneSwap.Tests.PlayField;
 public class ObstacleTests
 {
     [Theory]
-    [InlineData(1, 0, -13f)]
-    [InlineData(3, 100, -48f)]
+    [InlineData(Difficulty.Classic, 0, -13f)]
+    [InlineData(Difficulty.Epic, 100, -48f)]
     public void TheLaneMarkingsRunAtTheSpeedOfANewObstacleAndComeRoundAgain(int level, int seconds, float speed)
     {
         using var rig = new PlayFieldRig();

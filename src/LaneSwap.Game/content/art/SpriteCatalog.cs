@@ -19,7 +19,6 @@ public static class SpriteCatalog
             .Concat(ParticleArt.Recipes())
             .Concat(RoadArt.Recipes())
             .Concat(IconArt.Recipes())
-            .Concat(InterfaceShapeArt.Recipes())
             .Concat(VignetteArt.Recipes())
             .ToArray();
 
