@@ -8,11 +8,14 @@ using Raylib_cs;
 // 450 x 800 window uncapped and draws about what a frame of a run draws (sprites, particles,
 // labels in the game's font), with no engine and no game logic.
 //
-//   LaneSwap.Reference [--empty] [--seconds N] [--first-frame]
+//   LaneSwap.Reference [--empty] [--offscreen] [--seconds N] [--first-frame]
 //
+// --offscreen draws the frame into a picture of the window's size and copies that to the window,
+// as the game does when a post effect is on.
 // Prints "First frame: N ms after launch" once the first frame is on screen (and exits there
 // with --first-frame), then "Render: N fps" once a second, and at the end "Resident: N MB".
 var empty = args.Contains("--empty");
+var offscreen = args.Contains("--offscreen");
 var firstFrameOnly = args.Contains("--first-frame");
 var seconds = SecondsOption(args);
 
@@ -22,15 +25,23 @@ Raylib.InitWindow(450, 800, "Lane Swap reference");
 if (!Raylib.IsWindowReady()) return 3;
 Raylib.SetTargetFPS(0);
 var scene = empty ? null : new ReferenceScene(Path.Combine(AppContext.BaseDirectory, "Comfortaa-Bold.ttf"));
+var picture = Raylib.LoadRenderTexture(450, 800);
 var clock = Stopwatch.StartNew();
 var lastReport = clock.Elapsed;
 var frames = 0;
 var first = true;
 while (!Raylib.WindowShouldClose() && (seconds <= 0 || clock.Elapsed.TotalSeconds < seconds))
 {
-    Raylib.BeginDrawing();
+    if (offscreen) Raylib.BeginTextureMode(picture);
+    else Raylib.BeginDrawing();
     Raylib.ClearBackground(new Color(18, 16, 40, 255));
     scene?.Draw((float)clock.Elapsed.TotalSeconds);
+    if (offscreen)
+    {
+        Raylib.EndTextureMode();
+        Raylib.BeginDrawing();
+        Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, 450, -800), new Rectangle(0, 0, 450, 800), Vector2.Zero, 0f, Color.White);
+    }
     Raylib.EndDrawing();
     frames++;
     if (first)

@@ -3,6 +3,9 @@ using LaneSwap.Engine;
 using LaneSwap.Game;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Scenes;
+using LaneSwap.Game.Scenes.Screens;
+using LaneSwap.Game.Services;
 
 namespace LaneSwap.Desktop.Tests;
 
@@ -30,6 +33,12 @@ public sealed class GameGeometry
     public required (int R, int G, int B) Car1Colour { get; init; }
     public required (int R, int G, int B) Car2Colour { get; init; }
     public required int ObstacleTemplates { get; init; }
+    public required (int X, int Y) SettingsButton { get; init; }
+    public required (int X, int Y) ShapesSwitch { get; init; }
+    public required (int X, int Y) SettingsCloseButton { get; init; }
+
+    /// <summary>Window pixels per world unit of the field.</summary>
+    public float FieldPixelsPerUnit => (RightCar.X - LeftCar.X) / (2f * PlayFieldLayout.LaneX);
 
     /// <summary>Open road between the lanes, away from every button.</summary>
     public (int X, int Y) FieldCentre => ((LeftCar.X + RightCar.X) / 2, LeftCar.Y / 2);
@@ -67,6 +76,14 @@ public sealed class GameGeometry
         host.Step(2);
         var quitButton = ui.Rect(menu.exitMenu!.Find("Panel/QuitButton")!);
         menu.DontQuit();
+        // So is the settings panel; its arrival clip must have settled too.
+        var settings = FindInScene<SettingsManager>(host);
+        var settingsButton = ui.Rect(canvas.Find("Menu/" + SettingsPanelBuilder.ButtonName)!).Centre;
+        settings.OpenSettings();
+        host.RunSeconds(1f);
+        var shapesSwitch = ui.Rect(settings.toggleShapes!.Object).Centre;
+        var closeButton = ui.Rect(settings.settingsPanel!.Find("Panel/CloseButton")!).Centre;
+        settings.CloseSettings();
         menu.LetsGO();
         host.Step(2);
         menu.PauseGame();
@@ -93,6 +110,9 @@ public sealed class GameGeometry
             Car1Colour = Bytes(lanes.Car1!.GetComponent<SpriteRenderer>()!.Color),
             Car2Colour = Bytes(lanes.Car2!.GetComponent<SpriteRenderer>()!.Color),
             ObstacleTemplates = FindInScene<Spawner>(host).obstacles.Count,
+            SettingsButton = settingsButton,
+            ShapesSwitch = shapesSwitch,
+            SettingsCloseButton = closeButton,
         };
     }
 

@@ -5,17 +5,25 @@ using Raylib_cs;
 namespace LaneSwap.Desktop.Rendering;
 
 /// <summary>
-/// The camera's post effects. The frame is drawn into a window-sized picture; bloom adds a
-/// blurred bright pass of it back onto it, motion blur mixes it into the picture of the previous
-/// frames, and the result is copied to the window.
+/// The camera's post effects. The frame is drawn into a window-sized picture. Bloom shrinks its
+/// bright parts to a quarter of the size each way, blurs them there in one pass, and adds them
+/// back while the picture is copied to the window, in that one full-size pass: each change of
+/// target is a stall of the software rasteriser, so there are as few as the look allows. Motion
+/// blur mixes the result into the picture of the previous frames, which the window then shows.
 /// </summary>
 public sealed class PostProcessor : IDisposable
 {
+    // The glow is made at a quarter of the window's size each way: a sixteenth of the pixels.
+    private const int GlowDivisor = 4;
+
     private readonly Shader brightPass;
     private readonly Shader blur;
-    private readonly Shader opaque;
+    private readonly Shader composite;
     private readonly int thresholdLocation;
-    private readonly int stepLocation;
+    private readonly int sourceTexelLocation;
+    private readonly int texelLocation;
+    private readonly int glowLocation;
+    private readonly int glowStrengthLocation;
     private RenderTexture2D scene;
     private RenderTexture2D history;
     private RenderTexture2D glowA;
@@ -28,9 +36,12 @@ public sealed class PostProcessor : IDisposable
     {
         brightPass = Load(PostShaders.BrightPass);
         blur = Load(PostShaders.Blur);
-        opaque = Load(PostShaders.Opaque);
+        composite = Load(PostShaders.Composite);
         thresholdLocation = Raylib.GetShaderLocation(brightPass, "threshold");
-        stepLocation = Raylib.GetShaderLocation(blur, "stepSize");
+        sourceTexelLocation = Raylib.GetShaderLocation(brightPass, "sourceTexel");
+        texelLocation = Raylib.GetShaderLocation(blur, "texel");
+        glowLocation = Raylib.GetShaderLocation(composite, "glow");
+        glowStrengthLocation = Raylib.GetShaderLocation(composite, "glowStrength");
     }
 
     /// <summary>Starts drawing the frame into the offscreen picture, sized to the window.</summary>
@@ -44,19 +55,22 @@ public sealed class PostProcessor : IDisposable
     public void FinishScene(PostEffects? effects, MotionBlur? motion)
     {
         Raylib.EndTextureMode();
-        if (effects is { Bloom: true }) AddBloom(effects.BloomThreshold, effects.BloomIntensity);
-        var shown = scene;
-        if (motion is not null)
+        var glowStrength = 0f;
+        if (effects is { Bloom: true })
         {
-            BlendIntoHistory(motion.Amount);
-            shown = history;
+            MakeGlow(effects.BloomThreshold);
+            glowStrength = Math.Clamp(effects.BloomIntensity, 0f, 1f);
         }
-        else
+        if (motion is null)
         {
             historyValid = false;
+            Raylib.BeginDrawing();
+            Composite(scene.Texture, glowStrength, Raylib_cs.Color.White);
+            return;
         }
+        BlendIntoHistory(motion.Amount, glowStrength);
         Raylib.BeginDrawing();
-        Copy(shown.Texture, width, height, Raylib_cs.Color.White);
+        Composite(history.Texture, 0f, Raylib_cs.Color.White);
     }
 
     public void Dispose()
@@ -64,37 +78,29 @@ public sealed class PostProcessor : IDisposable
         Unload();
         Raylib.UnloadShader(brightPass);
         Raylib.UnloadShader(blur);
-        Raylib.UnloadShader(opaque);
+        Raylib.UnloadShader(composite);
     }
 
-    private void AddBloom(float threshold, float intensity)
+    /// <summary>The bright parts of the frame, shrunk into <see cref="glowA"/>, then blurred into <see cref="glowB"/>.</summary>
+    private void MakeGlow(float threshold)
     {
-        var glowWidth = glowA.Texture.Width;
-        var glowHeight = glowA.Texture.Height;
         Raylib.SetShaderValue(brightPass, thresholdLocation, threshold, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(brightPass, sourceTexelLocation, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         Pass(scene.Texture, glowA, brightPass);
-        Raylib.SetShaderValue(blur, stepLocation, new Vector2(1f / glowWidth, 0f), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(blur, texelLocation, new Vector2(1f / glowA.Texture.Width, 1f / glowA.Texture.Height), ShaderUniformDataType.Vec2);
         Pass(glowA.Texture, glowB, blur);
-        Raylib.SetShaderValue(blur, stepLocation, new Vector2(0f, 1f / glowHeight), ShaderUniformDataType.Vec2);
-        Pass(glowB.Texture, glowA, blur);
-        Raylib.BeginTextureMode(scene);
-        Raylib.BeginBlendMode(BlendMode.Additive);
-        var strength = (byte)(Math.Clamp(intensity, 0f, 1f) * 255f);
-        Stretch(glowA.Texture, width, height, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, strength));
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
     }
 
-    private void BlendIntoHistory(float amount)
+    private void BlendIntoHistory(float amount, float glowStrength)
     {
         var keep = historyValid ? Math.Clamp(amount, 0f, 0.95f) : 0f;
         historyValid = true;
         Raylib.BeginTextureMode(history);
-        Copy(scene.Texture, width, height, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)((1f - keep) * 255f)));
+        Composite(scene.Texture, glowStrength, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)((1f - keep) * 255f)));
         Raylib.EndTextureMode();
     }
 
-    private void Pass(Texture2D source, RenderTexture2D target, Shader shader)
+    private static void Pass(Texture2D source, RenderTexture2D target, Shader shader)
     {
         Raylib.BeginTextureMode(target);
         Raylib.BeginShaderMode(shader);
@@ -103,10 +109,13 @@ public sealed class PostProcessor : IDisposable
         Raylib.EndTextureMode();
     }
 
-    private void Copy(Texture2D source, int targetWidth, int targetHeight, Raylib_cs.Color tint)
+    /// <summary>A picture as opaque, with the glow added, over the whole current target.</summary>
+    private void Composite(Texture2D source, float glowStrength, Raylib_cs.Color tint)
     {
-        Raylib.BeginShaderMode(opaque);
-        Stretch(source, targetWidth, targetHeight, tint);
+        Raylib.BeginShaderMode(composite);
+        Raylib.SetShaderValue(composite, glowStrengthLocation, glowStrength, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueTexture(composite, glowLocation, glowB.Texture);
+        Stretch(source, width, height, tint);
         Raylib.EndShaderMode();
     }
 
@@ -121,8 +130,8 @@ public sealed class PostProcessor : IDisposable
         height = windowHeight;
         scene = Create(width, height);
         history = Create(width, height);
-        glowA = Create(Math.Max(1, width / 2), Math.Max(1, height / 2));
-        glowB = Create(Math.Max(1, width / 2), Math.Max(1, height / 2));
+        glowA = Create(Math.Max(1, width / GlowDivisor), Math.Max(1, height / GlowDivisor));
+        glowB = Create(Math.Max(1, width / GlowDivisor), Math.Max(1, height / GlowDivisor));
         historyValid = false;
     }
 

@@ -3,54 +3,77 @@ namespace LaneSwap.Desktop.Rendering;
 /// <summary>Fragment programs of the post effects (GLSL 330, raylib's default vertex stage).</summary>
 public static class PostShaders
 {
-    /// <summary>Keeps what is brighter than the threshold, fading in softly above it.</summary>
+    /// <summary>
+    /// Shrinks the frame to the glow's size, keeping what is brighter than the threshold (fading in
+    /// softly above it): four bilinear taps a texel of the frame apart cover the whole block each
+    /// glow pixel stands for, so small bright things neither flicker nor vanish.
+    /// </summary>
     public const string BrightPass = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform float threshold;
+        uniform vec2 sourceTexel;
         out vec4 finalColor;
+        vec3 bright(vec2 at)
+        {
+            vec3 color = texture(texture0, at).rgb;
+            float peak = max(color.r, max(color.g, color.b));
+            return color * smoothstep(threshold, threshold + 0.25, peak);
+        }
         void main()
         {
-            vec3 color = texture(texture0, fragTexCoord).rgb;
-            float peak = max(color.r, max(color.g, color.b));
-            float keep = smoothstep(threshold, threshold + 0.25, peak);
-            finalColor = vec4(color * keep, 1.0);
+            vec3 sum = bright(fragTexCoord + vec2(-sourceTexel.x, -sourceTexel.y))
+                + bright(fragTexCoord + vec2(sourceTexel.x, -sourceTexel.y))
+                + bright(fragTexCoord + vec2(-sourceTexel.x, sourceTexel.y))
+                + bright(fragTexCoord + vec2(sourceTexel.x, sourceTexel.y));
+            finalColor = vec4(sum * 0.25, 1.0);
         }
         """;
 
-    /// <summary>One direction of a separable Gaussian blur; <c>stepSize</c> is one texel along it.</summary>
+    /// <summary>
+    /// A Gaussian blur in both directions at once (5 x 5 bilinear taps <c>texel</c> x 1.5 apart):
+    /// one pass and one change of target instead of two, which is what costs most here.
+    /// </summary>
     public const string Blur = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform vec2 stepSize;
+        uniform vec2 texel;
         out vec4 finalColor;
-        const float weights[5] = float[](0.227027, 0.1945946, 0.1216216, 0.054054, 0.016216);
+        const float weights[3] = float[](0.461, 0.237, 0.032);
         void main()
         {
-            vec3 sum = texture(texture0, fragTexCoord).rgb * weights[0];
-            for (int i = 1; i < 5; i++)
+            vec3 sum = vec3(0.0);
+            for (int y = -2; y <= 2; y++)
             {
-                vec2 offset = stepSize * (float(i) * 1.5);
-                sum += texture(texture0, fragTexCoord + offset).rgb * weights[i];
-                sum += texture(texture0, fragTexCoord - offset).rgb * weights[i];
+                for (int x = -2; x <= 2; x++)
+                {
+                    vec2 offset = vec2(float(x), float(y)) * texel * 1.5;
+                    sum += texture(texture0, fragTexCoord + offset).rgb * (weights[abs(x)] * weights[abs(y)]);
+                }
             }
             finalColor = vec4(sum, 1.0);
         }
         """;
 
-    /// <summary>Copies a picture as opaque: the alpha of what was drawn into it is not coverage.</summary>
-    public const string Opaque = """
+    /// <summary>
+    /// Copies a picture as opaque (the alpha of what was drawn into it is not coverage), adding the
+    /// glow at <c>glowStrength</c> in the same pass: the bloom costs one full-size pass, not two.
+    /// </summary>
+    public const string Composite = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform sampler2D glow;
+        uniform float glowStrength;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0) * colDiffuse * fragColor;
+            vec3 color = texture(texture0, fragTexCoord).rgb + texture(glow, fragTexCoord).rgb * glowStrength;
+            finalColor = vec4(min(color, vec3(1.0)), 1.0) * colDiffuse * fragColor;
         }
         """;
 }

@@ -27,6 +27,8 @@ public sealed class AnimationPlayer : Component
 
     public bool HasClip(string name) => clips.ContainsKey(name);
 
+    public AnimationClip? Clip(string name) => clips.GetValueOrDefault(name);
+
     public void Play(string name)
     {
         if (!TryFind(name, out var clip)) return;

@@ -13,6 +13,10 @@ public sealed class SceneObject
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 worldScale = Vector3.One;
+    private bool worldStale = true;
 
     public SceneObject(string name = "Object", string tag = "")
     {
@@ -47,20 +51,57 @@ public sealed class SceneObject
     }
 
     // ---- transform ----
+    // World values are cached: a change to a local value marks this object and everything below
+    // it stale, and a stale object works its world values out from its parent's on the next read.
+    // A stale object's descendants are always stale too, so marking stops at one already stale.
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkWorldStale();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            MarkWorldStale();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MarkWorldStale();
+        }
+    }
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        get
+        {
+            RefreshWorld();
+            return worldPosition;
+        }
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Parent.Rotation * localRotation;
+        get
+        {
+            RefreshWorld();
+            return worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -78,7 +119,40 @@ public sealed class SceneObject
     }
 
     /// <summary>Scale of this object in world space, ignoring rotation (enough for a 2D game).</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            RefreshWorld();
+            return worldScale;
+        }
+    }
+
+    private void MarkWorldStale()
+    {
+        if (worldStale) return;
+        worldStale = true;
+        for (var i = 0; i < children.Count; i++) children[i].MarkWorldStale();
+    }
+
+    private void RefreshWorld()
+    {
+        if (!worldStale) return;
+        if (Parent is null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            Parent.RefreshWorld();
+            worldPosition = Parent.worldPosition + Vector3.Transform(localPosition * Parent.worldScale, Parent.worldRotation);
+            worldRotation = Parent.worldRotation * localRotation;
+            worldScale = Parent.worldScale * localScale;
+        }
+        worldStale = false;
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * LossyScale, Rotation);
 
@@ -105,6 +179,7 @@ public sealed class SceneObject
         DetachFromParent();
         Parent = newParent;
         newParent?.children.Add(this);
+        MarkWorldStale();
         if (newParent is null) targetScene?.AddRootInternal(this);
         if (keepWorldPosition)
         {
@@ -126,6 +201,7 @@ public sealed class SceneObject
         if (Parent is not null) Parent.children.Remove(this);
         else Scene?.RemoveRootInternal(this);
         Parent = null;
+        MarkWorldStale();
     }
 
     private void MoveToSiblingIndex(int index)
@@ -242,6 +318,7 @@ public sealed class SceneObject
     {
         child.Parent = this;
         children.Add(child);
+        child.MarkWorldStale();
     }
 
     internal void CopyStateFrom(SceneObject source)
@@ -250,6 +327,7 @@ public sealed class SceneObject
         localPosition = source.localPosition;
         localRotation = source.localRotation;
         localScale = source.localScale;
+        MarkWorldStale();
     }
 
     public override string ToString() => $"SceneObject({Name})";

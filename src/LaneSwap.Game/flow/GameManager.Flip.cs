@@ -19,7 +19,8 @@ public sealed partial class GameManager
     private void StartFlip()
     {
         if (flip is { IsFinished: false }) return;
-        flip = StartSequence(FlipORama(FlipDuration));
+        // The flip is a rule of the game; the Calm setting only lets it turn over a longer time.
+        flip = StartSequence(FlipORama(Prefs.GetInt(SaveKeys.Calm) != 0 ? CalmFlipDuration : FlipDuration));
     }
 
     private IEnumerator FlipORama(float duration)

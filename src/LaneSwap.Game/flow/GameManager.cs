@@ -16,6 +16,7 @@ public sealed partial class GameManager : Script
     private const float BarStep = 0.05f;
     private const float PanelStep = 0.01f;
     private const float FlipDuration = 1f;
+    private const float CalmFlipDuration = 2.5f;
     private const float CoinLabelSeconds = 2f;
 
     private static readonly Wait BarWait = Wait.Seconds(BarStep);

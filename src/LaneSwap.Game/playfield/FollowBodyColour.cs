@@ -14,6 +14,9 @@ public sealed class FollowBodyColour : Script
     /// <summary>The share of the body's alpha this look is drawn with (the halo is a faint one).</summary>
     public float alphaShare = 1f;
 
+    /// <summary>Follow the body's alpha only and keep the look's own colours (the emblem's ink and outline).</summary>
+    public bool alphaOnly;
+
     protected override void OnStep() => Apply();
 
     /// <summary>
@@ -30,6 +33,7 @@ public sealed class FollowBodyColour : Script
 
     private void Apply()
     {
-        if (body is not null && look is not null) look.Color = body.Color.WithAlpha(body.Color.A * alphaShare);
+        if (body is null || look is null) return;
+        look.Color = (alphaOnly ? look.Color : body.Color).WithAlpha(body.Color.A * alphaShare);
     }
 }

@@ -22,7 +22,7 @@ public sealed class ObstAnimated : Script
 
     private IEnumerator Go()
     {
-        yield return Wait.Seconds(Random.Range(0.1f, 0.2f));
+        yield return Wait.Seconds(RoadDice.Or(Object, Random).Range(0.1f, 0.2f));
         anim?.Play("Switch!");
     }
 }

@@ -35,6 +35,9 @@ public sealed class Spawner : Script
     private bool secondTime;
     private int randObj;
 
+    /// <summary>Today's road, when the run is one: then every placement draws from the road's own streams.</summary>
+    public DailyRoad? dailyRoad;
+
     private Sequence? powerupSequence;
     private Sequence? coinSequence;
     private int shownScore = -1;
@@ -47,6 +50,8 @@ public sealed class Spawner : Script
         lastUsedPowerup = -1;
         oldTime = (int)MathF.Floor(Time.Time);
         instance = this;
+        // A revived run carries on down the same road; a new run or a restart starts it again.
+        if (GameManager.gameMan is not { revived: true }) dailyRoad?.BeginRun();
         powerupSequence = StartSequence(GivePowerups());
         var level = GameManager.gameMan?.level ?? 0;
         if (level != Difficulty.Epic) minTime = 0.7f;
@@ -79,8 +84,11 @@ public sealed class Spawner : Script
 
     private void PlaceObstacle(int level)
     {
-        var template = PickObstacle(level);
-        if (template is not null) Instantiate(template, Object.Position, Quaternion.Identity);
+        if (PickObstacle(level) is { } template)
+        {
+            if (template.GetComponent<RoadDice>() is { } dice) dice.seed = Road?.NextObstacleSeed() ?? 0;
+            Instantiate(template, Object.Position, Quaternion.Identity);
+        }
         waveTime = spawnTime;
         if (spawnTime > minTime) spawnTime -= decreaseTime;
     }
@@ -94,7 +102,7 @@ public sealed class Spawner : Script
         var count = obstacles.Count;
         if (count == 0) return null;
         if (level == Difficulty.Classic && count > 2) count -= 2;
-        return obstacles[Random.Range(0, count - 1)];
+        return obstacles[Dice(RoadStream.Obstacles).Range(0, count - 1)];
     }
 
     private void ShowScore(int score)
@@ -109,8 +117,8 @@ public sealed class Spawner : Script
         while (GameManager.gameMan is { gameOver: false })
         {
             Log.Info("Started giving coins");
-            yield return Wait.Seconds(Random.Range(10f, coinTime));
-            thePos = PickLane();
+            yield return Wait.Seconds(Dice(RoadStream.Coins).Range(10f, coinTime));
+            thePos = PickLane(RoadStream.Coins);
             if (coin is not null) Instantiate(coin, new Vector3(thePos, Object.Position.Y, 0f), Quaternion.Identity);
         }
     }
@@ -120,10 +128,10 @@ public sealed class Spawner : Script
         while (GameManager.gameMan is { gameOver: false, powerups.Count: > 0 } game)
         {
             Log.Info("Started giving powerups");
-            yield return Wait.Seconds(Random.Range(powerUpTime, 40f));
+            yield return Wait.Seconds(Dice(RoadStream.Powerups).Range(powerUpTime, 40f));
             randObj = PickPowerup(game.powerups.Count);
             lastUsedPowerup = randObj;
-            thePos = PickLane();
+            thePos = PickLane(RoadStream.Powerups);
             Instantiate(game.powerups[randObj], new Vector3(thePos, Object.Position.Y, 0f), Quaternion.Identity);
         }
     }
@@ -134,12 +142,17 @@ public sealed class Spawner : Script
     /// </summary>
     private int PickPowerup(int count)
     {
-        if (Random.Range(0, 1) == 1 && secondTime) return lastUsedPowerup == 0 && count > 1 ? 1 : 0;
+        var dice = Dice(RoadStream.Powerups);
+        if (dice.Range(0, 1) == 1 && secondTime) return lastUsedPowerup == 0 && count > 1 ? 1 : 0;
         secondTime = true;
-        return Random.Range(0, count - 1);
+        return dice.Range(0, count - 1);
     }
 
-    private float PickLane() => Random.Range(0, 1) == 0 ? -PlayFieldLayout.LaneX : PlayFieldLayout.LaneX;
+    private float PickLane(RoadStream stream) => Dice(stream).Range(0, 1) == 0 ? -PlayFieldLayout.LaneX : PlayFieldLayout.LaneX;
+
+    private DailyRoadSeeds? Road => dailyRoad is { active: true } road ? road.Seeds : null;
+
+    private IRandomSource Dice(RoadStream stream) => Road?.Stream(stream) ?? Random;
 
     protected override void OnDestroyed() => ReleaseSlot(ref instance, this);
 }

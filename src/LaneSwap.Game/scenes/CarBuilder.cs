@@ -35,6 +35,7 @@ public sealed class CarBuilder
         ctx.Content.Request(body, "Car");
         var character = Character(car, body);
         Halo(car, body);
+        EmblemBuilder.OnCar(ctx, car, carNo);
         // A little inside the body, so a piece that only grazes the paint does not count.
         car.AddComponent(TriggerArea.Box(new Vector2(PlayFieldLayout.CarWidth - 0.6f, PlayFieldLayout.CarHeight - 0.6f)));
         var detector = car.AddComponent(new CarDetector
@@ -42,7 +43,7 @@ public sealed class CarBuilder
             carNo = carNo,
             myCol = colour,
             healthHolder = HealthRow(car, carNo, left),
-            healthObject = HeartTemplate(left),
+            healthObject = HeartTemplate(carNo, left),
             iconSpacing = new Vector2(IconStep, 0f),
             explodeCar = explosion,
             hurtSound = sounds.Hurt,
@@ -53,6 +54,8 @@ public sealed class CarBuilder
             afterBurner = Exhaust(car, colour),
             characterLook = character,
         });
+        var sockets = ctx.CanvasObject.Find($"Car{carNo}Sockets")!;
+        HeartPulseBuilder.Build(ctx, detector, sockets, detector.healthObject!.LocalPosition, IconStep, IconSize);
         return detector;
     }
 
@@ -148,7 +151,12 @@ public sealed class CarBuilder
         return row;
     }
 
-    private SceneObject HeartTemplate(bool left) => Heart("Heart", left, "Heart");
+    private SceneObject HeartTemplate(int carNo, bool left)
+    {
+        var heart = Heart("Heart", left, "Heart");
+        EmblemBuilder.OnIcon(ctx, heart, carNo, IconSize);
+        return heart;
+    }
 
     private SceneObject Heart(string name, bool left, string sprite)
     {

@@ -26,6 +26,7 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
         ctx.AddRoot(ctx.Menu.Object);
         ctx.AddRoot(ctx.Run.Object);
         ctx.AddRoot(ctx.CameraObject);
+        ctx.AddRoot(ctx.DailyRoad.Object);
         WireView(ctx);
         SoundBankBuilder.Build(ctx);
         yield return 0.1f;

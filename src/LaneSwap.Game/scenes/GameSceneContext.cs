@@ -40,6 +40,9 @@ public sealed class GameSceneContext
     public MenuManager Menu { get; }
     public GameManager Run { get; }
 
+    /// <summary>Today's road, started by the menu's daily button; the host's calendar dates it.</summary>
+    public DailyRoad DailyRoad { get; } = new SceneObject("DailyRoad").AddComponent(new DailyRoad());
+
     /// <summary>The settings; the menu's settings button opens their panel.</summary>
     public SettingsManager Settings { get; } = new SceneObject("SettingsManager").AddComponent(new SettingsManager());
 

@@ -47,6 +47,7 @@ public static class PlayFieldBuilder
                 decreaseTime = PlayFieldLayout.DecreaseTime,
                 powerUpTime = PlayFieldLayout.PowerUpTime,
                 coin = pickups.Coin(),
+                dailyRoad = ctx.DailyRoad,
             });
         ctx.AddRoot(EndTrigger());
         var markings = ctx.AddRoot(LaneMarkings(ctx));

@@ -46,9 +46,9 @@ public sealed class BuyUpgrade : Script
         }
         LightIndicators();
         if (UpgradeName == PowerUp.InvisibilityTag)
-            Apply(UpgradeTable.Invisibility, seconds => thePowerup!.invisTime = seconds);
+            Apply(UpgradeTable.Invisibility, invisibility: true);
         if (UpgradeName == PowerUp.SlowDownTag && GameManager.gameMan is { } run && run.SlowDownOwned)
-            Apply(UpgradeTable.SlowDown, seconds => thePowerup!.slowTime = seconds);
+            Apply(UpgradeTable.SlowDown, invisibility: false);
     }
 
     /// <summary>Indicator k stands for level k + 1; the ones above the level keep their look.</summary>
@@ -60,10 +60,14 @@ public sealed class BuyUpgrade : Script
     }
 
     /// <summary>A saved level outside 1..7 (a hand-edited save) changes nothing.</summary>
-    private void Apply(UpgradeTable table, Action<float> setDuration)
+    private void Apply(UpgradeTable table, bool invisibility)
     {
         if (!UpgradeTable.IsLevel(level)) return;
-        if (thePowerup is not null) setDuration(table.DurationAt(level));
+        if (thePowerup is not null)
+        {
+            if (invisibility) thePowerup.invisTime = table.DurationAt(level);
+            else thePowerup.slowTime = table.DurationAt(level);
+        }
         if (level == UpgradeTable.MaxLevel)
         {
             Object.SetActive(false);

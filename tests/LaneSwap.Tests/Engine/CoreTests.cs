@@ -1,3 +1,4 @@
+using System.Numerics;
 using LaneSwap.Engine;
 
 namespace LaneSwap.Tests.Engine;
@@ -248,4 +249,44 @@ public class CoreTests
         Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(1f, 3f, 0f), deep.Position) < 1e-4f);
         Assert.Equal(90f, deep.EulerAngles.Z, 3);
     }
+
+    /// <summary>
+    /// World values are cached: each read after any kind of change (an ancestor moved, turned or
+    /// scaled, the object moved under another parent, a copy made) must see the new values.
+    /// </summary>
+    [Fact]
+    public void CachedWorldValuesFollowEveryChangeAboveThem()
+    {
+        var root = new SceneObject("Root");
+        var middle = root.Add(new SceneObject("Middle") { LocalPosition = new Vector3(1f, 0f, 0f) });
+        var leaf = middle.Add(new SceneObject("Leaf") { LocalPosition = new Vector3(0f, 1f, 0f) });
+        AssertNear(new Vector3(1f, 1f, 0f), leaf.Position);
+
+        root.LocalPosition = new Vector3(10f, 0f, 0f);
+        AssertNear(new Vector3(11f, 1f, 0f), leaf.Position);
+
+        root.LocalScale = new Vector3(2f, 2f, 1f);
+        AssertNear(new Vector3(12f, 2f, 0f), leaf.Position);
+        Assert.Equal(2f, leaf.LossyScale.X, 4);
+
+        middle.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        AssertNear(new Vector3(10f, 0f, 0f), leaf.Position);
+        Assert.Equal(90f, leaf.EulerAngles.Z, 3);
+
+        var other = new SceneObject("Other") { LocalPosition = new Vector3(-5f, 0f, 0f) };
+        leaf.SetParent(other, keepWorldPosition: false);
+        AssertNear(new Vector3(-5f, 1f, 0f), leaf.Position);
+        Assert.Equal(1f, leaf.LossyScale.X, 4);
+
+        leaf.SetParent(root);
+        AssertNear(new Vector3(-5f, 1f, 0f), leaf.Position);
+        root.LocalPosition = Vector3.Zero;
+        AssertNear(new Vector3(-15f, 1f, 0f), leaf.Position);
+
+        leaf.Position = new Vector3(4f, 4f, 0f);
+        AssertNear(new Vector3(4f, 4f, 0f), leaf.Position);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

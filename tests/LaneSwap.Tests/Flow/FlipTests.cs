@@ -97,6 +97,19 @@ public class FlipTests
         Assert.Equal(0f, TurnOf(game.Run.cam!), 1);
     }
 
+    /// <summary>The turn from its first move to upside down: about a second, or a longer, gentler 2.5 s with Calm.</summary>
+    [Theory]
+    [InlineData(false, 0.9f, 1.1f)]
+    [InlineData(true, 2.4f, 2.6f)]
+    public void CalmStillFlipsButTurnsOverALongerTime(bool calm, float shortest, float longest)
+    {
+        using var game = StartRun(difficulty: 3, calm);
+        Assert.True(game.Host.RunUntil(() => MathF.Abs(TurnOf(game.Run.cam!)) > 0.01f, 41f));
+        var began = game.Engine.Time.Time;
+        Assert.True(game.Host.RunUntil(() => game.Run.upSideDown, 5f));
+        Assert.InRange(game.Engine.Time.Time - began, shortest, longest);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -132,9 +145,9 @@ public class FlipTests
         Assert.Equal(0f, game.Run.inGameUI.LocalEulerAngles.Z, 2);
     }
 
-    private static GameSession StartRun(int difficulty)
+    private static GameSession StartRun(int difficulty, bool calm = false)
     {
-        var game = new GameSession();
+        var game = new GameSession(prefs => prefs.SetInt("Calm", calm ? 1 : 0));
         game.ChooseDifficulty(difficulty);
         game.Play();
         game.KeepTheRoadClear();

@@ -10,10 +10,15 @@ namespace LaneSwap.Tests.Flow;
 /// <summary>The real game scene on a headless host, opened at the menu, with a few moves of a player.</summary>
 internal sealed class GameSession : IDisposable
 {
-    /// <summary>A data folder of the caller's own outlives the session, so a second session plays the next launch.</summary>
-    public GameSession(Action<PreferencesStore>? savedBefore = null, int seed = 1, string? dataFolder = null, BuildSettings? settings = null)
+    /// <summary>
+    /// A data folder of the caller's own outlives the session, so a second session plays the next
+    /// launch. The wall clock starts at <paramref name="utcNow"/> when given (the daily road's date).
+    /// </summary>
+    public GameSession(Action<PreferencesStore>? savedBefore = null, int seed = 1, string? dataFolder = null,
+        float frameSeconds = 1f / 60f, DateTime? utcNow = null, BuildSettings? settings = null)
     {
-        Host = new HeadlessHost(seed, dataFolder);
+        Host = new HeadlessHost(seed, dataFolder, frameSeconds);
+        if (utcNow is { } now) Host.WallClock.UtcNow = now;
         savedBefore?.Invoke(Host.Prefs);
         GameEntry.Install(Host.Engine, settings);
         Host.Engine.Scenes.LoadScene(GameEntry.GameSceneIndex);

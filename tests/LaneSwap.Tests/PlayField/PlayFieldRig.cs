@@ -75,6 +75,19 @@ public sealed class PlayFieldRig : IDisposable
         return bot;
     }
 
+    /// <summary>What the Shapes switch shows: the cars', hearts' and countdown's emblems.</summary>
+    public void WearEmblems()
+    {
+        foreach (var emblem in Ctx.Settings.emblems) emblem.SetActive(true);
+    }
+
+    /// <summary>Both cars in one colour, as two equipped colours that are the same.</summary>
+    public void PaintBothCars(Color colour)
+    {
+        Car1.myCol = colour;
+        Car2.myCol = colour;
+    }
+
     public int ShownIcons(CarDetector car)
     {
         var count = 0;

@@ -177,8 +177,8 @@ public class SettingsPanelTests
         controls.RemoveAll(control => !control.ReceivesTaps || !control.IsActiveAndEnabled);
         var area = CanvasRect(panel.GetComponent<UiElement>()!);
 
-        // Fancy, Smooth, the arrow to Chill, two sliders, three switches, close.
-        Assert.Equal(9, controls.Count);
+        // Fancy, Smooth, the arrow to Chill, two sliders, five switches (Shapes and Calm too), close.
+        Assert.Equal(11, controls.Count);
         foreach (var control in controls)
         {
             var rect = CanvasRect(control);

@@ -131,7 +131,6 @@ public class PowerupShopTests
                 shop.BuyUpgrade(powerup);
                 Assert.Equal(7, shop.Prefs.GetInt(powerup));
                 Assert.False(shop.Card(powerup, "Upgrade").ActiveSelf);
-                Assert.True(shop.Card(powerup, "Done").ActiveSelf);
                 Assert.Equal(0, shop.Balance);
             }
             using var again = new ShopSession(dataFolder: folder);

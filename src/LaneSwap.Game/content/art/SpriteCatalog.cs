@@ -20,6 +20,7 @@ public static class SpriteCatalog
             .Concat(RoadArt.Recipes())
             .Concat(IconArt.Recipes())
             .Concat(VignetteArt.Recipes())
+            .Concat(EmblemArt.Recipes())
             .ToArray();
 
     public static IReadOnlyList<string> Names { get; } = Recipes.Select(r => r.Name).ToArray();

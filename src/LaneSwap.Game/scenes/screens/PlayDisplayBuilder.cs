@@ -35,6 +35,7 @@ public static class PlayDisplayBuilder
         var holder = UiFactory.Group(play, BadgeName);
         var y = -ScoreCentreBelowTop - ScoreHeight / 2f - LayoutGrid.Gutter - BadgeHeight / 2f;
         var pill = UiFactory.Panel(holder, "Badge", UiRect.At(0.5f, 1f, BadgeWidth, BadgeHeight, 0f, y), Palette.Panel, BadgeHeight / 2f).Object;
+        EmblemBuilder.OnCountdown(ctx, pill, gap: BadgeWidth / 2f + LayoutGrid.Gutter + BadgeIcon / 2f, size: BadgeIcon);
         var left = LayoutGrid.Gutter + BadgeIcon / 2f;
         var icon = UiFactory.Icon(pill, UiRect.At(0f, 0.5f, BadgeIcon, BadgeIcon, left), Color.White);
         var nameWidth = BadgeWidth - BadgeIcon - CountdownWidth - 4 * LayoutGrid.Gutter;

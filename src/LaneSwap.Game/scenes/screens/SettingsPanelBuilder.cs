@@ -31,7 +31,8 @@ public static class SettingsPanelBuilder
         var group = UiFactory.Group(menu, Name);
         UiFactory.Backdrop(group);
         var panel = UiFactory.Panel(group, "Panel", UiRect.Centre(Width, Height), Palette.Panel).Object;
-        UiFactory.Label(panel, "Title", "SETTINGS", LayoutGrid.Title, Palette.Cyan, FromTop(0f, 110f, Width, 120f));
+        // Narrowed to leave the top-right corner to the close button.
+        UiFactory.Label(panel, "Title", "SETTINGS", LayoutGrid.Title, Palette.Cyan, FromTop(0f, 110f, Width - 2 * (LayoutGrid.SmallButton + 2 * LayoutGrid.Gutter), 120f));
         BuildGraphicsRow(ctx, panel);
         BuildMusicChooser(ctx, panel);
         BuildVolumes(ctx, panel);
@@ -40,11 +41,25 @@ public static class SettingsPanelBuilder
         settings.toggleMB = SwitchRow(panel, "MotionBlur", "MOTION BLUR", 1100f, settings.ToggleMB);
         settings.toggleE = SwitchRow(panel, "Exhaust", "EXHAUST TRAILS", 1200f, settings.ToggleExhaust);
         settings.toggleFPS = SwitchRow(panel, "FPSCounter", "FPS COUNTER", 1300f, settings.ToggleFPS);
-        UiFactory.Button(panel, "CloseButton", "CLOSE", UiRect.At(0.5f, 0f, 696f, LayoutGrid.ButtonHeight, 0f,
-            2 * LayoutGrid.Gutter + LayoutGrid.ButtonHeight / 2f), Palette.Muted, ctx.Clicked(settings.CloseSettings), LayoutGrid.Body);
+        settings.toggleShapes = SwitchRow(panel, "Shapes", "SHAPES", 1400f, settings.ToggleShapes);
+        settings.toggleCalm = SwitchRow(panel, "Calm", "CALM", 1500f, settings.ToggleCalm);
+        BuildCloseButton(ctx, panel);
         group.SetActive(false);
         settings.settingsPanel = group;
         ctx.CanvasAnimator.Add(CanvasClips.PanelArrival(SettingsManager.PanelClip, $"{MenuScreenBuilder.Name}/{Name}/Panel"));
+    }
+
+    /// <summary>
+    /// A cross in the panel's top-right corner, beside the title: the five switches take the room
+    /// a wide close button had under them, and the panel still fits between the coin counter and
+    /// the shop button.
+    /// </summary>
+    private static void BuildCloseButton(GameSceneContext ctx, SceneObject panel)
+    {
+        var inset = LayoutGrid.Gutter + LayoutGrid.SmallButton / 2f;
+        var close = UiFactory.Button(panel, "CloseButton", "", UiRect.At(1f, 1f, LayoutGrid.SmallButton, LayoutGrid.SmallButton, -inset, -inset),
+            Palette.Muted, ctx.Clicked(ctx.Settings.CloseSettings));
+        ctx.Content.Request(UiFactory.AddIcon(close, IconSize, Palette.Text), "IconClose");
     }
 
     /// <summary>The settings button at the menu's bottom left, across from the about button.</summary>

@@ -47,6 +47,8 @@ public static class SettingsWiring
         settings.motionBScripts.Add(camera.GetComponent<MotionBlur>() ?? camera.AddComponent(new MotionBlur { Enabled = false }));
         foreach (var car in (SceneObject?[])[ctx.Run.Car1, ctx.Run.Car2])
             if (DetectorOf(car)?.afterBurner?.Object is { } exhaust) settings.Exhausts.Add(exhaust);
+        if (camera.GetComponent<AnimationPlayer>() is { } hurtClips)
+            settings.calmEffects = new CalmEffects(hurtClips, settings.postProcessB, (MotionBlur)settings.motionBScripts[0], settings.heartPulses);
     }
 
     /// <summary>Top left, under the coin counter, on menu and field alike, drawn over every screen.</summary>

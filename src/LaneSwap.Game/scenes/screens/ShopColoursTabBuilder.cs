@@ -40,6 +40,7 @@ public static class ShopColoursTabBuilder
         cars.tabContents.Add(Swatches(ctx, tab, "Car2Colours", colours, colours.colorSetCar2, confirmSwatch));
         colours.currentChangeType = CustomizeMenu.Car1;
         cars.ChangeTab(0);
+        ColourPairMarksBuilder.Build(tab, colours);
         return tab;
     }
 
