@@ -45,7 +45,8 @@ for t in 2 1 0; do theme "$t"; shot "menu-theme$t"; done
 click_at 84 1836
 sleep 0.8
 shot settings
-click_at 540 1590
+# The settings panel's close button sits in its top right corner.
+click_at 924 244
 click_at 1008 1836
 sleep 0.8
 click_at 540 1284

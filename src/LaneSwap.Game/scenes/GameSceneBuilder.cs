@@ -81,6 +81,7 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
         var canvas = ctx.CanvasObject;
         foreach (var overlay in (string[])[CoinCounterBuilder.Name, PlayScreenBuilder.Name, LevelUpPanelBuilder.Name, ServiceScreensBuilder.Name, AchievementBannerBuilder.Name])
             if (canvas.Find(overlay) is { } screen) screen.SiblingIndex = canvas.ChildCount - 1;
+        MenuScreenBuilder.KeepOverlaysOnTop(canvas);
     }
 
     private static void AddDesktopControls(GameSceneContext ctx) =>

@@ -8,7 +8,7 @@ public static class EndScreenBuilder
 {
     public const string Name = "EndScreen";
     private const float Width = 936f;
-    private const float Height = 1248f;
+    private const float Height = 1224f;
     private const float BadgeWidth = 360f;
     private const float BadgeHeight = 88f;
     private const float ButtonWidth = 696f;
