@@ -1,5 +1,6 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Platform;
+using LaneSwap.Game.Services;
 
 namespace LaneSwap.Game.Flow;
 
@@ -21,6 +22,7 @@ public sealed class DesktopControls : Script
 
     protected override void OnStep()
     {
+        if (AdManager.adMan is { AdvertOnScreen: true }) return;
         if (Input.GetKeyDown(Key.Enter)) PressEnter();
         if (Input.GetKeyDown(Key.Pause)) TogglePause();
     }

@@ -87,6 +87,31 @@ public class DailyRoadTests
             Assert.DoesNotContain(obstacle.Split('/')[0], (string[])["LatePopOut", "ConvertThenSwitch"]);
     }
 
+    /// <summary>A second ride in the same session, after a first one crashed and went home, meets the same road.</summary>
+    [Fact]
+    public void ASecondRideInOneSessionMeetsTheSameRoad()
+    {
+        using var game = new GameSession(utcNow: LateOn(Christmas));
+        var rides = new List<List<string>>();
+        for (var ride = 0; ride < 2; ride++)
+        {
+            var recorder = game.Engine.ActiveScene!.Add(new SceneObject("Recorder" + ride)).AddComponent(new RoadRecorder());
+            game.Click("Menu/DailyButton");
+            for (var frame = 0; frame < 60 * 40; frame++)
+            {
+                PlayerController.playerController!.invisible = true;
+                if (frame % (ride == 0 ? 41 : 7) == 0) game.Host.Input.Key(Key.Space);
+                game.Host.Step();
+            }
+            game.CrashBothCars();
+            game.Click("Play/EndScreen/Panel/EndHomeButton");
+            game.Host.Step(3);
+            recorder.Enabled = false;
+            rides.Add(recorder.Obstacles);
+        }
+        AssertSameStart(rides[0], rides[1], atLeast: 15);
+    }
+
     [Theory]
     [InlineData(1, 1, 0, 0)]
     [InlineData(2, 1, 0, 1)]
