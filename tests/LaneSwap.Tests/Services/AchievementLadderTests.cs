@@ -71,6 +71,28 @@ public class AchievementLadderTests
         Assert.Equal("Play a total of 30 sessions", session.Panel("Description"));
     }
 
+    [Theory]
+    [InlineData(13, false)]
+    [InlineData(14, true)]
+    [InlineData(29, true)]
+    public void CompletingStepFourteenOrALaterOneAsksForAnInterstitial(int number, bool advert)
+    {
+        var step = AchievementLadder.Step(number);
+        using var session = new LadderSession(prefs =>
+        {
+            prefs.SetInt(SaveKeys.AchievementNo, number);
+            prefs.SetInt(SaveKeys.PlayerLevel, 20);
+            LadderSession.Save(prefs, step, step.Target - 1);
+        });
+        session.Game.GoOnline();
+        session.Raise(step);
+        session.Ask(step);
+        Assert.True(session.Host.RunUntil(() => session.Completions == 1, 12f));
+        session.Host.Step();
+        Assert.Equal(advert, session.Game.Card().ActiveSelf);
+        Assert.Equal(advert ? "" : AdManager.FifteenCoins, session.Game.Ads().adType);
+    }
+
     [Fact]
     public void AFreshInstallShowsTheFirstStep()
     {

@@ -110,6 +110,21 @@ public class GameServiceTests
     }
 
     [Fact]
+    public void DecliningTheReviveOfferPostsTheSavedBestNotTheRunsScore()
+    {
+        using var session = new LadderSession(prefs => prefs.SetInt(SaveKeys.ClassicHighScore, 40));
+        session.Game.GoOnline();
+        session.Game.Play();
+        session.Game.Score(5);
+        session.Game.CrashForReal();
+        Assert.Empty(session.Service.Profile.Scores(GPGSIds.leaderboard_classic_high_score));
+
+        session.Game.Click("Play/AdReviveScreen/Panel/DeclineButton");
+        session.Host.Step();
+        Assert.Equal([40L], session.Service.Profile.Scores(GPGSIds.leaderboard_classic_high_score).Select(entry => entry.Score));
+    }
+
+    [Fact]
     public void TheServiceScreensShowTheAchievementsAndTheBoardsOnlyToASignedInPlayer()
     {
         using var session = new LadderSession(prefs =>
