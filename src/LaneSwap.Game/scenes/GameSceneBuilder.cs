@@ -88,5 +88,10 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
     }
 
     private static void AddDesktopControls(GameSceneContext ctx) =>
-        ctx.Menu.Object.AddComponent(new DesktopControls { playButton = ctx.PlayButton, restartButton = ctx.RestartButton });
+        ctx.Menu.Object.AddComponent(new DesktopControls
+        {
+            playButton = ctx.PlayButton,
+            restartButton = ctx.RestartButton,
+            serviceScreens = ctx.CanvasObject.Find(ServiceScreensBuilder.Name)?.GetComponent<LocalServiceScreens>(),
+        });
 }
