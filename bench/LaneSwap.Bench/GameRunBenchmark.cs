@@ -49,7 +49,12 @@ internal sealed class GameRunBenchmark : IBenchmark
 
     private static void PlayToTheEnd(HeadlessHost host, LaneBot bot, int botFrames)
     {
-        host.Step(botFrames);
+        FrameMeter.WarmUp(botFrames, () =>
+        {
+            // A crash during the warm-up starts the next run, as Enter does on the desktop.
+            if (GameManager.gameMan!.gameOver) host.Input.Key(Key.Enter);
+            host.Step();
+        });
         bot.Enabled = false;
         if (!host.RunUntil(() => GameManager.gameMan!.gameOver, MaxCrashFrames / 60f))
             throw new InvalidOperationException("the warm-up run did not end once the bot let go");
