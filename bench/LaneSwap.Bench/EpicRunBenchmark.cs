@@ -23,30 +23,49 @@ internal sealed class EpicRunBenchmark : IBenchmark
 
     public IEnumerable<BenchResult> Run(BenchOptions options)
     {
+        // The warm-up plays a session of its own, so the measured ten minutes start from a fresh run.
+        int warmed;
+        using (var warmup = new HeadlessHost(seed: Seed + 1, frameSeconds: 1f / 60f))
+        {
+            var session = new Session(warmup);
+            warmed = FrameMeter.WarmUp(options.Warmup, session.Frame);
+        }
         using var host = new HeadlessHost(seed: Seed, frameSeconds: 1f / 60f);
-        MenuStart.OpenMenu(host);
-        var selector = DifficultySelection.diffSelector ?? throw new InvalidOperationException("no difficulty carousel at the menu");
-        while (selector.diffNo < 2) selector.Next();
-        host.Click(MenuStart.PlayButton(host)!);
-        var bot = host.Engine.ActiveScene!.Add(new SceneObject("LaneBot"))
-            .AddComponent(new LaneBot { input = host.Input, controller = PlayerController.playerController });
-        var crashes = 0;
-        var wasOver = false;
-        void Frame()
+        var measured = new Session(host);
+        var result = FrameMeter.MeasureWhile(Name, frames => frames < GameFrames, measured.Frame, mustNotAllocate: false, "", () => host.Engine.ObjectsCreated);
+        yield return result with
+        {
+            Note = string.Create(CultureInfo.InvariantCulture, $"score {GameManager.gameMan!.score}, {measured.Crashes} crashes restarted, {measured.Bot.Presses} presses, warm-up {warmed} frames in another session"),
+        };
+    }
+
+    /// <summary>The game opened on epic with the bot at the wheel; a crash restarts the run.</summary>
+    private sealed class Session
+    {
+        private readonly HeadlessHost host;
+        private bool wasOver;
+
+        public Session(HeadlessHost host)
+        {
+            this.host = host;
+            MenuStart.OpenMenu(host);
+            var selector = DifficultySelection.diffSelector ?? throw new InvalidOperationException("no difficulty carousel at the menu");
+            while (selector.diffNo < 2) selector.Next();
+            host.Click(MenuStart.PlayButton(host)!);
+            Bot = host.Engine.ActiveScene!.Add(new SceneObject("LaneBot"))
+                .AddComponent(new LaneBot { input = host.Input, controller = PlayerController.playerController });
+        }
+
+        public LaneBot Bot { get; }
+        public int Crashes { get; private set; }
+
+        public void Frame()
         {
             var over = GameManager.gameMan!.gameOver;
-            if (over && !wasOver) crashes++;
+            if (over && !wasOver) Crashes++;
             wasOver = over;
             if (over) host.Input.Key(Key.Enter);
             host.Step();
         }
-
-        var warmed = FrameMeter.WarmUp(options.Warmup, Frame);
-        crashes = 0;
-        var result = FrameMeter.MeasureWhile(Name, measured => measured < GameFrames, Frame, mustNotAllocate: false, "", () => host.Engine.ObjectsCreated);
-        yield return result with
-        {
-            Note = string.Create(CultureInfo.InvariantCulture, $"{crashes} crashes restarted, {bot.Presses} presses, warm-up {warmed} frames"),
-        };
     }
 }

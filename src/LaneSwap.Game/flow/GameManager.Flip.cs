@@ -8,6 +8,8 @@ namespace LaneSwap.Game.Flow;
 
 public sealed partial class GameManager
 {
+    private readonly SecondsWait flipGap = Wait.Reusable();
+
     public void DoIt() => StartFlip();
 
     /// <summary>Starts the flip anew; a flip still running would share <see cref="t"/> and fight over the camera.</summary>
@@ -22,7 +24,7 @@ public sealed partial class GameManager
         if (level != 3 || gameOver) yield break;
         do
         {
-            yield return Wait.Seconds(Random.Range(20f, 40f));
+            yield return flipGap.Of(Random.Range(20f, 40f));
             t = 0f;
             while (t < 1f)
             {
@@ -33,7 +35,7 @@ public sealed partial class GameManager
             Prefs.SetInt(SaveKeys.SurpriseEpic, 1);
             upSideDown = true;
             SetViewRotation(upSideDownRot);
-            yield return Wait.Seconds(Random.Range(20f, 40f));
+            yield return flipGap.Of(Random.Range(20f, 40f));
             while (t > 0f)
             {
                 t = Math.Clamp(t - Time.DeltaTime / duration, 0f, 1f);

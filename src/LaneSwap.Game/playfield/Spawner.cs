@@ -13,6 +13,8 @@ namespace LaneSwap.Game.Playfield;
 /// </summary>
 public sealed class Spawner : Script
 {
+    private readonly SecondsWait powerupGap = Wait.Reusable();
+    private readonly SecondsWait coinGap = Wait.Reusable();
     private const float LaneX = 6f;
 
     public List<SceneObject> obstacles = [];
@@ -107,7 +109,7 @@ public sealed class Spawner : Script
         while (GameManager.gameMan is { gameOver: false })
         {
             Log.Info("Started giving coins");
-            yield return Wait.Seconds(Random.Range(10f, coinTime));
+            yield return coinGap.Of(Random.Range(10f, coinTime));
             thePos = PickLane();
             if (coin is not null) Instantiate(coin, new Vector3(thePos, Object.Position.Y, 0f), Quaternion.Identity);
         }
@@ -118,7 +120,7 @@ public sealed class Spawner : Script
         while (GameManager.gameMan is { gameOver: false, powerups.Count: > 0 } game)
         {
             Log.Info("Started giving powerups");
-            yield return Wait.Seconds(Random.Range(powerUpTime, 40f));
+            yield return powerupGap.Of(Random.Range(powerUpTime, 40f));
             randObj = PickPowerup(game.powerups.Count);
             lastUsedPowerup = randObj;
             thePos = PickLane();
