@@ -21,6 +21,7 @@ public sealed class ContactSystem
     private readonly List<long> candidates = [];
     private float[] lowestY = [];
     private int[] byLowestY = [];
+    private int sortedCount = -1;
 
     internal void Step(Scene scene)
     {
@@ -62,13 +63,25 @@ public sealed class ContactSystem
         {
             lowestY = new float[Math.Max(count, lowestY.Length * 2)];
             byLowestY = new int[lowestY.Length];
+            sortedCount = -1;
         }
-        for (var i = 0; i < count; i++)
+        if (count == sortedCount)
         {
-            lowestY[i] = sweptBounds[i].Min.Y;
-            byLowestY[i] = i;
+            // Areas move little between frames: last frame's order is nearly right, and sorting it
+            // by insertion takes time in step with the areas.
+            for (var a = 0; a < count; a++) lowestY[a] = sweptBounds[byLowestY[a]].Min.Y;
+            SortByInsertion(count);
         }
-        Array.Sort(lowestY, byLowestY, 0, count);
+        else
+        {
+            for (var i = 0; i < count; i++)
+            {
+                lowestY[i] = sweptBounds[i].Min.Y;
+                byLowestY[i] = i;
+            }
+            Array.Sort(lowestY, byLowestY, 0, count);
+            sortedCount = count;
+        }
         for (var a = 0; a < count; a++)
         {
             var i = byLowestY[a];
@@ -82,6 +95,24 @@ public sealed class ContactSystem
             }
         }
         candidates.Sort();
+    }
+
+    private void SortByInsertion(int count)
+    {
+        for (var a = 1; a < count; a++)
+        {
+            var key = lowestY[a];
+            var index = byLowestY[a];
+            var b = a - 1;
+            while (b >= 0 && lowestY[b] > key)
+            {
+                lowestY[b + 1] = lowestY[b];
+                byLowestY[b + 1] = byLowestY[b];
+                b--;
+            }
+            lowestY[b + 1] = key;
+            byLowestY[b + 1] = index;
+        }
     }
 
     private void CheckPair(int i, int j)
