@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Screenshots of the real game for the README: the menu in each theme, a run, the end screen,
-# the settings panel (450x800) and the menu at 1080x1920. Each size runs the game on its own
+# the settings panel, the reset question, the shop's three tabs, a run in bought looks, a house
+# advert, the revive offer and its countdown
+# (450x800) and the menu at 1080x1920. Each size runs the game on its own
 # Xvfb display with a fresh data folder, so it starts as a new player's first launch does.
 # Usage: scripts/screenshots.sh [output folder]   (needs Xvfb, xdotool and ImageMagick)
 set -euo pipefail
@@ -9,7 +11,8 @@ convert=/usr/bin/convert
 mkdir -p "$out"
 work="$(mktemp -d)"
 source "$(dirname "$0")/lib/game-window.sh"
-trap 'stop_all; rm -rf "$work"' EXIT
+probe_pid=""
+trap 'stop_all; [ -n "$probe_pid" ] && kill "$probe_pid" 2>/dev/null; rm -rf "$work"' EXIT
 build_game
 
 # Starts the game on a fresh data folder of its own; the menu is ready a moment after the window maps.
@@ -43,7 +46,14 @@ for t in 2 1 0; do theme "$t"; shot "menu-theme$t"; done
 click_at 84 1836
 sleep 0.8
 shot settings
-click_at 540 1590
+# The settings panel's close button sits in its top right corner.
+click_at 924 244
+click_at 1008 1836
+sleep 0.8
+click_at 540 1284
+shot reset-dialog
+click_at 744 1092
+click_at 540 1452
 sleep 0.5
 xdotool key --window "$window" Return
 sleep 3.2
@@ -53,6 +63,66 @@ for _ in $(seq 120); do grep -q "GameOver!" "$log" && break; sleep 0.5; done
 sleep 1.5
 shot end
 stop_all
+
+# A player with coins to spend: the slow-down and an invisibility level, the cat, a lime car 1.
+start_display 1280x1024
+data="$work/data-shop"
+mkdir -p "$data"
+echo '{"ints": {"totalCoins": 900}}' >"$data/prefs.json"
+start_game --windowed --data-dir "$data" --width $width --height $height
+sleep 5
+click_at 540 1836
+click_at 876 1112
+click_at 876 808
+sleep 0.5
+shot shop-powerups
+click_at 540 412
+click_at 920 952
+click_at 540 1452
+sleep 0.5
+shot shop-characters
+click_at 860 412
+click_at 724 1252
+sleep 0.5
+shot shop-confirm
+click_at 744 1200
+sleep 0.5
+shot shop-colours
+click_at 540 1776
+click_at 540 1320
+sleep 3.2
+shot run-shop
+stop_all
+
+# Adverts need the game online: the probe asks a tiny web server on this machine.
+if dotnet "$game" --help | grep -q -- '--set'; then
+  port="$(python3 -c 'import socket; s = socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])')"
+  mkdir -p "$work/www"
+  python3 -m http.server "$port" --bind 127.0.0.1 --directory "$work/www" >/dev/null 2>&1 &
+  probe_pid=$!
+  start_display 1280x1024
+  start_fresh_game adverts --width $width --height $height --set "probeAddress=http://127.0.0.1:$port/"
+  for _ in $(seq 40); do grep -q "Success" "$log" && break; sleep 0.5; done
+  sleep 2
+  click_at 180 212
+  sleep 2.5
+  shot advert
+  click_at 540 1750
+  xdotool key --window "$window" Return
+  for _ in $(seq 120); do grep -q "GameOver!" "$log" && break; sleep 0.5; done
+  sleep 1.8
+  shot revive-offer
+  click_at 540 1236
+  # The rewarded advert runs 8 seconds, then the countdown shows 5, 4, 3, 2, 1.
+  sleep 9.5
+  shot revive-countdown
+  for _ in $(seq 40); do grep -q "Completed Revival" "$log" && break; sleep 0.25; done
+  sleep 0.8
+  shot revived
+  stop_all
+else
+  echo "skipped the advert shots: this build has no --set option to point the probe at a local server" >&2
+fi
 
 width=1080 height=1920
 start_display 1200x2000

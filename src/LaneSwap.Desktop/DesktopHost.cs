@@ -4,6 +4,7 @@ using LaneSwap.Desktop.Platform;
 using LaneSwap.Desktop.Rendering;
 using LaneSwap.Engine;
 using LaneSwap.Game;
+using LaneSwap.Game.Platform;
 using LaneSwap.Game.Scenes;
 
 namespace LaneSwap.Desktop;
@@ -52,6 +53,7 @@ public static class DesktopHost
         using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, TextPainter.FontFile));
         using var audio = new RaylibAudioBackend(log);
         using var input = new RaylibInput(pressed, X11ClickWatcher.TryCreate());
+        using var web = new HttpWebRequests();
         var engine = new GameEngine(new EngineServices
         {
             Input = input,
@@ -63,7 +65,7 @@ public static class DesktopHost
             Device = new DesktopDevice(log),
             Screen = new ScreenLayout(window.Width, window.Height),
         });
-        LoadFirstScene(engine, options.Demo);
+        LoadFirstScene(engine, options.Demo, web);
         window.Run(engine);
         settings.Save(folder, log);
         return 0;
@@ -76,9 +78,9 @@ public static class DesktopHost
         _ = GameMusic.Start(prefs, log);
     }
 
-    private static void LoadFirstScene(GameEngine engine, bool demo)
+    private static void LoadFirstScene(GameEngine engine, bool demo, HttpWebRequests web)
     {
-        GameEntry.Install(engine);
+        GameEntry.Install(engine, web: web);
         if (demo)
         {
             engine.Scenes.Register(DemoSceneBuilder.BuildIndex, new DemoSceneBuilder());

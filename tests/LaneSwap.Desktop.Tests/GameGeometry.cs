@@ -3,6 +3,9 @@ using LaneSwap.Engine;
 using LaneSwap.Game;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Scenes;
+using LaneSwap.Game.Scenes.Screens;
+using LaneSwap.Game.Services;
 
 namespace LaneSwap.Desktop.Tests;
 
@@ -20,6 +23,7 @@ public sealed class GameGeometry
     public required PixelRect HighScoreLabel { get; init; }
     public required string HighScoreText { get; init; }
     public required PixelRect ExitQuitButton { get; init; }
+    public required PixelRect PausedTitle { get; init; }
     public required PixelRect EndScoreLabel { get; init; }
     public required PixelRect EndExperienceLabel { get; init; }
     public required (int X, int Y) LastThemeButton { get; init; }
@@ -29,6 +33,12 @@ public sealed class GameGeometry
     public required (int R, int G, int B) Car1Colour { get; init; }
     public required (int R, int G, int B) Car2Colour { get; init; }
     public required int ObstacleTemplates { get; init; }
+    public required (int X, int Y) SettingsButton { get; init; }
+    public required (int X, int Y) ShapesSwitch { get; init; }
+    public required (int X, int Y) SettingsCloseButton { get; init; }
+
+    /// <summary>Window pixels per world unit of the field.</summary>
+    public float FieldPixelsPerUnit => (RightCar.X - LeftCar.X) / (2f * PlayFieldLayout.LaneX);
 
     /// <summary>Open road between the lanes, away from every button.</summary>
     public (int X, int Y) FieldCentre => ((LeftCar.X + RightCar.X) / 2, LeftCar.Y / 2);
@@ -66,8 +76,20 @@ public sealed class GameGeometry
         host.Step(2);
         var quitButton = ui.Rect(menu.exitMenu!.Find("Panel/QuitButton")!);
         menu.DontQuit();
+        // So is the settings panel; its arrival clip must have settled too.
+        var settings = FindInScene<SettingsManager>(host);
+        var settingsButton = ui.Rect(canvas.Find("Menu/" + SettingsPanelBuilder.ButtonName)!).Centre;
+        settings.OpenSettings();
+        host.RunSeconds(1f);
+        var shapesSwitch = ui.Rect(settings.toggleShapes!.Object).Centre;
+        var closeButton = ui.Rect(settings.settingsPanel!.Find("Panel/CloseButton")!).Centre;
+        settings.CloseSettings();
         menu.LetsGO();
         host.Step(2);
+        menu.PauseGame();
+        host.Step(2);
+        var pausedTitle = ui.Rect(canvas.Find("Play/PausePanel/Paused")!);
+        menu.UnPauseGame();
         var run = GameManager.gameMan;
         run.isDead = true;
         // The end screen rises into place: measure it once its clip has settled.
@@ -78,6 +100,7 @@ public sealed class GameGeometry
             HighScoreLabel = ui.Rect(highScore),
             HighScoreText = highScore.GetComponent<TextLabel>()!.Text,
             ExitQuitButton = quitButton,
+            PausedTitle = pausedTitle,
             EndScoreLabel = ui.Rect(run.endScoreText!.Object),
             EndExperienceLabel = ui.Rect(run.xpEarntText!.Object),
             LastThemeButton = themeButton,
@@ -87,6 +110,9 @@ public sealed class GameGeometry
             Car1Colour = Bytes(lanes.Car1!.GetComponent<SpriteRenderer>()!.Color),
             Car2Colour = Bytes(lanes.Car2!.GetComponent<SpriteRenderer>()!.Color),
             ObstacleTemplates = FindInScene<Spawner>(host).obstacles.Count,
+            SettingsButton = settingsButton,
+            ShapesSwitch = shapesSwitch,
+            SettingsCloseButton = closeButton,
         };
     }
 

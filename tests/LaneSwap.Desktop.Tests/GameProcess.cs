@@ -149,7 +149,10 @@ public sealed class GameProcess : IDisposable
         return prefs.RootElement.TryGetProperty("ints", out var ints) && ints.TryGetProperty(key, out var value) ? value.GetInt32() : null;
     }
 
-    public bool LogContains(string message) => File.Exists(LogPath) && ReadLog().Any(line => line.EndsWith(" " + message, StringComparison.Ordinal));
+    public bool LogContains(string message) => LogCount(message) > 0;
+
+    /// <summary>How many lines of the log carry this message.</summary>
+    public int LogCount(string message) => File.Exists(LogPath) ? ReadLog().Count(line => line.EndsWith(" " + message, StringComparison.Ordinal)) : 0;
 
     public bool WaitUntil(Func<bool> condition, double seconds = 10)
     {

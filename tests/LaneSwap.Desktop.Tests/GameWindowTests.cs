@@ -30,10 +30,11 @@ public sealed class GameWindowTests(XDisplay display)
 
         Assert.True(game.WaitUntil(() => PictureMoves(game), 5), "nothing moves during the run");
         game.Key("p");
-        Assert.True(game.WaitUntil(() => !PictureMoves(game), 3), "P did not stop the run");
+        Assert.True(game.WaitUntil(() => ShowsPaused(game.Capture()), 3), "P did not bring up the pause screen");
+        Assert.True(game.WaitUntil(() => !PictureMoves(game), 3), "the road still moves behind the pause screen");
         Assert.False(PictureMoves(game), "the picture moved again while paused");
         game.Key("p");
-        Assert.True(game.WaitUntil(() => PictureMoves(game), 5), "a second P did not resume the run");
+        Assert.True(game.WaitUntil(() => !ShowsPaused(game.Capture()) && PictureMoves(game), 5), "a second P did not resume the run");
 
         Assert.True(game.WaitUntil(() => game.LogContains("GameOver!"), RunSeconds), "a run without input did not end");
         Assert.True(game.WaitUntil(() => ShowsEndScreen(game.Capture()), 5), "the end screen shows no score and no experience");
@@ -93,6 +94,10 @@ public sealed class GameWindowTests(XDisplay display)
     private static bool ShowsEndScreen(Screenshot frame) =>
         frame.Count(Layout.EndScoreLabel, c => c is { R: > 200, G: > 200, B: > 200 }) > 100
         && frame.Count(Layout.EndExperienceLabel, c => c.G > c.R + 80 && c.G > c.B + 30) > 50;
+
+    /// <summary>The white "PAUSED" title; the pieces passing there are pink or cyan, the stars far too few.</summary>
+    private static bool ShowsPaused(Screenshot frame) =>
+        frame.Count(Layout.PausedTitle, c => c is { R: > 200, G: > 200, B: > 200 }) > Layout.PausedTitle.Area / 20;
 
     private static int TextPixels(Screenshot frame, PixelRect area) => frame.Count(area, c => Math.Max(c.R, Math.Max(c.G, c.B)) > 180);
 

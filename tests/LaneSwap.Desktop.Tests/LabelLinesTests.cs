@@ -13,6 +13,8 @@ public sealed class LabelLinesTests
     [InlineData("Tap to swap the cars", 100f, new[] { "Tap to", "swap the", "cars" })]
     [InlineData("Coins\n42", 0f, new[] { "Coins", "42" })]
     [InlineData("Supercalifragilistic car", 50f, new[] { "Supercalifragilistic", "car" })]
+    [InlineData("A car is hurt by the colour", 200f, new[] { "A car is hurt by", "the colour" })]
+    [InlineData("One two three fourteenth", 130f, new[] { "One two three", "fourteenth" })]
     [InlineData("", 100f, new[] { "" })]
     public void BreaksAtNewlinesAndAtSpacesToFit(string text, float wrapWidth, string[] expected)
     {

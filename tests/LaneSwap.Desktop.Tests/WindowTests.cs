@@ -74,8 +74,9 @@ public sealed class WindowTests(XDisplay display)
         game.Xdotool("mousemove", "--window", game.WindowId, "225", "420", "mousedown", "1");
         Thread.Sleep(150);
         game.Xdotool("mouseup", "1");
-        Thread.Sleep(700);
 
+        // A button is pressed in the input phase of the frame in which its touch ends, before the log line of that end.
+        Assert.True(game.WaitUntil(() => game.LogCount(DemoLayout.TouchEndedLogLine) == 2), "the two clicks did not reach the program");
         Assert.False(game.LogContains(DemoLayout.ButtonLogLine));
     }
 
@@ -89,8 +90,16 @@ public sealed class WindowTests(XDisplay display)
         above.Xdotool("mousemove", "--window", above.WindowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
 
         Assert.True(above.WaitUntil(() => above.LogContains(DemoLayout.ButtonLogLine)), "the window on top did not get the click");
-        Thread.Sleep(500);
-        Assert.False(below.LogContains(DemoLayout.ButtonLogLine), "the covered window took the click too");
+
+        // Two back keys sent to the covered window after the click, the second once the first was
+        // seen: by then it has read its input in a later frame than any the click could have reached.
+        for (var keys = 1; keys <= 2; keys++)
+        {
+            below.Key("Escape");
+            Assert.True(below.WaitUntil(() => below.LogCount(DemoLayout.BackKeyLogLine) == keys), "the covered window does not read its input");
+        }
+        Assert.False(below.LogContains(DemoLayout.TouchEndedLogLine), "the covered window took the click too");
+        Assert.False(below.LogContains(DemoLayout.ButtonLogLine), "the covered window pressed its button");
     }
 
     [SkippableFact]
@@ -98,10 +107,12 @@ public sealed class WindowTests(XDisplay display)
     {
         display.SkipIfUnavailable();
         using var game = GameProcess.StartDemo(display);
-        game.Xdotool("key", "--window", game.WindowId, "Escape");
-
+        game.Key("Escape");
         Assert.True(game.WaitUntil(() => game.LogContains(DemoLayout.BackKeyLogLine)), "Escape did not reach the game as the back key");
-        Thread.Sleep(1000);
+
+        // A second Escape that is read as well shows the program played on after the first.
+        game.Key("Escape");
+        Assert.True(game.WaitUntil(() => game.LogCount(DemoLayout.BackKeyLogLine) == 2), "the program stopped reading input after Escape");
         Assert.False(game.HasExited, "Escape closed the program");
         Assert.Equal("Lane Swap", game.WindowName());
     }

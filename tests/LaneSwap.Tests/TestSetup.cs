@@ -1,2 +1,3 @@
-// Game scripts publish themselves in static current-instance slots, so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class runs in parallel with the others: every test has its own engine, and the game's
+// current-instance slots belong to the engine's thread.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -4,7 +4,8 @@ namespace LaneSwap.Desktop.Demo;
 
 /// <summary>
 /// The demonstration's rules: the button (or Space) swaps the two cars' lanes, Enter turns the
-/// interface upside down (a rotated canvas), Escape reports the back key.
+/// interface upside down (a rotated canvas), Escape reports the back key, and every touch that
+/// ends is logged so a test knows the click arrived.
 /// </summary>
 public sealed class DemoDirector : Script
 {
@@ -32,6 +33,8 @@ public sealed class DemoDirector : Script
     protected override void OnStep()
     {
         if (Timer is not null) Timer.FillAmount = Time.Time * 0.25f % 1f;
+        for (var i = 0; i < Input.TouchCount; i++)
+            if (Input.GetTouch(i).Phase == TouchPhase.Ended) Log.Info(DemoLayout.TouchEndedLogLine);
         if (Input.GetKeyDown(Key.Space)) Swap();
         if (Input.GetKeyDown(Key.Enter) && Interface is not null)
         {

@@ -16,6 +16,9 @@ public static class DemoLayout
     public const string ButtonLogLine = "Demo button pressed";
     public const string BackKeyLogLine = "Demo back key";
 
+    /// <summary>Logged for every touch that ends: the window tests' evidence that a click arrived.</summary>
+    public const string TouchEndedLogLine = "Demo touch ended";
+
     /// <summary>World point of the left lane's car.</summary>
     public static Vector2 LeftCar => new(-LaneX, CarY);
 }

@@ -39,13 +39,14 @@ public sealed class LabelLines
 
     private void AddWrapped(string paragraph, float wrapWidth, Func<string, float> measure)
     {
+        var wrapped = new List<string>();
         var line = new StringBuilder();
         foreach (var word in paragraph.Split(' '))
         {
             var candidate = line.Length == 0 ? word : line + " " + word;
             if (line.Length > 0 && measure(candidate) > wrapWidth)
             {
-                AddLine(line.ToString(), measure);
+                wrapped.Add(line.ToString());
                 line.Clear().Append(word);
             }
             else
@@ -53,7 +54,25 @@ public sealed class LabelLines
                 line.Clear().Append(candidate);
             }
         }
-        AddLine(line.ToString(), measure);
+        wrapped.Add(line.ToString());
+        AvoidWidow(wrapped, wrapWidth, measure);
+        foreach (var shown in wrapped) AddLine(shown, measure);
+    }
+
+    /// <summary>
+    /// A last line of one word reads as an afterthought: it takes the last word of the line above
+    /// when that one keeps at least two words and the pair still fits.
+    /// </summary>
+    private static void AvoidWidow(List<string> wrapped, float wrapWidth, Func<string, float> measure)
+    {
+        if (wrapped.Count < 2 || wrapped[^1].Contains(' ')) return;
+        var above = wrapped[^2];
+        var cut = above.LastIndexOf(' ');
+        if (cut < 0 || above.IndexOf(' ') == cut) return;
+        var last = above[(cut + 1)..] + " " + wrapped[^1];
+        if (measure(last) > wrapWidth) return;
+        wrapped[^2] = above[..cut];
+        wrapped[^1] = last;
     }
 
     private void AddLine(string line, Func<string, float> measure)

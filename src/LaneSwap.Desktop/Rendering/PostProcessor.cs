@@ -9,7 +9,8 @@ namespace LaneSwap.Desktop.Rendering;
 /// bright parts to a quarter of the size each way, blurs them there in one pass, and adds them
 /// back while the picture is copied to the window, in that one full-size pass: each change of
 /// target is a stall of the software rasteriser, so there are as few as the look allows. Motion
-/// blur mixes the result into the picture of the previous frames, which the window then shows.
+/// blur mixes the result into the picture of the previous frames, which the window then shows;
+/// the renderer then draws the interface over it, so only the field is smeared.
 /// </summary>
 public sealed class PostProcessor : IDisposable
 {
@@ -51,7 +52,7 @@ public sealed class PostProcessor : IDisposable
         Raylib.BeginTextureMode(scene);
     }
 
-    /// <summary>Ends the offscreen frame, applies the effects and draws the result; call inside BeginDrawing.</summary>
+    /// <summary>Ends the offscreen frame, applies the effects and draws the result to the window; call before EndDrawing.</summary>
     public void FinishScene(PostEffects? effects, MotionBlur? motion)
     {
         Raylib.EndTextureMode();

@@ -35,8 +35,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var offscreen = effects is not null || motion is not null;
         if (offscreen) post.BeginScene(view.Screen.WindowWidth, view.Screen.WindowHeight);
         else Raylib.BeginDrawing();
-        DrawScene(view);
+        DrawField(view);
+        // Under motion blur only the field goes into the blur's history: the interface is drawn
+        // sharp straight onto the window afterwards, so a score never ghosts its last value.
+        // (A copy back for the bloom to reach it too would cost another full-size pass.)
+        if (motion is null) DrawInterface(view);
         if (offscreen) post.FinishScene(effects, motion);
+        if (motion is not null) DrawInterface(view);
         Raylib.EndDrawing();
     }
 
@@ -47,21 +52,29 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         textures.Dispose();
     }
 
-    private void DrawScene(RenderView view)
+    private void DrawField(RenderView view)
     {
-        var screen = view.Screen;
         Rlgl.DisableBackfaceCulling();
         blend.Reset();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var x = (int)MathF.Round(screen.ViewOrigin.X);
-        var y = (int)MathF.Round(screen.ViewOrigin.Y);
-        var w = (int)MathF.Round(screen.ViewSize.X);
-        var h = (int)MathF.Round(screen.ViewSize.Y);
+        var (x, y, w, h) = ViewRect(view.Screen);
         Raylib.BeginScissorMode(x, y, w, h);
         // A camera's background is what the view is cleared to: opaque whatever its alpha (the themes keep 0 there).
         if (view.Camera is not null) Raylib.DrawRectangle(x, y, w, h, DrawColor.From(view.Camera.BackgroundColor with { A = 1f }));
         world.Draw(view);
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawInterface(RenderView view)
+    {
+        var (x, y, w, h) = ViewRect(view.Screen);
+        Raylib.BeginScissorMode(x, y, w, h);
         ui.Draw(view);
         Raylib.EndScissorMode();
     }
+
+    /// <summary>The letterboxed view in window pixels.</summary>
+    private static (int X, int Y, int Width, int Height) ViewRect(ScreenLayout screen) =>
+        ((int)MathF.Round(screen.ViewOrigin.X), (int)MathF.Round(screen.ViewOrigin.Y),
+            (int)MathF.Round(screen.ViewSize.X), (int)MathF.Round(screen.ViewSize.Y));
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace LaneSwap.Engine;
@@ -26,12 +27,22 @@ public sealed class AnimationPlayer : Component
 
     public bool HasClip(string name) => clips.ContainsKey(name);
 
+    public AnimationClip? Clip(string name) => clips.GetValueOrDefault(name);
+
     public void Play(string name)
     {
-        if (!clips.TryGetValue(name, out var clip)) return;
+        if (!TryFind(name, out var clip)) return;
         queue.Clear();
         if (Current is not null && Current != clip) RestoreTracksNotIn(Current, clip);
         Begin(clip);
+    }
+
+    // A clip name the player does not hold is a wiring fault: say so rather than stay still in silence.
+    private bool TryFind(string name, [NotNullWhen(true)] out AnimationClip? clip)
+    {
+        if (clips.TryGetValue(name, out clip)) return true;
+        Object?.Scene?.Engine?.Log.Warning($"Animation player on '{Object?.Name}' has no clip '{name}'");
+        return false;
     }
 
     private void RestoreTracksNotIn(AnimationClip replaced, AnimationClip next)
@@ -54,7 +65,7 @@ public sealed class AnimationPlayer : Component
 
     public void PlayQueued(string name)
     {
-        if (!clips.TryGetValue(name, out var clip)) return;
+        if (!TryFind(name, out var clip)) return;
         if (Current is null) Begin(clip);
         else queue.Enqueue(clip);
     }

@@ -8,17 +8,23 @@ public enum LogLevel
 
 /// <summary>
 /// The game's diagnostic log: each line goes to the console, to log.txt beside the preferences
-/// (message text verbatim at the end of the line) and to <see cref="Lines"/> for tests.
+/// (message text verbatim at the end of the line) and to <see cref="Lines"/> for tests. Workers
+/// (music made in the background) write to it too, so every line is written under a lock, and a
+/// line that comes after the log was closed still reaches <see cref="Lines"/> but not the file.
 /// </summary>
 public sealed class GameLog : IDisposable
 {
+    private readonly Lock gate = new();
     private readonly List<LogLine> lines = [];
-    private readonly TextWriter? file;
+    private TextWriter? file;
     private readonly bool echoToConsole;
+    private readonly IWallClock clock;
 
-    public GameLog(string? filePath = null, bool echoToConsole = true)
+    /// <param name="clock">stamps the lines; the machine's clock unless a host gives its own</param>
+    public GameLog(string? filePath = null, bool echoToConsole = true, IWallClock? clock = null)
     {
         this.echoToConsole = echoToConsole;
+        this.clock = clock ?? SystemWallClock.Instance;
         if (filePath is null) return;
         try
         {
@@ -30,23 +36,43 @@ public sealed class GameLog : IDisposable
         }
     }
 
-    public IReadOnlyList<LogLine> Lines => lines;
+    /// <summary>The lines so far, as a copy taken now.</summary>
+    public IReadOnlyList<LogLine> Lines
+    {
+        get
+        {
+            lock (gate) return [.. lines];
+        }
+    }
 
     public void Info(string message) => Write(LogLevel.Info, message);
 
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
-    public bool Contains(string message) => lines.Exists(line => line.Message == message);
+    public bool Contains(string message)
+    {
+        lock (gate) return lines.Exists(line => line.Message == message);
+    }
 
     private void Write(LogLevel level, string message)
     {
-        lines.Add(new LogLine(level, message));
-        var text = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {(level == LogLevel.Warning ? "WARN" : "INFO")} {message}";
-        if (echoToConsole) Console.WriteLine(text);
-        file?.WriteLine(text);
+        var text = $"{clock.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {(level == LogLevel.Warning ? "WARN" : "INFO")} {message}";
+        lock (gate)
+        {
+            lines.Add(new LogLine(level, message));
+            if (echoToConsole) Console.WriteLine(text);
+            file?.WriteLine(text);
+        }
     }
 
-    public void Dispose() => file?.Dispose();
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
 }
 
 public readonly record struct LogLine(LogLevel Level, string Message);

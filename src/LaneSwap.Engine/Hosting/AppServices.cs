@@ -58,8 +58,14 @@ public sealed class AppServices
         return true;
     }
 
+    /// <summary>Whether a vibration shakes the view; a calm look turns it off.</summary>
+    public bool ShakeOnVibrate { get; set; } = true;
+
     /// <summary>The desktop has no motor: the camera shakes briefly instead.</summary>
-    public void Vibrate() => shakeLeft = ShakeSeconds;
+    public void Vibrate()
+    {
+        if (ShakeOnVibrate) shakeLeft = ShakeSeconds;
+    }
 
     public void NotifyFocus(bool focused)
     {

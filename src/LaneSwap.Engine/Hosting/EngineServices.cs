@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+
 namespace LaneSwap.Engine;
 
 /// <summary>What a host plugs into the engine.</summary>
@@ -6,7 +8,10 @@ public sealed class EngineServices
     public required IInputSource Input { get; init; }
     public required PreferencesStore Prefs { get; init; }
     public required GameLog Log { get; init; }
-    public IRandomSource Random { get; init; } = new SeededRandom(Environment.TickCount);
+    /// <summary>The one source of chance; unseeded runs get a seed from the system's generator.</summary>
+    public IRandomSource Random { get; init; } = new SeededRandom(RandomNumberGenerator.GetInt32(int.MaxValue));
+
+    public IWallClock WallClock { get; init; } = SystemWallClock.Instance;
     public IRenderer? Renderer { get; init; }
     public IAudioBackend Audio { get; init; } = new SilentAudioBackend();
     public IDevice? Device { get; init; }

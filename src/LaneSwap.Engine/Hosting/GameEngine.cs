@@ -42,6 +42,7 @@ public sealed class GameEngine
     public GameTime Time { get; }
     public InputState Input { get; } = new();
     public IRandomSource Random => services.Random;
+    public IWallClock WallClock => services.WallClock;
     public PreferencesStore Prefs => services.Prefs;
     public GameLog Log => services.Log;
     public UiSystem Ui { get; }
@@ -107,15 +108,23 @@ public sealed class GameEngine
     /// <summary>Makes a scene the running one at once (tests, and the end of a load).</summary>
     public void SwitchTo(Scene scene)
     {
+        UnloadActiveScene();
+        ActiveScene = scene;
+        scene.Activate(this);
+    }
+
+    /// <summary>Takes the running scene down (disabled and destroyed callbacks run, slots are let go); the engine then runs empty frames.</summary>
+    public void UnloadActiveScene()
+    {
         var old = ActiveScene;
-        old?.Unload();
+        if (old is null) return;
+        old.Unload();
+        ActiveScene = null;
         destroyNow.Clear();
         destroyLater.Clear();
         contacts.Clear();
         Sequences.Clear();
         Ui.Clear();
-        ActiveScene = scene;
-        scene.Activate(this);
     }
 
     /// <summary>Hands all content under a path to the host ahead of use.</summary>

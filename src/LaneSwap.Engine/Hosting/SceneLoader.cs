@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 
 namespace LaneSwap.Engine;
 
@@ -60,6 +61,7 @@ public sealed class SceneLoader
         if (load.InBackground) engine.Application.CompactMemory();
     }
 
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The slice budget is the machine's own time spent building, which game time does not see: it keeps the loader's frames short.")]
     private static void BuildSlice(SceneLoad load)
     {
         var clock = Stopwatch.StartNew();

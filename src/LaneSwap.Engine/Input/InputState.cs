@@ -10,7 +10,6 @@ public sealed class InputState
 
     public int TouchCount => touches.Count;
     public Touch GetTouch(int index) => touches[index];
-    public IReadOnlyList<Touch> Touches => touches;
 
     /// <summary>True only in the frame in which the key went down.</summary>
     public bool GetKeyDown(Key key) => keysDown[(int)key];

@@ -34,7 +34,12 @@ public abstract class Script : Component
     protected virtual void OnContact(TriggerArea other) { }
     protected virtual void OnDestroyed() { }
 
-    /// <summary>Empties a current-instance slot if it still holds <paramref name="self"/>, so no manager outlives its scene.</summary>
+    /// <summary>
+    /// Empties a current-instance slot if it still holds <paramref name="self"/>, so no manager
+    /// outlives its scene and a newer one that took the slot keeps it. Slots are
+    /// <c>[ThreadStatic]</c> static fields: an engine runs every script on its one thread, so
+    /// engines on other threads (headless tests in parallel) never reach each other's managers.
+    /// </summary>
     protected static void ReleaseSlot<T>(ref T? slot, T self) where T : class
     {
         if (ReferenceEquals(slot, self)) slot = null;
@@ -47,8 +52,6 @@ public abstract class Script : Component
         createdRan = true;
         OnCreated();
     }
-    internal void RunEnabled() => OnEnabled();
-    internal void RunDisabled() => OnDisabled();
     internal void RunStarted() => OnStarted();
     internal void RunStep() => OnStep();
     internal void RunContact(TriggerArea other) => OnContact(other);
@@ -59,6 +62,7 @@ public abstract class Script : Component
     protected GameTime Time => Engine.Time;
     protected InputState Input => Engine.Input;
     protected IRandomSource Random => Engine.Random;
+    protected IWallClock WallClock => Engine.WallClock;
     protected PreferencesStore Prefs => Engine.Prefs;
     protected GameLog Log => Engine.Log;
 

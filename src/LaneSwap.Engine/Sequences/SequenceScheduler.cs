@@ -19,8 +19,6 @@ public sealed class SequenceScheduler
 
     internal bool RethrowErrors { get; init; }
 
-    public int WaitingCount => waiting.Count + endOfFrame.Count;
-
     internal void Begin(Sequence sequence) => Advance(sequence);
 
     /// <summary>Phase after the per-frame steps.</summary>

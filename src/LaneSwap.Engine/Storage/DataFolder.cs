@@ -6,22 +6,24 @@ public static class DataFolder
     public const string EnvironmentVariable = "LANESWAP_DATA_DIR";
     public const string AppFolderName = "LaneSwap";
 
-    public static string Resolve(string? commandLineFolder)
+    /// <param name="environment">Reads an environment variable; the process's own unless a test passes a table.</param>
+    public static string Resolve(string? commandLineFolder, Func<string, string?>? environment = null)
     {
+        environment ??= Environment.GetEnvironmentVariable;
         var chosen = !string.IsNullOrWhiteSpace(commandLineFolder)
             ? commandLineFolder
-            : Environment.GetEnvironmentVariable(EnvironmentVariable);
-        if (string.IsNullOrWhiteSpace(chosen)) chosen = Path.Combine(UserConfigFolder(), AppFolderName);
+            : environment(EnvironmentVariable);
+        if (string.IsNullOrWhiteSpace(chosen)) chosen = Path.Combine(UserConfigFolder(environment), AppFolderName);
         var full = Path.GetFullPath(chosen);
         Directory.CreateDirectory(full);
         return full;
     }
 
-    private static string UserConfigFolder()
+    private static string UserConfigFolder(Func<string, string?> environment)
     {
         if (OperatingSystem.IsLinux())
         {
-            var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+            var xdg = environment("XDG_CONFIG_HOME");
             if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return xdg;
             return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
         }

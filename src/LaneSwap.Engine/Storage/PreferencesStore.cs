@@ -14,6 +14,7 @@ public sealed class PreferencesStore
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly GameLog? log;
+    private readonly IWallClock clock = SystemWallClock.Instance;
     private bool saveFailing;
 
     /// <summary>A store kept only in memory (benchmarks, throwaway scenes).</summary>
@@ -21,9 +22,11 @@ public sealed class PreferencesStore
     {
     }
 
-    public PreferencesStore(string folder, GameLog? log)
+    /// <param name="clock">names a file set aside by the moment it was met; the machine's clock unless given</param>
+    public PreferencesStore(string folder, GameLog? log, IWallClock? clock = null)
     {
         this.log = log;
+        if (clock is not null) this.clock = clock;
         Directory.CreateDirectory(folder);
         path = Path.Combine(folder, FileName);
         Load();
@@ -164,7 +167,7 @@ public sealed class PreferencesStore
 
     private string AsidePath()
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
+        var stamp = clock.UtcNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
         var folder = Path.GetDirectoryName(path!)!;
         var aside = Path.Combine(folder, $"prefs.corrupt-{stamp}.json");
         // Two bad files met in the same millisecond must not overwrite (or crash on) each other.

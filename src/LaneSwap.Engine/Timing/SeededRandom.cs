@@ -1,6 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace LaneSwap.Engine;
 
 /// <summary>Deterministic source for a given seed; tests and replays seed it.</summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The engine's one random source, built on System.Random; everything else draws from IRandomSource.")]
 public sealed class SeededRandom(int seed) : IRandomSource
 {
     private const int FloatSteps = 1 << 24;

@@ -14,10 +14,10 @@ public sealed class Button : Component
 
     public UiElement? Element => Object.GetComponent<UiElement>();
 
-    /// <summary>Clicks the button as if tapped, if it is live and interactable.</summary>
+    /// <summary>Clicks the button as if tapped, if it is live, interactable and not faded out of sight.</summary>
     public bool Press()
     {
-        if (!IsActiveAndEnabled || !Interactable) return false;
+        if (!IsActiveAndEnabled || !Interactable || Element is { EffectiveAlpha: <= 0f }) return false;
         OnClick?.Invoke();
         return true;
     }

@@ -103,6 +103,8 @@ public sealed class UiSystem
         {
             var element = drawOrder[i];
             if (!element.IsActiveAndEnabled || (requireTapReceiver && !element.ReceivesTaps)) continue;
+            // What cannot be seen (faded out by a clip) is not there to tap.
+            if (element.EffectiveAlpha <= 0f) continue;
             if (element.Contains(point)) return element;
         }
         return null;

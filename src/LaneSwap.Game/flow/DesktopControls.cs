@@ -1,4 +1,5 @@
 using LaneSwap.Engine;
+using LaneSwap.Game.Services;
 
 namespace LaneSwap.Game.Flow;
 
@@ -17,6 +18,7 @@ public sealed class DesktopControls : Script
 
     protected override void OnStep()
     {
+        if (AdManager.adMan is { AdvertOnScreen: true }) return;
         if (Input.GetKeyDown(Key.Enter)) PressEnter();
         if (Input.GetKeyDown(Key.Pause)) TogglePause();
     }

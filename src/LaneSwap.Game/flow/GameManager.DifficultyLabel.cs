@@ -21,8 +21,8 @@ public sealed partial class GameManager
 
     private Color DifficultyColour(int difficulty) => difficulty switch
     {
-        1 => classicDiff,
-        2 => hardDiff,
+        Difficulty.Classic => classicDiff,
+        Difficulty.Hard => hardDiff,
         _ => epicDiff,
     };
 }

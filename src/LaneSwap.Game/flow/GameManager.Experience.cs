@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Scenes;
 using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Flow;
@@ -14,9 +15,9 @@ public sealed partial class GameManager
         StopSequence(xpProgress);
         XP = Prefs.GetInt(SaveKeys.Experience);
         // A hand-edited level outside the table counts as its nearest end.
-        playerLevel = Math.Clamp(Prefs.GetInt(SaveKeys.PlayerLevel), 0, LastPlayerLevel);
+        playerLevel = Math.Clamp(Prefs.GetInt(SaveKeys.PlayerLevel), 0, RunTuning.LastPlayerLevel);
         SetLabel(playerLevelText, Number(playerLevel));
-        targetXP = LevelTargets[playerLevel];
+        targetXP = RunTuning.LevelTargets[playerLevel];
         xpProgress = StartSequence(ShowXPProgress());
     }
 
@@ -34,7 +35,7 @@ public sealed partial class GameManager
             SetBarFill(1f);
         }
         if (XP < targetXP) yield break;
-        if (playerLevel == LastPlayerLevel)
+        if (playerLevel == RunTuning.LastPlayerLevel)
         {
             SetBarFill(1f);
             yield break;
@@ -53,7 +54,7 @@ public sealed partial class GameManager
         Log.Info("Level Up!");
         lvlUpSound?.Play();
         Prefs.SetInt(SaveKeys.PlayerLevel, playerLevel + 1);
-        playerLevel = Math.Clamp(Prefs.GetInt(SaveKeys.PlayerLevel), 0, LastPlayerLevel);
+        playerLevel = Math.Clamp(Prefs.GetInt(SaveKeys.PlayerLevel), 0, RunTuning.LastPlayerLevel);
         SetLabel(playerLevelText, Number(playerLevel));
         XP -= targetXP;
         Prefs.SetInt(SaveKeys.Experience, XP);
@@ -68,7 +69,7 @@ public sealed partial class GameManager
         lvlUpMenu?.SetActive(true);
         lvlUpMenu?.GetComponent<AnimationPlayer>()?.Play("LvlUpMenu");
         SetLabel(lvlUpText, Number(playerLevel));
-        StartSequence(CollectCoinNormal(LevelUpCoins));
+        StartSequence(CollectCoinNormal(RunTuning.LevelUpCoins));
         if (lvlUpProgress is null) yield break;
         lvlUpProgress.FillAmount = 0f;
         while (lvlUpProgress.FillAmount < 1f)

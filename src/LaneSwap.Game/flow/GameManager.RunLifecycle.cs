@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Scenes;
 using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Flow;
@@ -19,7 +20,7 @@ public sealed partial class GameManager
         totalCoins = Prefs.GetInt(SaveKeys.TotalCoins);
         SetCoinLabel(totalCoins);
         Engine.Application.PortraitLocked = true;
-        // The shop entries set themselves up here once the shop exists.
+        SetUpShop();
     }
 
     protected override void OnStep()
@@ -31,12 +32,13 @@ public sealed partial class GameManager
     {
         gameOver = false;
         isDead = false;
+        // A revived run left through the home button must not cost the next run its revive or its slow start.
+        revived = false;
         if (DifficultySelection.diffSelector is { } selector) level = selector.selectedDiff;
         UpdateChars();
         endScreen?.SetActive(false);
         StartFlip();
-        currentCoins = 0;
-        SetCoinLabel(0);
+        StartCoinCount();
         MenuManager.menuMan?.pauseObj?.SetActive(true);
         ResetCam();
     }
@@ -53,16 +55,14 @@ public sealed partial class GameManager
         doubleRewardButton?.SetActive(true);
         totalSessionsPlayed++;
         Prefs.SetInt(SaveKeys.TotalSessions, totalSessionsPlayed);
-        totalCoins += currentCoins;
-        Prefs.SetInt(SaveKeys.TotalCoins, totalCoins);
+        BankRunCoins();
         Log.Info("GameOver!");
         SetLabel(powerupTimer, "");
         gameOver = true;
         UpdateHighScore();
         SetEnabled(scriptsToDisable, false);
-        // With no advertising bridge no rewarded advert is ever ready, so every crash ends the run here;
-        // the revive offer joins when the bridge exists.
-        ShowEndScreen();
+        if (revived || !RewardedAdReady()) ShowEndScreen();
+        else ShowReviveOffer();
         Car1?.SetActive(false);
         Car2?.SetActive(false);
         HidePauseButtons();
@@ -85,7 +85,7 @@ public sealed partial class GameManager
     public void OnNewBestScore()
     {
         newBestText?.SetActive(true);
-        // Posting the best to the leaderboards belongs to the game-service bridge, which calls in here once it exists.
+        PostBestScore();
     }
 
     public void ResetCam()
@@ -99,10 +99,9 @@ public sealed partial class GameManager
         SetSpawnIntervalToStart();
         isDead = false;
         Log.Info("Restarted");
-        currentCoins = 0;
+        StartCoinCount();
         gameOver = false;
         score = 0;
-        SetCoinLabel(0);
         MenuManager.menuMan?.ResetPower();
         ResetCam();
         StartFlip();
@@ -165,10 +164,10 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Ended runs feed the interstitial rule of the return to the menu, which looks for exactly 3;
+    /// Ended runs feed the interstitial rule of the return to the menu, which looks for exactly that many;
     /// the count stops there so a streak of restarts still meets the rule at the next return.
     /// </summary>
-    private void CountEndedRun() => timesPlayed = Math.Min(timesPlayed + 1, InterstitialRuns);
+    private void CountEndedRun() => timesPlayed = Math.Min(timesPlayed + 1, RunTuning.InterstitialRuns);
 
     private void HidePauseButtons()
     {
@@ -180,7 +179,7 @@ public sealed partial class GameManager
     /// <summary>Every run starts with obstacles two seconds apart.</summary>
     public static void SetSpawnIntervalToStart()
     {
-        if (Spawner.instance is { } spawner) spawner.spawnTime = StartSpawnInterval;
+        if (Spawner.instance is { } spawner) spawner.spawnTime = RunTuning.StartSpawnInterval;
     }
 
     protected override void OnDestroyed() => ReleaseSlot(ref gameMan, this);

@@ -13,17 +13,11 @@ namespace LaneSwap.Game.Flow;
 /// </summary>
 public sealed partial class GameManager : Script
 {
-    private const int LastPlayerLevel = 20;
     private const float BarStep = 0.05f;
     private const float PanelStep = 0.01f;
-    private const int LevelUpCoins = 5;
     private const float FlipDuration = 1f;
+    private const float CalmFlipDuration = 2.5f;
     private const float CoinLabelSeconds = 2f;
-    private const int InterstitialRuns = 3;
-    private const float StartSpawnInterval = 2f;
-
-    private static readonly int[] LevelTargets =
-        [100, 200, 300, 450, 600, 800, 1000, 1250, 1500, 1800, 2000, 2250, 2500, 2750, 3000, 3250, 3500, 3750, 4000, 4500, 5000];
 
     private static readonly Wait BarWait = Wait.Seconds(BarStep);
     private static readonly Wait CoinLabelWait = Wait.Seconds(CoinLabelSeconds);
@@ -42,6 +36,9 @@ public sealed partial class GameManager : Script
     public SceneObject? newBestText;
     public TextLabel? coinText;
     public TextLabel? powerupTimer;
+
+    /// <summary>Names the powerup whose countdown <see cref="powerupTimer"/> shows.</summary>
+    public PowerupBadge? powerupBadge;
     public SoundSource? buttonClick;
     public SoundSource? upgradeSound;
     public SoundSource? newPowerSound;
@@ -50,6 +47,8 @@ public sealed partial class GameManager : Script
     public SceneObject? canvas;
     public AnimationPlayer? canvaAnim;
     public SceneObject? inGameUI;
+    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
+    [ThreadStatic]
     public static GameManager? gameMan;
     public List<Script> scriptsToDisable = [];
     public SceneObject? endScreen;
@@ -81,6 +80,9 @@ public sealed partial class GameManager : Script
     public UiImage? lvlUpProgress;
     private bool levelingUp;
     public SceneObject? doubleRewardButton;
+
+    // Coins of this run already paid into the balance by an earlier crash.
+    private int bankedCoins;
 
     private Sequence? xpProgress;
     private Sequence? flip;

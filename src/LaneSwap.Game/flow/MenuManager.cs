@@ -1,5 +1,8 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Scenes;
+using LaneSwap.Game.Services;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Flow;
 
@@ -11,12 +14,14 @@ public sealed class MenuManager : Script
 {
     private const string AllResources = "Assets";
     private const int MenuFrameRate = 60;
-    private const float SlowDownTimeScale = 0.5f;
+    private const int NoAdvertDraw = 1;
 
     public List<SceneObject> gameObjs = [];
     public List<Script> gameScripts = [];
     public List<SceneObject> menuObjs = [];
     public List<Script> menuScripts = [];
+    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
+    [ThreadStatic]
     public static MenuManager? menuMan;
     public SceneObject? shop;
     public SceneObject? pauseObj;
@@ -26,10 +31,14 @@ public sealed class MenuManager : Script
     public SceneObject? infoMenu;
     public bool atMenuScreen = true;
     public SceneObject? exitMenu;
+
+    /// <summary>The question asked before all saved data goes.</summary>
+    public SceneObject? resetMenu;
     public UiImage? shopButton;
     public UiImage? settingsButton;
     public UiImage? infoButton;
     public UiImage? playButton;
+    public AchievementsManager? achieveDude;
     public Camera? mainCam;
     public SceneObject? starField;
     public SceneObject? snowField;
@@ -48,7 +57,9 @@ public sealed class MenuManager : Script
 
     protected override void OnStep()
     {
-        if (Input.GetKeyDown(Key.Back) && atMenuScreen) exitMenu?.SetActive(true);
+        if (!Input.GetKeyDown(Key.Back) || !atMenuScreen || AdManager.adMan is { AdvertOnScreen: true }) return;
+        AdManager.adMan?.menuBlocker?.SetActive(true);
+        exitMenu?.SetActive(true);
     }
 
     // ---- themes ----
@@ -62,6 +73,7 @@ public sealed class MenuManager : Script
             if (mainCam is not null) mainCam.BackgroundColor = preset.Background;
             Prefs.SetInt(SaveKeys.Theme, theme);
         }
+        if (AchievementsManager.achieveMan is { achievementType: AchievementLadder.Theme } ladder) ladder.UpdateCurrentAchievement();
         UpdateSelectedTheme(theme);
     }
 
@@ -82,14 +94,22 @@ public sealed class MenuManager : Script
 
     public void UpdateAchieve()
     {
-        // The achievement panel refreshes here once the ladder exists.
+        if (achieveDude is null) return;
+        achieveDude.Object.SetActive(true);
+        if (achieveDude.achievementNo < 1) return;
+        achieveDude.UpdateCurrentAchievement();
+        Log.Info("Updating achievements!");
     }
 
     // ---- exit dialog ----
 
     public void Quit() => Engine.Application.Quit();
 
-    public void DontQuit() => exitMenu?.SetActive(false);
+    public void DontQuit()
+    {
+        exitMenu?.SetActive(false);
+        AdManager.adMan?.menuBlocker?.SetActive(false);
+    }
 
     // ---- menu and play halves ----
 
@@ -116,7 +136,8 @@ public sealed class MenuManager : Script
             run.isDead = false;
             run.currentCoins = 0;
             if (run.powerupTimer is { } timer) timer.Text = "";
-            ApplyInterstitialRule(run);
+            ApplyInterstitialRule(run, Random);
+            CharacterSelection.charSelector?.ResetChar();
             if (run.coinText is { } coins) coins.Text = run.totalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
             run.gameOver = true;
         }
@@ -130,11 +151,19 @@ public sealed class MenuManager : Script
         paused = false;
     }
 
-    /// <summary>Every third ended run may be followed by an interstitial advert; the count starts over either way.</summary>
-    private static void ApplyInterstitialRule(GameManager run)
+    /// <summary>
+    /// After every third (<see cref="RunTuning.InterstitialRuns"/>) ended run, three returns in four
+    /// ask for an interstitial advert; the count starts over either way.
+    /// </summary>
+    private static void ApplyInterstitialRule(GameManager run, IRandomSource dice)
     {
-        // The advert itself is asked for here once the advertising bridge exists.
-        if (run.timesPlayed == 3) run.timesPlayed = 0;
+        if (run.timesPlayed != RunTuning.InterstitialRuns) return;
+        if (dice.Range(0, 3) != NoAdvertDraw && AdManager.adMan is { } ads)
+        {
+            ads.adType = AdManager.RandomAd;
+            ads.ShowRandomAd();
+        }
+        run.timesPlayed = 0;
     }
 
     public void ResetPower()
@@ -146,6 +175,14 @@ public sealed class MenuManager : Script
     }
 
     public void Restart() => GameManager.gameMan?.ReStart();
+
+    /// <summary>The free-coins button: 15 coins once a rewarded advert has been watched to its end.</summary>
+    public void Watch15Coin()
+    {
+        if (AdManager.adMan is not { } ads) return;
+        ads.adType = AdManager.FifteenCoins;
+        ads.ShowRewardingAd();
+    }
 
     // ---- pause ----
 
@@ -163,7 +200,7 @@ public sealed class MenuManager : Script
     {
         paused = false;
         SetCanTouch(true);
-        Time.TimeScale = PlayerController.playerController is { slowDown: true } ? SlowDownTimeScale : 1f;
+        Time.TimeScale = PlayerController.playerController is { slowDown: true } ? RunTuning.SlowDownTimeScale : 1f;
         ShowPauseButtonOnly();
     }
 
@@ -217,7 +254,24 @@ public sealed class MenuManager : Script
         SetTappable(true, shopButton, settingsButton, playButton);
     }
 
+    /// <summary>A locked character's buy button: bought, it goes on the cars at once.</summary>
+    public void BuyChar(Character character)
+    {
+        if (GameManager.gameMan is not { } run || run.totalCoins < character.cost) return;
+        Log.Info("Bought a NEW CHARACTER");
+        character.equippable = true;
+        run.TrySpend(character.cost);
+        CharacterSelection.charSelector?.Equip(character);
+        character.DisableBuy();
+        CharacterSelection.charSelector?.CheckTotalUnlocked();
+    }
+
     public void RateGame() => Engine.Application.OpenUrl(storePageLink);
+
+    /// <summary>The reset button only asks: all progress goes on the dialog's confirm alone.</summary>
+    public void AskResetGameData() => resetMenu?.SetActive(true);
+
+    public void KeepGameData() => resetMenu?.SetActive(false);
 
     public void ResetGameData()
     {

@@ -1,3 +1,5 @@
+using LaneSwap.Game.Shop;
+
 namespace LaneSwap.Game.Flow;
 
 /// <summary>
@@ -24,6 +26,16 @@ public static class SaveKeys
     public const string ShowFps = "MyFPS";
     public const string FirstTimePlay = "firstTimePlay";
 
+    // Integers of our own, beside the design's keys.
+    /// <summary>1: cars, pieces, hearts and countdown wear emblems.</summary>
+    public const string Shapes = "Shapes";
+
+    /// <summary>1: no shake or flash on a hit, softer bloom and blur, a slower flip.</summary>
+    public const string Calm = "Calm";
+
+    /// <summary>The UTC date (yyyymmdd) the daily road bests below belong to.</summary>
+    public const string DailyRoadDate = "DailyRoadDate";
+
     // Floats.
     public const string SoundVolume = "SoundVolume";
     public const string MusicVolume = "MusicVolume";
@@ -40,12 +52,15 @@ public static class SaveKeys
     /// <summary>Integer, 0 not owned, 1 owned, 2 equipped, for a car (1 or 2) and a colour swatch ("Car1: Red").</summary>
     public static string CarColour(int car, string swatchName) => $"Car{car}: {swatchName}";
 
+    /// <summary>Integer, today's best on the daily road at a difficulty 1..3 ("DailyRoadBest2").</summary>
+    public static string DailyRoadBest(int difficulty) => "DailyRoadBest" + difficulty.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The high-score key of a difficulty number, or null for a number outside 1..3.</summary>
     public static string? HighScoreOf(int difficulty) => difficulty switch
     {
-        1 => ClassicHighScore,
-        2 => HardHighScore,
-        3 => EpicHighScore,
+        Difficulty.Classic => ClassicHighScore,
+        Difficulty.Hard => HardHighScore,
+        Difficulty.Epic => EpicHighScore,
         _ => null,
     };
 }

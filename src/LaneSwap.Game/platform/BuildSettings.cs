@@ -1,3 +1,4 @@
+using LaneSwap.Game.Services;
 
 namespace LaneSwap.Game.Platform;
 
@@ -15,14 +16,15 @@ public sealed class BuildSettings
     public const string ProbeAddress = "probeAddress";
     public const string ServiceOffline = "serviceOffline";
 
-    private static readonly Dictionary<string, Setting> Known = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Setting> Known = WithOnlineIdentifiers(new(StringComparer.Ordinal)
     {
         [StoreLink] = Setting.Link("https://laneswap.example.org/"),
         [AdGameId] = Setting.Text("laneswap-desktop"),
         [AdTestMode] = Setting.Flag(true),
-        [ProbeAddress] = Setting.Link("https://laneswap.example.org/online"),
+        // A small page that has answered for decades; any 2xx answer means the game is online.
+        [ProbeAddress] = Setting.Link("https://example.com/"),
         [ServiceOffline] = Setting.Flag(false),
-    };
+    });
 
     private readonly Dictionary<string, string> values;
 
@@ -33,6 +35,13 @@ public sealed class BuildSettings
 
     /// <summary>The names a settings file or <c>--set</c> may use.</summary>
     public static IEnumerable<string> Names => Known.Keys;
+
+    // The online service's identifiers join under their own names.
+    private static Dictionary<string, Setting> WithOnlineIdentifiers(Dictionary<string, Setting> known)
+    {
+        foreach (var name in GPGSIds.Names) known.Add(name, Setting.Text(GPGSIds.DefaultOf(name)));
+        return known;
+    }
 
     /// <summary>Registers a further setting with its default (the online identifiers join this way).</summary>
     internal static void RegisterText(string name, string defaultValue) => Known.TryAdd(name, Setting.Text(defaultValue));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Playfield;
 
@@ -28,6 +29,9 @@ public sealed class CarDetector : Script
     public AnimationPlayer? camAnim;
     public SceneObject? glowObj;
     public ParticleEmitter? afterBurner;
+
+    /// <summary>What the car wears over its body: the character chosen in the shop.</summary>
+    public SpriteRenderer? characterLook;
 
     /// <summary>Step between neighbouring health icons of the row, in interface units.</summary>
     public Vector2 iconSpacing = new(90f, 0f);
@@ -170,12 +174,17 @@ public sealed class CarDetector : Script
         if (icon.GetComponent<UiImage>() is { } image) image.Color = myCol;
     }
 
-    /// <summary>Car and glow take the car's colour; the glow keeps its own halo sprite.</summary>
+    /// <summary>
+    /// The car wears the character in use; car and glow take the car's colour (the character and
+    /// halo follow the body's), and the glow keeps its own halo sprite.
+    /// </summary>
     private void PaintCar()
     {
+        if (characterLook is not null && CharacterSelection.charSelector?.selectedChar is { } character) characterLook.Sprite = character;
         var body = Object.GetComponent<SpriteRenderer>();
         if (body is null) return;
         body.Color = myCol;
         if (glowObj?.GetComponent<SpriteRenderer>() is { } glow) glow.Color = myCol;
+        FollowBodyColour.Refresh(Object);
     }
 }

@@ -33,8 +33,9 @@ public sealed class ColorSwitch : Script
 
     protected override void OnCreated()
     {
-        type = Random.Range(0, 1);
-        waitTime = Random.Range(0.2f, 0.4f);
+        var dice = RoadDice.Or(Object, Random);
+        type = dice.Range(0, 1);
+        waitTime = dice.Range(0.2f, 0.4f);
         StartSequence(Go());
     }
 

@@ -6,7 +6,7 @@ namespace LaneSwap.Game.Playfield;
 
 /// <summary>
 /// Converts the first coloured piece of its object to the other car's colour shortly after the
-/// obstacle appears: new tag, new name and the other car's current colour.
+/// obstacle appears: new tag, new name and the other car's current colour and emblem.
 /// </summary>
 public sealed class ColorSwitchSingle : Script
 {
@@ -17,7 +17,7 @@ public sealed class ColorSwitchSingle : Script
 
     protected override void OnCreated()
     {
-        waitTime = Random.Range(0f, 0.25f);
+        waitTime = RoadDice.Or(Object, Random).Range(0f, 0.25f);
         StartSequence(Go());
     }
 
@@ -46,7 +46,11 @@ public sealed class ColorSwitchSingle : Script
         piece.Tag = tag;
         var carSprite = car?.GetComponent<SpriteRenderer>();
         var pieceSprite = piece.GetComponent<SpriteRenderer>();
-        if (carSprite is not null && pieceSprite is not null) pieceSprite.Color = carSprite.Color;
+        if (carSprite is not null && pieceSprite is not null)
+        {
+            pieceSprite.Color = carSprite.Color;
+            piece.GetComponent<PieceEmblem>()?.Wear(car, pieceSprite.Color.A);
+        }
         converted = true;
     }
 }

@@ -14,8 +14,26 @@ public sealed class FollowBodyColour : Script
     /// <summary>The share of the body's alpha this look is drawn with (the halo is a faint one).</summary>
     public float alphaShare = 1f;
 
-    protected override void OnStep()
+    /// <summary>Follow the body's alpha only and keep the look's own colours (the emblem's ink and outline).</summary>
+    public bool alphaOnly;
+
+    protected override void OnStep() => Apply();
+
+    /// <summary>
+    /// Brings everything a car wears to its body's colour at once. Whoever changes the body in a
+    /// sequence calls this: the looks' own step has passed by then, and the car would be drawn for
+    /// a frame with its body opaque and its character still faint.
+    /// </summary>
+    public static void Refresh(SceneObject car)
     {
-        if (body is not null && look is not null) look.Color = body.Color.WithAlpha(body.Color.A * alphaShare);
+        var followers = new List<FollowBodyColour>();
+        car.GetComponentsInChildren(followers, includeInactive: true);
+        foreach (var follower in followers) follower.Apply();
+    }
+
+    private void Apply()
+    {
+        if (body is null || look is null) return;
+        look.Color = (alphaOnly ? look.Color : body.Color).WithAlpha(body.Color.A * alphaShare);
     }
 }

@@ -1,5 +1,6 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Playfield;
 
@@ -16,9 +17,9 @@ public sealed class ObstAnimated : Script
 
     protected override void OnStarted()
     {
-        if (GameManager.gameMan is { level: 1 } && Time.Time < 45f) return;
+        if (GameManager.gameMan is { level: Difficulty.Classic } && Time.Time < 45f) return;
         anim = Object.GetComponent<AnimationPlayer>();
-        delayLeft = Random.Range(0.1f, 0.2f);
+        delayLeft = RoadDice.Or(Object, Random).Range(0.1f, 0.2f);
     }
 
     protected override void OnStep()

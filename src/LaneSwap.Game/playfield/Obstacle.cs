@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Playfield;
 
@@ -39,11 +40,11 @@ public sealed class Obstacle : Script
     /// <summary>Extra vertical velocity (negative: faster down) for a difficulty at a run second.</summary>
     public static float SpeedChange(int level, float timer) => level switch
     {
-        1 => (timer > 15 ? -2.5f : 0f) + (timer > 45 ? -2.5f : 0f) + (timer > 80 ? -5f : 0f)
+        Difficulty.Classic => (timer > 15 ? -2.5f : 0f) + (timer > 45 ? -2.5f : 0f) + (timer > 80 ? -5f : 0f)
             + (timer > 120 ? -10f : 0f) + (timer > 180 ? -5f : 0f),
-        2 => -5f + (timer > 30 ? -5f : 0f) + (timer > 60 ? -5f : 0f) + (timer > 80 ? -5f : 0f)
+        Difficulty.Hard => -5f + (timer > 30 ? -5f : 0f) + (timer > 60 ? -5f : 0f) + (timer > 80 ? -5f : 0f)
             + (timer > 100 ? -10f : 0f),
-        3 => -10f + (timer > 45 ? -5f : 0f) + (timer > 75 ? -10f : 0f) + (timer > 90 ? -10f : 0f),
+        Difficulty.Epic => -10f + (timer > 45 ? -5f : 0f) + (timer > 75 ? -10f : 0f) + (timer > 90 ? -10f : 0f),
         _ => 0f,
     };
 
@@ -58,7 +59,7 @@ public sealed class Obstacle : Script
 
     private IEnumerator PopOut()
     {
-        var popHeight = Random.Range(minYRange, maxYRange);
+        var popHeight = RoadDice.Or(Object, Random).Range(minYRange, maxYRange);
         while (Object.Position.Y > popHeight) yield return Wait.EndOfFrame;
         var piece = Object.GetChild(0);
         piece.SetActive(true);

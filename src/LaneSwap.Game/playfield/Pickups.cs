@@ -1,6 +1,7 @@
 using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Playfield;
 
@@ -23,9 +24,9 @@ public static class Pickups
     /// <summary>Coins paid by one coin: 1 to 3 classic, 1 to 5 hard, 1 to 7 epic, else none.</summary>
     public static int CoinAmount(int level, IRandomSource random) => level switch
     {
-        1 => random.Range(1, 3),
-        2 => random.Range(1, 5),
-        3 => random.Range(1, 7),
+        Difficulty.Classic => random.Range(1, 3),
+        Difficulty.Hard => random.Range(1, 5),
+        Difficulty.Epic => random.Range(1, 7),
         _ => 0,
     };
 }

@@ -18,6 +18,8 @@ public sealed class PlayerController : Script
     public Vector3 leftPos;
     public Vector3 rightPos;
     public float speed;
+    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
+    [ThreadStatic]
     public static PlayerController? playerController;
     public SoundSource? switchSound;
     public bool canTouch;

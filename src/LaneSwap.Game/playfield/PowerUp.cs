@@ -1,6 +1,7 @@
 using System.Collections;
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
+using LaneSwap.Game.Scenes;
 
 namespace LaneSwap.Game.Playfield;
 
@@ -15,6 +16,10 @@ public sealed class PowerUp : Script
     public const string SlowDownTag = "SlowDown";
     public const string InvisibilityTag = "Invisibility";
     public const string CoinDoublerTag = "Coinx2";
+
+    /// <summary>What the countdown badge calls each timed powerup.</summary>
+    private const string SlowDownName = "SLOW-DOWN";
+    private const string InvisibilityName = "INVISIBLE";
 
     public float speed;
     private readonly float invisColor = 25f;
@@ -86,8 +91,8 @@ public sealed class PowerUp : Script
         slowWait = true;
         Log.Info("Time has slown down");
         if (PlayerController.playerController is { } controller) controller.slowDown = true;
-        GameManager.gameMan?.StartTimer(slowTime);
-        Time.TimeScale = 0.5f;
+        StartCountdown(SlowDownName, slowTime);
+        Time.TimeScale = RunTuning.SlowDownTimeScale;
     }
 
     private void StartInvisibility()
@@ -96,7 +101,7 @@ public sealed class PowerUp : Script
         Log.Info("Im invisible");
         if (PlayerController.playerController is { } controller) controller.invisible = true;
         SetCarsAlpha(invisColor / 255f);
-        GameManager.gameMan?.StartTimer(invisTime);
+        StartCountdown(InvisibilityName, invisTime);
     }
 
     private void EndInvisibility()
@@ -105,6 +110,13 @@ public sealed class PowerUp : Script
         if (PlayerController.playerController is { } controller) controller.invisible = false;
         SetCarsAlpha(fullColor / 255f);
         Destroy(Object);
+    }
+
+    private void StartCountdown(string name, float seconds)
+    {
+        if (GameManager.gameMan is not { } game) return;
+        game.powerupBadge?.Show(name, Object.GetComponent<SpriteRenderer>()?.Sprite);
+        game.StartTimer(seconds);
     }
 
     private void HideSprite()
@@ -120,6 +132,8 @@ public sealed class PowerUp : Script
 
     private static void SetAlpha(SceneObject? car, float alpha)
     {
-        if (car?.GetComponent<SpriteRenderer>() is { } sprite) sprite.Color = sprite.Color.WithAlpha(alpha);
+        if (car?.GetComponent<SpriteRenderer>() is not { } sprite) return;
+        sprite.Color = sprite.Color.WithAlpha(alpha);
+        FollowBodyColour.Refresh(car);
     }
 }

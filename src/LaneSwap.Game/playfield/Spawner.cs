@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
+using LaneSwap.Game.Scenes;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Playfield;
 
@@ -15,7 +17,6 @@ public sealed class Spawner : Script
 {
     private readonly SecondsWait powerupGap = Wait.Reusable();
     private readonly SecondsWait coinGap = Wait.Reusable();
-    private const float LaneX = 6f;
 
     public List<SceneObject> obstacles = [];
     public TextLabel? scoreText;
@@ -26,6 +27,8 @@ public sealed class Spawner : Script
     public float minTime = 0.65f;
     public float powerUpTime;
     public float coinTime = 10f;
+    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
+    [ThreadStatic]
     public static Spawner? instance;
     public SceneObject? coin;
     public int timer;
@@ -35,11 +38,14 @@ public sealed class Spawner : Script
     private bool secondTime;
     private int randObj;
 
+    /// <summary>Today's road, when the run is one: then every placement draws from the road's own streams.</summary>
+    public DailyRoad? dailyRoad;
+
     private Sequence? powerupSequence;
     private Sequence? coinSequence;
     private int shownScore = -1;
 
-    protected override void OnStarted() => spawnTime = 2f;
+    protected override void OnStarted() => spawnTime = RunTuning.StartSpawnInterval;
 
     protected override void OnEnabled()
     {
@@ -47,14 +53,16 @@ public sealed class Spawner : Script
         lastUsedPowerup = -1;
         oldTime = (int)MathF.Floor(Time.Time);
         instance = this;
+        // A revived run carries on down the same road; a new run or a restart starts it again.
+        if (GameManager.gameMan is not { revived: true }) dailyRoad?.BeginRun();
         powerupSequence = StartSequence(GivePowerups());
         var level = GameManager.gameMan?.level ?? 0;
-        if (level != 3) minTime = 0.7f;
+        if (level != Difficulty.Epic) minTime = 0.7f;
         coinTime = level switch
         {
-            1 => 40f,
-            2 => 30f,
-            3 => 20f,
+            Difficulty.Classic => 40f,
+            Difficulty.Hard => 30f,
+            Difficulty.Epic => 20f,
             _ => coinTime,
         };
         coinSequence = StartSequence(GiveCoins());
@@ -79,8 +87,11 @@ public sealed class Spawner : Script
 
     private void PlaceObstacle(int level)
     {
-        var template = PickObstacle(level);
-        if (template is not null) Instantiate(template, Object.Position, Quaternion.Identity);
+        if (PickObstacle(level) is { } template)
+        {
+            if (template.GetComponent<RoadDice>() is { } dice) dice.seed = Road?.NextObstacleSeed() ?? 0;
+            Instantiate(template, Object.Position, Quaternion.Identity);
+        }
         waveTime = spawnTime;
         if (spawnTime > minTime) spawnTime -= decreaseTime;
     }
@@ -93,8 +104,8 @@ public sealed class Spawner : Script
     {
         var count = obstacles.Count;
         if (count == 0) return null;
-        if (level == 1 && count > 2) count -= 2;
-        return obstacles[Random.Range(0, count - 1)];
+        if (level == Difficulty.Classic && count > 2) count -= 2;
+        return obstacles[Dice(RoadStream.Obstacles).Range(0, count - 1)];
     }
 
     private void ShowScore(int score)
@@ -109,8 +120,8 @@ public sealed class Spawner : Script
         while (GameManager.gameMan is { gameOver: false })
         {
             Log.Info("Started giving coins");
-            yield return coinGap.Of(Random.Range(10f, coinTime));
-            thePos = PickLane();
+            yield return coinGap.Of(Dice(RoadStream.Coins).Range(10f, coinTime));
+            thePos = PickLane(RoadStream.Coins);
             if (coin is not null) Instantiate(coin, new Vector3(thePos, Object.Position.Y, 0f), Quaternion.Identity);
         }
     }
@@ -120,10 +131,10 @@ public sealed class Spawner : Script
         while (GameManager.gameMan is { gameOver: false, powerups.Count: > 0 } game)
         {
             Log.Info("Started giving powerups");
-            yield return powerupGap.Of(Random.Range(powerUpTime, 40f));
+            yield return powerupGap.Of(Dice(RoadStream.Powerups).Range(powerUpTime, 40f));
             randObj = PickPowerup(game.powerups.Count);
             lastUsedPowerup = randObj;
-            thePos = PickLane();
+            thePos = PickLane(RoadStream.Powerups);
             Instantiate(game.powerups[randObj], new Vector3(thePos, Object.Position.Y, 0f), Quaternion.Identity);
         }
     }
@@ -134,12 +145,17 @@ public sealed class Spawner : Script
     /// </summary>
     private int PickPowerup(int count)
     {
-        if (Random.Range(0, 1) == 1 && secondTime) return lastUsedPowerup == 0 && count > 1 ? 1 : 0;
+        var dice = Dice(RoadStream.Powerups);
+        if (dice.Range(0, 1) == 1 && secondTime) return lastUsedPowerup == 0 && count > 1 ? 1 : 0;
         secondTime = true;
-        return Random.Range(0, count - 1);
+        return dice.Range(0, count - 1);
     }
 
-    private float PickLane() => Random.Range(0, 1) == 0 ? -LaneX : LaneX;
+    private float PickLane(RoadStream stream) => Dice(stream).Range(0, 1) == 0 ? -PlayFieldLayout.LaneX : PlayFieldLayout.LaneX;
+
+    private DailyRoadSeeds? Road => dailyRoad is { active: true } road ? road.Seeds : null;
+
+    private IRandomSource Dice(RoadStream stream) => Road?.Stream(stream) ?? Random;
 
     protected override void OnDestroyed() => ReleaseSlot(ref instance, this);
 }

@@ -33,16 +33,17 @@ public sealed class CarBuilder
         };
         var body = car.AddComponent(new SpriteRenderer { Color = colour, SortingOrder = 3 });
         ctx.Content.Request(body, "Car");
-        Character(car, body);
+        var character = Character(car, body);
         Halo(car, body);
+        EmblemBuilder.OnCar(ctx, car, carNo);
         // A little inside the body, so a piece that only grazes the paint does not count.
         car.AddComponent(TriggerArea.Box(new Vector2(PlayFieldLayout.CarWidth - 0.6f, PlayFieldLayout.CarHeight - 0.6f)));
         var detector = car.AddComponent(new CarDetector
         {
             carNo = carNo,
             myCol = colour,
-            healthHolder = HealthRow(carNo, left),
-            healthObject = HeartTemplate(left),
+            healthHolder = HealthRow(car, carNo, left),
+            healthObject = HeartTemplate(carNo, left),
             iconSpacing = new Vector2(IconStep, 0f),
             explodeCar = explosion,
             hurtSound = sounds.Hurt,
@@ -51,16 +52,20 @@ public sealed class CarBuilder
             camAnim = camAnim,
             glowObj = Glow(car),
             afterBurner = Exhaust(car, colour),
+            characterLook = character,
         });
+        var sockets = ctx.CanvasObject.Find($"Car{carNo}Sockets")!;
+        HeartPulseBuilder.Build(ctx, detector, sockets, detector.healthObject!.LocalPosition, IconStep, IconSize);
         return detector;
     }
 
-    private void Character(SceneObject car, SpriteRenderer body)
+    private SpriteRenderer Character(SceneObject car, SpriteRenderer body)
     {
         var character = car.Add(new SceneObject("Character"));
         var look = character.AddComponent(new SpriteRenderer { Color = body.Color, SortingOrder = 4 });
         ctx.Content.Request(look, content.Character);
         character.AddComponent(new FollowBodyColour { body = body, look = look });
+        return look;
     }
 
     private void Halo(SceneObject car, SpriteRenderer body)
@@ -116,10 +121,11 @@ public sealed class CarBuilder
     }
 
     /// <summary>
-    /// Car 1's row grows from the bottom-left corner inward, car 2's ends at the bottom-right corner.
-    /// Empty sockets lie under the hearts (shown during play only), so a lost life leaves its gap.
+    /// Car 1's row grows from the bottom-left corner inward, car 2's ends at the bottom-right corner;
+    /// each follows its car to the other corner when the cars swap. Empty sockets lie under the
+    /// hearts (shown during play only), so a lost life leaves its gap.
     /// </summary>
-    private SceneObject HealthRow(int carNo, bool left)
+    private SceneObject HealthRow(SceneObject car, int carNo, bool left)
     {
         var sockets = Row($"Car{carNo}Sockets", left);
         for (var i = 0; i < 3; i++)
@@ -129,7 +135,9 @@ public sealed class CarBuilder
         }
         sockets.SetActive(false);
         ctx.PlayObjects.Add(sockets);
-        return Row($"Car{carNo}Health", left);
+        var hearts = Row($"Car{carNo}Health", left);
+        car.AddComponent(new HeartsFollowLane { rows = [sockets, hearts], laneX = PlayFieldLayout.LaneX, margin = RowMargin });
+        return hearts;
     }
 
     private SceneObject Row(string name, bool left)
@@ -143,7 +151,12 @@ public sealed class CarBuilder
         return row;
     }
 
-    private SceneObject HeartTemplate(bool left) => Heart("Heart", left, "Heart");
+    private SceneObject HeartTemplate(int carNo, bool left)
+    {
+        var heart = Heart("Heart", left, "Heart");
+        EmblemBuilder.OnIcon(ctx, heart, carNo, IconSize);
+        return heart;
+    }
 
     private SceneObject Heart(string name, bool left, string sprite)
     {

@@ -3,6 +3,7 @@ using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Platform;
 using LaneSwap.Game.Scenes.Screens;
+using LaneSwap.Game.Services;
 
 namespace LaneSwap.Game.Scenes;
 
@@ -10,7 +11,7 @@ namespace LaneSwap.Game.Scenes;
 /// Builds the game scene (build index 1): the managers, the camera and its canvas, then each
 /// screen of the menu half and the play half, the field effects and the play field.
 /// </summary>
-public sealed class GameSceneBuilder(BuildSettings settings) : ISceneBuilder
+public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? online = null, OutsideServices? outside = null) : ISceneBuilder
 {
     private static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
     private static readonly Vector3 UpsideDown = new(0f, 0f, 180f);
@@ -19,11 +20,14 @@ public sealed class GameSceneBuilder(BuildSettings settings) : ISceneBuilder
 
     public IEnumerable<float> Build(Scene scene, GameEngine engine)
     {
-        var ctx = new GameSceneContext(scene, engine, settings);
+        var ctx = new GameSceneContext(scene, engine, settings, online, outside);
+        GPGSIds.Apply(settings);
         // Managers first: their slots must be filled before the menu's carousel asks for its label.
         ctx.AddRoot(ctx.Menu.Object);
         ctx.AddRoot(ctx.Run.Object);
+        ctx.AddRoot(ctx.Ads.Object);
         ctx.AddRoot(ctx.CameraObject);
+        ctx.AddRoot(ctx.DailyRoad.Object);
         WireView(ctx);
         SoundBankBuilder.Build(ctx);
         yield return 0.1f;
@@ -35,7 +39,11 @@ public sealed class GameSceneBuilder(BuildSettings settings) : ISceneBuilder
         CanvasClips.AddTo(ctx.CanvasAnimator);
         yield return 0.5f;
         FieldEffectsBuilder.Build(ctx);
-        PlayFieldBuilder.Build(ctx);
+        var field = PlayFieldBuilder.Build(ctx);
+        ShopPanelBuilder.Build(ctx, field);
+        ServiceScreensBuilder.Build(ctx);
+        AchievementBannerBuilder.Build(ctx);
+        AdvertCardBuilder.Build(ctx);
         var screenContent = ctx.Content.StartLoading();
         KeepOverlaysOnTop(ctx);
         yield return 0.6f;
@@ -65,12 +73,18 @@ public sealed class GameSceneBuilder(BuildSettings settings) : ISceneBuilder
         ctx.PlayScripts.Add(ctx.Run);
     }
 
-    /// <summary>The play field's own interface (the health rows) draws beneath the pause, end and level-up screens.</summary>
+    /// <summary>
+    /// The play field's own interface (the health rows) draws beneath the pause, end and level-up
+    /// screens; the coin counter draws over the menu's panels, so the shop shows the balance it spends;
+    /// the game service's screens and the achievement banner draw over everything but an advert's card.
+    /// </summary>
     private static void KeepOverlaysOnTop(GameSceneContext ctx)
     {
         var canvas = ctx.CanvasObject;
-        foreach (var overlay in (string[])[PlayScreenBuilder.Name, LevelUpPanelBuilder.Name])
+        foreach (var overlay in (string[])[CoinCounterBuilder.Name, PlayScreenBuilder.Name, LevelUpPanelBuilder.Name, ServiceScreensBuilder.Name,
+                     AchievementBannerBuilder.Name, AdvertCardBuilder.Name])
             if (canvas.Find(overlay) is { } screen) screen.SiblingIndex = canvas.ChildCount - 1;
+        MenuScreenBuilder.KeepOverlaysOnTop(canvas);
     }
 
     private static void AddDesktopControls(GameSceneContext ctx) =>

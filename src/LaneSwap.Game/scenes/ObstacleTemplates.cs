@@ -49,6 +49,7 @@ public sealed class ObstacleTemplates
     {
         var root = new SceneObject(name);
         root.AddComponent(new Obstacle { speed = PlayFieldLayout.ObstacleSpeed });
+        root.AddComponent(new RoadDice());
         root.AddComponent(TriggerArea.Box(Vector2.One));
         foreach (var (tag, x) in pieces) root.Add(Piece(tag, x));
         return root;
@@ -60,6 +61,7 @@ public sealed class ObstacleTemplates
         // "Block" is drawn at exactly the trigger's size, so a hit is where the paint is.
         content.Request(piece.AddComponent(new SpriteRenderer { SortingOrder = 1 }), "Block");
         piece.AddComponent(TriggerArea.Box(new Vector2(PlayFieldLayout.PieceWidth, PlayFieldLayout.PieceHeight)));
+        EmblemBuilder.OnPiece(content, piece);
         piece.AddComponent(new SetColor());
         return piece;
     }

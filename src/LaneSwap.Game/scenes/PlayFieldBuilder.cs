@@ -1,5 +1,6 @@
 using System.Numerics;
 using LaneSwap.Engine;
+using LaneSwap.Game.Content.Art;
 using LaneSwap.Game.Playfield;
 
 namespace LaneSwap.Game.Scenes;
@@ -9,6 +10,9 @@ public static class PlayFieldBuilder
 {
     /// <summary>The red edge image on the canvas that the "Hurt" clips flash.</summary>
     public const string HurtFlashName = "HurtFlash";
+
+    /// <summary>Enough to read as a road going by, not enough to be mistaken for a piece.</summary>
+    private const float MarkingAlpha = 0.16f;
 
     public static PlayField Build(GameSceneContext ctx) => Build(ctx, new PlayFieldContent());
 
@@ -43,8 +47,12 @@ public static class PlayFieldBuilder
                 decreaseTime = PlayFieldLayout.DecreaseTime,
                 powerUpTime = PlayFieldLayout.PowerUpTime,
                 coin = pickups.Coin(),
+                dailyRoad = ctx.DailyRoad,
             });
         ctx.AddRoot(EndTrigger());
+        var markings = ctx.AddRoot(LaneMarkings(ctx));
+        markings.SetActive(false);
+        ctx.PlayObjects.Add(markings);
         ctx.AddRoot(car1.Object);
         ctx.AddRoot(car2.Object);
 
@@ -77,6 +85,22 @@ public static class PlayFieldBuilder
         ctx.PlayScripts.Add(controller);
         ctx.PlayScripts.Add(spawner);
         ctx.ScriptsToDisable.Add(spawner);
+    }
+
+    /// <summary>Dash and gap of equal length down the middle, faint, behind everything on the road.</summary>
+    private static SceneObject LaneMarkings(GameSceneContext ctx)
+    {
+        const float period = 2f * RoadArt.DashLength;
+        const float reach = 24f;
+        var road = new SceneObject("LaneMarkings");
+        var markings = road.AddComponent(new LaneMarkings { period = period, bottom = -reach, baseSpeed = PlayFieldLayout.ObstacleSpeed });
+        for (var y = -reach; y < reach; y += period)
+        {
+            var dash = road.Add(new SceneObject("Dash") { LocalPosition = new Vector3(0f, y, 0f) });
+            ctx.Content.Request(dash.AddComponent(new SpriteRenderer { Color = Color.White.WithAlpha(MarkingAlpha), SortingLayer = -5 }), "LaneDash");
+            markings.dashes.Add(dash);
+        }
+        return road;
     }
 
     private static SceneObject EndTrigger()

@@ -9,7 +9,7 @@ namespace LaneSwap.Game.Services;
 /// blur, exhaust and frame-rate switches. Applies the saved choices when the game starts and every
 /// change at once; the saved keys are the only state.
 /// </summary>
-public sealed class SettingsManager : Script
+public sealed partial class SettingsManager : Script
 {
     private const int FancyValue = 2;
     private const int SmoothValue = 1;
@@ -55,6 +55,7 @@ public sealed class SettingsManager : Script
         ToggleExhaust();
         ToggleFPS();
         RestoreVolumes();
+        RestoreAccess();
     }
 
     // ---- start-up ----

@@ -14,6 +14,8 @@ public sealed class DifficultySelection : Script
     public SceneObject? difficultyHolder;
     public int selectedDiff;
     public int diffNo;
+    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
+    [ThreadStatic]
     public static DifficultySelection? diffSelector;
     public UiImage? leftObj;
     public UiImage? rightObj;
@@ -28,16 +30,16 @@ public sealed class DifficultySelection : Script
     {
         if (difficultyHolder is null || diffNo == difficultyHolder.ChildCount - 1) return;
         diffNo++;
-        if (diffNo == 2) SetAlpha(rightObj, DimmedAlpha);
+        if (diffNo == Difficulty.PositionOf(Difficulty.Epic)) SetAlpha(rightObj, DimmedAlpha);
         UpdateDiff();
         SetAlpha(leftObj, 1f);
     }
 
     public void Back()
     {
-        if (diffNo == 0) return;
+        if (diffNo == Difficulty.PositionOf(Difficulty.Classic)) return;
         diffNo--;
-        if (diffNo == 0) SetAlpha(leftObj, DimmedAlpha);
+        if (diffNo == Difficulty.PositionOf(Difficulty.Classic)) SetAlpha(leftObj, DimmedAlpha);
         UpdateDiff();
         SetAlpha(rightObj, 1f);
     }
@@ -50,7 +52,7 @@ public sealed class DifficultySelection : Script
             {
                 var shown = i == diffNo;
                 difficultyHolder.GetChild(i).SetActive(shown);
-                if (shown) selectedDiff = diffNo + 1;
+                if (shown) selectedDiff = Difficulty.AtPosition(diffNo);
             }
         }
         GameManager.gameMan?.ChangeDiffHighScore();

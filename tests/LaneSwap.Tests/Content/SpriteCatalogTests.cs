@@ -13,7 +13,6 @@ public class SpriteCatalogTests
     {
         { "Car", CarArt.Width, CarArt.Height },
         { "Block", 9f, 2.2f },
-        { "BlockSmall", 4f, 2.2f },
         { "Orb", 3f, 3f },
         { "Coin", 2f, 2f },
         { "Invisibility", 2.6f, 2.6f },

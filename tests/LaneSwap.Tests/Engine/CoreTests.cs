@@ -54,6 +54,20 @@ public class CoreTests
     }
 
     [Fact]
+    public void PlayingAClipThePlayerDoesNotHoldWarnsAndLeavesTheCurrentOne()
+    {
+        var (host, _, player) = AnimationRig();
+        using var _ = host;
+        player.Play("Slide");
+        player.Play("Slid");
+        player.PlayQueued("Coin");
+        Assert.Equal("Slide", player.Current?.Name);
+        Assert.Equal(
+            ["Animation player on 'Panel' has no clip 'Slid'", "Animation player on 'Panel' has no clip 'Coin'"],
+            host.Log.Lines.Where(line => line.Level == LogLevel.Warning).Select(line => line.Message));
+    }
+
+    [Fact]
     public void AnimationRunsInGameTime()
     {
         var (host, node, player) = AnimationRig();
@@ -165,6 +179,45 @@ public class CoreTests
         Assert.Equal(1f, time.TimeScale);
         time.TimeScale = -1f;
         Assert.Equal(0f, time.TimeScale);
+    }
+
+    [Fact]
+    public void TheHeadlessWallClockMovesWithTheSteppedFramesAndStampsTheLog()
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.25f);
+        host.Engine.SwitchTo(new Scene("s"));
+        var start = host.WallClock.UtcNow;
+        host.Step(4);
+        Assert.Equal(start.AddSeconds(1), host.Engine.WallClock.UtcNow);
+
+        host.WallClock.UtcNow = new DateTime(2027, 5, 6, 7, 8, 9, 10, DateTimeKind.Utc);
+        host.Log.Info("stamped");
+        using var reader = new StreamReader(new FileStream(Path.Combine(host.DataFolder, "log.txt"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        Assert.Equal("2027-05-06T07:08:09.010Z INFO stamped", reader.ReadToEnd().TrimEnd());
+    }
+
+    [Fact]
+    public void TheLogTakesLinesFromSeveralThreadsAtOnceAndAfterItWasClosed()
+    {
+        var folder = Directory.CreateTempSubdirectory("laneswap-log-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "log.txt");
+            var log = new GameLog(path, echoToConsole: false);
+            Parallel.For(0, 8, worker =>
+            {
+                for (var i = 0; i < 500; i++) log.Info($"worker {worker} line {i}");
+            });
+            log.Dispose();
+            log.Warning("after closing");
+
+            Assert.Equal(4001, log.Lines.Count);
+            Assert.Equal(4000, File.ReadAllLines(path).Length);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -155,12 +155,15 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void CorruptFilesFoundInTheSameMillisecondAllGetKept()
     {
+        var clock = new ManualWallClock(new DateTime(2026, 3, 4, 5, 6, 7, 890));
         for (var i = 0; i < 5; i++)
         {
             File.WriteAllText(PrefsPath, "broken " + i);
-            _ = new PreferencesStore(folder, log);
+            _ = new PreferencesStore(folder, log, clock);
         }
-        Assert.Equal(5, Directory.GetFiles(folder, "prefs.corrupt-*.json").Length);
+        string[] expected = ["", "-1", "-2", "-3", "-4"];
+        Assert.Equal(expected.Select(n => $"prefs.corrupt-20260304-050607-890{n}.json").Order(),
+            Directory.GetFiles(folder, "prefs.corrupt-*.json").Select(Path.GetFileName).Order());
         Assert.Equal(5, Warnings);
     }
 
@@ -217,30 +220,21 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void DataFolderComesFromTheOptionThenTheEnvironmentThenTheConfigFolder()
     {
-        // The only test that touches these variables; DataFolder is read nowhere else in this assembly.
-        var savedData = Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable);
-        var savedXdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        try
-        {
-            var fromEnvironment = Path.Combine(folder, "from-env");
-            Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, fromEnvironment);
-            var option = Path.Combine(folder, "from-option");
-            Assert.Equal(Path.GetFullPath(option), DataFolder.Resolve(option));
-            Assert.True(Directory.Exists(option));
-            Assert.Equal(Path.GetFullPath(fromEnvironment), DataFolder.Resolve(null));
-            Assert.True(Directory.Exists(fromEnvironment));
+        // A table in place of the process's variables, which tests running alongside may read.
+        var variables = new Dictionary<string, string?> { [DataFolder.EnvironmentVariable] = Path.Combine(folder, "from-env") };
+        string? Variable(string name) => variables.GetValueOrDefault(name);
 
-            if (OperatingSystem.IsLinux())
-            {
-                Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, null);
-                Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", Path.Combine(folder, "config"));
-                Assert.Equal(Path.Combine(folder, "config", "LaneSwap"), DataFolder.Resolve(null));
-            }
-        }
-        finally
+        var option = Path.Combine(folder, "from-option");
+        Assert.Equal(Path.GetFullPath(option), DataFolder.Resolve(option, Variable));
+        Assert.True(Directory.Exists(option));
+        Assert.Equal(Path.GetFullPath(variables[DataFolder.EnvironmentVariable]!), DataFolder.Resolve(null, Variable));
+        Assert.True(Directory.Exists(variables[DataFolder.EnvironmentVariable]));
+
+        if (OperatingSystem.IsLinux())
         {
-            Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, savedData);
-            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", savedXdg);
+            variables.Remove(DataFolder.EnvironmentVariable);
+            variables["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
+            Assert.Equal(Path.Combine(folder, "config", "LaneSwap"), DataFolder.Resolve(null, Variable));
         }
     }
 }

@@ -1,5 +1,6 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Scenes.Ui;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Tests.Flow;
 
@@ -16,11 +17,11 @@ public class DifficultySelectionTests
         Assert.Equal(Dimmed, left.Color.A, 3);
 
         game.Click("Menu/DifficultyCarousel/BackArrow");
-        Assert.Equal(1, game.Difficulty.selectedDiff);
+        Assert.Equal(Difficulty.Classic, game.Difficulty.selectedDiff);
         Assert.Equal(Dimmed, left.Color.A, 3);
 
         game.Click("Menu/DifficultyCarousel/NextArrow");
-        Assert.Equal(2, game.Difficulty.selectedDiff);
+        Assert.Equal(Difficulty.Hard, game.Difficulty.selectedDiff);
         Assert.Equal([false, true, false], DisplaysShown(game));
         Assert.Equal("HIGHSCORE: 9", game.Label("Menu/HighScore"));
         Assert.Equal(Palette.Hard, game.Ui("Menu/HighScore").GetComponent<TextLabel>()!.Color);
@@ -28,7 +29,7 @@ public class DifficultySelectionTests
 
         game.Click("Menu/DifficultyCarousel/NextArrow");
         game.Click("Menu/DifficultyCarousel/NextArrow");
-        Assert.Equal(3, game.Difficulty.selectedDiff);
+        Assert.Equal(Difficulty.Epic, game.Difficulty.selectedDiff);
         Assert.Equal([false, false, true], DisplaysShown(game));
         Assert.Equal("HIGHSCORE: 0", game.Label("Menu/HighScore"));
         Assert.Equal(Dimmed, right.Color.A, 3);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LaneSwap.Engine;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Tests.Flow;
 
@@ -8,7 +9,7 @@ public class FlipTests
     [Fact]
     public void AnEpicRunTurnsUpsideDownAfterTwentyToFortySeconds()
     {
-        using var game = StartRun(difficulty: 3);
+        using var game = StartRun(difficulty: Difficulty.Epic);
 
         game.Host.RunSeconds(19.9f);
         Assert.False(game.Run.upSideDown);
@@ -26,7 +27,7 @@ public class FlipTests
     [InlineData("menu")]
     public void TheEndScreenAndTheMenuPutTheViewUpright(string leaveBy)
     {
-        using var game = StartRun(difficulty: 3);
+        using var game = StartRun(difficulty: Difficulty.Epic);
         Assert.True(game.Host.RunUntil(() => game.Run.upSideDown, 41f));
 
         if (leaveBy == "end screen") game.CrashBothCars();
@@ -41,7 +42,7 @@ public class FlipTests
     [Fact]
     public void ARestartedEpicRunTurnsAgain()
     {
-        using var game = StartRun(difficulty: 3);
+        using var game = StartRun(difficulty: Difficulty.Epic);
         game.CrashBothCars();
         game.Click("Play/EndScreen/Panel/RestartButton");
         game.KeepTheRoadClear();
@@ -49,16 +50,64 @@ public class FlipTests
         Assert.True(game.Host.RunUntil(() => game.Run.upSideDown, 41f));
     }
 
+    [Theory]
+    [InlineData("end screen")]
+    [InlineData("menu")]
+    public void LeavingMidTurnLeavesNoTiltAndTheNextTurnEndsExactlyUpsideDown(string leaveBy)
+    {
+        using var game = StartRun(difficulty: 3);
+        Assert.True(game.Host.RunUntil(() => MathF.Abs(TurnOf(game.Run.cam!)) > 25f, 41f));
+
+        if (leaveBy == "end screen") game.CrashBothCars();
+        else game.Menu.MenuGO();
+        game.Host.Step();
+
+        Assert.Equal(0f, TurnOf(game.Run.cam!), 1);
+        Assert.Equal(0f, TurnOf(game.Run.inGameUI!), 1);
+
+        if (leaveBy == "end screen") game.Click("Play/EndScreen/Panel/RestartButton");
+        else game.Play();
+        game.KeepTheRoadClear();
+        Assert.True(game.Host.RunUntil(() => game.Run.upSideDown, 41f));
+        AssertExactlyUpsideDown(game);
+    }
+
+    [Fact]
+    public void TheFlipCalledForMidTurnCarriesTheTurnThrough()
+    {
+        using var game = StartRun(difficulty: 3);
+        Assert.True(game.Host.RunUntil(() => MathF.Abs(TurnOf(game.Run.cam!)) > 25f, 41f));
+
+        game.Run.DoIt();
+        game.Host.RunSeconds(1.5f);
+
+        Assert.True(game.Run.upSideDown);
+        AssertExactlyUpsideDown(game);
+    }
+
     [Fact]
     public void AMidTurnReturnToTheMenuIsNotUndoneByTheFlip()
     {
-        using var game = StartRun(difficulty: 3);
+        using var game = StartRun(difficulty: Difficulty.Epic);
         Assert.True(game.Host.RunUntil(() => MathF.Abs(TurnOf(game.Run.cam!)) > 20f, 41f));
 
         game.Menu.MenuGO();
         game.Host.Step(90);
 
         Assert.Equal(0f, TurnOf(game.Run.cam!), 1);
+    }
+
+    /// <summary>The turn from its first move to upside down: about a second, or a longer, gentler 2.5 s with Calm.</summary>
+    [Theory]
+    [InlineData(false, 0.9f, 1.1f)]
+    [InlineData(true, 2.4f, 2.6f)]
+    public void CalmStillFlipsButTurnsOverALongerTime(bool calm, float shortest, float longest)
+    {
+        using var game = StartRun(difficulty: 3, calm);
+        Assert.True(game.Host.RunUntil(() => MathF.Abs(TurnOf(game.Run.cam!)) > 0.01f, 41f));
+        var began = game.Engine.Time.Time;
+        Assert.True(game.Host.RunUntil(() => game.Run.upSideDown, 5f));
+        Assert.InRange(game.Engine.Time.Time - began, shortest, longest);
     }
 
     [Theory]
@@ -77,9 +126,9 @@ public class FlipTests
     }
 
     [Fact]
-    public void StartingTheFlipAgainReplacesTheOneRunning()
+    public void StartingTheFlipAgainKeepsTheOneRunning()
     {
-        using var game = StartRun(difficulty: 3);
+        using var game = StartRun(difficulty: Difficulty.Epic);
         var running = game.Run.RunningSequenceCount;
 
         game.Run.DoIt();
@@ -88,9 +137,17 @@ public class FlipTests
         Assert.Equal(running, game.Run.RunningSequenceCount);
     }
 
-    private static GameSession StartRun(int difficulty)
+    /// <summary>Camera and interface at 180 degrees, the interface still square on the camera it rides.</summary>
+    private static void AssertExactlyUpsideDown(GameSession game)
     {
-        var game = new GameSession();
+        Assert.Equal(180f, MathF.Abs(game.Run.cam!.EulerAngles.Z), 2);
+        Assert.Equal(180f, MathF.Abs(game.Run.inGameUI!.EulerAngles.Z), 2);
+        Assert.Equal(0f, game.Run.inGameUI.LocalEulerAngles.Z, 2);
+    }
+
+    private static GameSession StartRun(int difficulty, bool calm = false)
+    {
+        var game = new GameSession(prefs => prefs.SetInt("Calm", calm ? 1 : 0));
         game.ChooseDifficulty(difficulty);
         game.Play();
         game.KeepTheRoadClear();

@@ -1,6 +1,7 @@
 using LaneSwap.Engine;
 using LaneSwap.Game;
 using LaneSwap.Game.Flow;
+using LaneSwap.Game.Platform;
 using LaneSwap.Game.Playfield;
 using LaneSwap.Game.Shop;
 
@@ -9,11 +10,19 @@ namespace LaneSwap.Tests.Flow;
 /// <summary>The real game scene on a headless host, opened at the menu, with a few moves of a player.</summary>
 internal sealed class GameSession : IDisposable
 {
-    public GameSession(Action<PreferencesStore>? savedBefore = null, int seed = 1)
+    /// <summary>
+    /// A data folder of the caller's own outlives the session, so a second session plays the next
+    /// launch. The wall clock starts at <paramref name="utcNow"/> when given (the daily road's date).
+    /// Settings, a web facility and dice of the test's own replace the defaults (offline, seeded).
+    /// </summary>
+    public GameSession(Action<PreferencesStore>? savedBefore = null, int seed = 1, string? dataFolder = null,
+        float frameSeconds = 1f / 60f, DateTime? utcNow = null, BuildSettings? settings = null, IWebRequests? web = null,
+        IRandomSource? random = null)
     {
-        Host = new HeadlessHost(seed);
+        Host = new HeadlessHost(seed, dataFolder, frameSeconds, random: random);
+        if (utcNow is { } now) Host.WallClock.UtcNow = now;
         savedBefore?.Invoke(Host.Prefs);
-        GameEntry.Install(Host.Engine);
+        GameEntry.Install(Host.Engine, settings, web);
         Host.Engine.Scenes.LoadScene(GameEntry.GameSceneIndex);
         Host.Step(2);
     }
@@ -25,6 +34,9 @@ internal sealed class GameSession : IDisposable
     public MenuManager Menu => MenuManager.menuMan!;
     public DifficultySelection Difficulty => DifficultySelection.diffSelector!;
     public SceneObject Canvas => Run.canvas!;
+
+    /// <summary>The scene's spawner, found by name: its slot stays empty until a run enables it.</summary>
+    public Spawner Spawner => Engine.ActiveScene!.FindByName("Spawner")!.GetComponent<Spawner>()!;
 
     /// <summary>An interface object by its path under the canvas, e.g. "Play/EndScreen".</summary>
     public SceneObject Ui(string path) => Canvas.Find(path) ?? throw new InvalidOperationException($"no '{path}' on the canvas");
@@ -43,7 +55,7 @@ internal sealed class GameSession : IDisposable
 
     public void ChooseDifficulty(int difficulty)
     {
-        for (var i = 1; i < difficulty; i++) Click("Menu/DifficultyCarousel/NextArrow");
+        for (var i = 0; i < Game.Shop.Difficulty.PositionOf(difficulty); i++) Click("Menu/DifficultyCarousel/NextArrow");
     }
 
     /// <summary>What the cars' detectors do when the second car loses its last health point.</summary>
@@ -52,6 +64,10 @@ internal sealed class GameSession : IDisposable
         Run.isDead = true;
         Host.Step();
     }
+
+    /// <summary>Waits while the end screen holds back for the last explosion, until its panel shows.</summary>
+    public void WaitForEndScreen() =>
+        Assert.True(Host.RunUntil(() => Ui("Play/EndScreen/Panel").GetComponent<UiElement>()!.EffectiveAlpha > 0f, 3f));
 
     /// <summary>Keeps a run alive for as long as a test needs: no more obstacles come, and nothing hurts the cars.</summary>
     public void KeepTheRoadClear()

@@ -1,3 +1,5 @@
+using LaneSwap.Game.Shop;
+
 namespace LaneSwap.Tests.Flow;
 
 public class HighScoreTests
@@ -5,9 +7,9 @@ public class HighScoreTests
     private static readonly string[] Keys = ["highScore", "hardHighScore", "epicHighScore"];
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
+    [InlineData(Difficulty.Classic)]
+    [InlineData(Difficulty.Hard)]
+    [InlineData(Difficulty.Epic)]
     public void ABeatenBestIsSavedOnlyUnderTheSelectedDifficulty(int difficulty)
     {
         using var game = new GameSession(prefs =>
@@ -19,7 +21,7 @@ public class HighScoreTests
         game.Score(8);
         game.CrashBothCars();
 
-        for (var i = 0; i < Keys.Length; i++) Assert.Equal(i == difficulty - 1 ? 8 : 7, game.Prefs.GetInt(Keys[i]));
+        for (var i = 0; i < Keys.Length; i++) Assert.Equal(i == Difficulty.PositionOf(difficulty) ? 8 : 7, game.Prefs.GetInt(Keys[i]));
         Assert.Equal("HIGHSCORE: 8", game.Label("Menu/HighScore"));
         Assert.True(game.Ui("Play/EndScreen/Panel/NewBest").ActiveSelf);
     }
@@ -30,7 +32,7 @@ public class HighScoreTests
     public void AScoreThatDoesNotBeatTheBestSavesNothing(int score)
     {
         using var game = new GameSession(prefs => prefs.SetInt("hardHighScore", 7));
-        game.ChooseDifficulty(2);
+        game.ChooseDifficulty(Difficulty.Hard);
         game.Play();
         game.Score(score);
         game.CrashBothCars();
@@ -45,7 +47,7 @@ public class HighScoreTests
     public void TheEndScreenEarnsExperienceByDifficulty()
     {
         using var game = new GameSession();
-        game.ChooseDifficulty(3);
+        game.ChooseDifficulty(Difficulty.Epic);
         game.Play();
         game.Score(10);
         game.CrashBothCars();

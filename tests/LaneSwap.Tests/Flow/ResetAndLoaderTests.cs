@@ -17,6 +17,7 @@ public class ResetAndLoaderTests
         });
         game.Click("Menu/AboutButton");
         game.Click("Menu/AboutPanel/Panel/ResetButton");
+        game.Click("Menu/ResetDialog/Panel/ResetButton");
 
         Assert.Equal("Loader", game.Engine.ActiveScene!.Name);
         Assert.False(game.Prefs.HasKey("totalCoins"));
@@ -28,6 +29,24 @@ public class ResetAndLoaderTests
         Assert.Equal("0", game.Label("CoinCounter/Coins"));
         Assert.Equal("0", game.Label("Menu/LevelBadge/Level"));
         Assert.True(game.Menu.starField!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheResetButtonOnlyAsksAndKeepingLosesNothing()
+    {
+        using var game = new GameSession(prefs => prefs.SetInt("totalCoins", 40));
+        game.Click("Menu/AboutButton");
+        game.Click("Menu/AboutPanel/Panel/ResetButton");
+
+        Assert.True(game.Ui("Menu/ResetDialog").ActiveInHierarchy);
+        Assert.Equal(40, game.Prefs.GetInt("totalCoins"));
+
+        game.Click("Menu/ResetDialog/Panel/KeepButton");
+
+        Assert.False(game.Ui("Menu/ResetDialog").ActiveSelf);
+        Assert.True(game.Ui("Menu/AboutPanel").ActiveSelf);
+        Assert.Equal("Game", game.Engine.ActiveScene!.Name);
+        Assert.Equal(40, game.Prefs.GetInt("totalCoins"));
     }
 
     [Fact]

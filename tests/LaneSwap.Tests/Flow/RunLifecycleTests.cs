@@ -1,10 +1,35 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Tests.Flow;
 
 public class RunLifecycleTests
 {
+    [Fact]
+    public void TheEndScreenRisesOnlyOnceTheLastExplosionHasBeenSeen()
+    {
+        using var game = new GameSession();
+        game.Play();
+        game.CrashBothCars();
+        var panel = game.Ui("Play/EndScreen/Panel").GetComponent<UiElement>()!;
+        var backdrop = game.Ui("Play/EndScreen/Backdrop").GetComponent<UiElement>()!;
+        var restart = game.Ui("Play/EndScreen/Panel/RestartButton").GetComponent<UiElement>()!;
+
+        game.Host.RunSeconds(0.8f);
+        Assert.Equal(0f, panel.EffectiveAlpha);
+        Assert.Equal(0f, backdrop.EffectiveAlpha);
+        // A tap meant for the field, or Enter, lands on nothing while the panel is unseen.
+        game.Host.Input.Tap(System.Numerics.Vector2.Transform(restart.LaidOutSize * 0.5f, restart.ToCanvas));
+        game.Host.Step(2);
+        game.Press(Key.Enter);
+        Assert.False(game.Host.Log.Contains("Restarted"));
+
+        game.Host.RunSeconds(0.5f);
+        Assert.Equal(1f, panel.EffectiveAlpha);
+        Assert.Equal(1f, backdrop.EffectiveAlpha);
+    }
+
     [Fact]
     public void MenuPlayEndRestartAndHome()
     {
@@ -15,16 +40,16 @@ public class RunLifecycleTests
         Assert.Equal("HIGHSCORE: 0", game.Label("Menu/HighScore"));
         Assert.Equal("0", game.Label("CoinCounter/Coins"));
 
-        Spawner.instance!.spawnTime = 0.7f;
+        game.Spawner.spawnTime = 0.7f;
         game.Play();
         Assert.False(game.Menu.atMenuScreen);
-        Assert.True(Spawner.instance.Enabled);
+        Assert.True(Spawner.instance!.Enabled);
         Assert.InRange(Spawner.instance.spawnTime, 1.9f, 2f);
         Assert.True(game.Ui("Play").ActiveSelf);
         Assert.False(game.Ui("Menu").ActiveSelf);
         Assert.True(game.Ui("Play/PauseButton").ActiveSelf);
         Assert.False(game.Run.gameOver);
-        Assert.Equal(1, game.Run.level);
+        Assert.Equal(Difficulty.Classic, game.Run.level);
         Assert.True(game.Run.Car1!.ActiveSelf);
 
         game.Score(5);
@@ -45,6 +70,7 @@ public class RunLifecycleTests
         Assert.Equal(5, game.Prefs.GetInt("highScore"));
         Assert.Equal(10, game.Prefs.GetInt("xPerience"));
 
+        game.WaitForEndScreen();
         game.Press(Key.Enter);
         Assert.True(game.Host.Log.Contains("Restarted"));
         Assert.False(game.Ui("Play/EndScreen").ActiveSelf);

@@ -21,6 +21,18 @@ public class ThemeTests
     }
 
     [Fact]
+    public void TheMenusCaptionedButtonsHaveOpaqueFacesThatNoThemeShowsThrough()
+    {
+        using var game = new GameSession();
+        var captioned = game.Ui("Menu").Children
+            .Where(child => child.GetComponent<Button>() is not null && child.Find("Caption")?.GetComponent<TextLabel>() is { Text.Length: > 0 })
+            .ToList();
+
+        Assert.Contains(captioned, button => button.Name == "PlayButton");
+        Assert.All(captioned, button => Assert.Equal(1f, button.GetComponent<UiImage>()!.Color.A));
+    }
+
+    [Fact]
     public void TheSavedThemeIsAppliedWhenTheSceneLoads()
     {
         using var game = new GameSession(prefs => prefs.SetInt("theme", 2));

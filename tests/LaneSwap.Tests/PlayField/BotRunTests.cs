@@ -1,6 +1,7 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Tests.PlayField;
 
@@ -26,7 +27,7 @@ public class BotRunTests
             using var rig = new PlayFieldRig(seed, frameSeconds: 1f / 30f);
             var counter = rig.Ctx.Scene.FindWithTag(FieldTags.End)!.AddComponent(new EndCounter());
             var bot = rig.AddBot();
-            rig.StartRun(level: 1);
+            rig.StartRun(level: Difficulty.Classic);
             var start = rig.Engine.Time.Time;
             rig.Host.RunUntil(() => rig.Run.gameOver || rig.Engine.Time.Time - start >= 60f, 200f);
             if (!rig.Run.gameOver) survived++;
@@ -37,6 +38,37 @@ public class BotRunTests
         Assert.True(survived >= 8, $"survived {survived} of 10");
     }
 
+    /// <summary>
+    /// Both cars in one colour, Shapes on: a bot that reads only the emblems survives as the
+    /// colour-reading one does on every template the classic road brings; with Shapes off the same
+    /// bot is blind and crashes.
+    /// </summary>
+    [Fact]
+    public void WithBothCarsInOneColourABotReadingEmblemsOnlySurvivesAsWithColours()
+    {
+        var survived = 0;
+        for (var seed = 1; seed <= 10; seed++)
+        {
+            if (!EndedEarly(seed, shapes: true, level: seed % 2 == 0 ? 2 : 1)) survived++;
+        }
+        Assert.True(survived >= 8, $"survived {survived} of 10");
+        Assert.True(EndedEarly(seed: 1, shapes: false, level: 1));
+    }
+
+    private static bool EndedEarly(int seed, bool shapes, int level)
+    {
+        using var rig = new PlayFieldRig(seed, frameSeconds: 1f / 30f);
+        if (shapes) rig.WearEmblems();
+        rig.PaintBothCars(Color.FromHex("#FF4D5E"));
+        var bot = rig.AddBot();
+        bot.readEmblems = true;
+        rig.StartRun(level);
+        Assert.Equal(rig.Car1.Object.GetComponent<SpriteRenderer>()!.Color, rig.Car2.Object.GetComponent<SpriteRenderer>()!.Color);
+        var start = rig.Engine.Time.Time;
+        rig.Host.RunUntil(() => rig.Run.gameOver || rig.Engine.Time.Time - start >= 60f, 200f);
+        return rig.Run.gameOver;
+    }
+
     [Fact]
     public void ABotRunCollectsCoinsAndTheEndOfTheRunBanksThem()
     {
@@ -45,7 +77,7 @@ public class BotRunTests
         // Enabling the run manager at the play button reads the saved balance.
         rig.Run.Enabled = false;
         var bot = rig.AddBot();
-        rig.StartRun(level: 2);
+        rig.StartRun(level: Difficulty.Hard);
         Assert.Equal(40, rig.Run.totalCoins);
         rig.Host.RunUntil(() => rig.Run.currentCoins > 0 && rig.Engine.Time.Time > 60f, 300f);
         Assert.True(rig.Run.score > 0);

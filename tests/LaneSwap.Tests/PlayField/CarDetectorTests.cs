@@ -38,6 +38,36 @@ public class CarDetectorTests
     }
 
     [Fact]
+    public void EachCarsHeartsSitOnItsSideAndFollowItAcrossASwap()
+    {
+        using var rig = new PlayFieldRig();
+        rig.StartRun(spawning: false);
+        var sockets1 = rig.Ctx.CanvasObject.Find("Car1Sockets")!;
+        var sockets2 = rig.Ctx.CanvasObject.Find("Car2Sockets")!;
+        AssertAllOnSide(left: true, rig.Car1.healthHolder!, sockets1);
+        AssertAllOnSide(left: false, rig.Car2.healthHolder!, sockets2);
+
+        rig.Tap();
+        rig.Host.RunSeconds(0.5f);
+
+        AssertAllOnSide(left: false, rig.Car1.healthHolder!, sockets1);
+        AssertAllOnSide(left: true, rig.Car2.healthHolder!, sockets2);
+    }
+
+    /// <summary>Every icon of the rows lies wholly on the screen and on that half of it.</summary>
+    private static void AssertAllOnSide(bool left, params SceneObject[] rows)
+    {
+        foreach (var icon in rows.SelectMany(row => row.Children))
+        {
+            var image = icon.GetComponent<UiElement>()!;
+            var from = System.Numerics.Vector2.Transform(System.Numerics.Vector2.Zero, image.ToCanvas).X;
+            var to = System.Numerics.Vector2.Transform(image.LaidOutSize, image.ToCanvas).X;
+            Assert.InRange(Math.Min(from, to), left ? 0f : 540f, left ? 540f : 1080f);
+            Assert.InRange(Math.Max(from, to), left ? 0f : 540f, left ? 540f : 1080f);
+        }
+    }
+
+    [Fact]
     public void UpsideDownHitsPlayTheMirroredClip()
     {
         using var rig = new PlayFieldRig();

@@ -1,3 +1,5 @@
+using LaneSwap.Game.Shop;
+
 namespace LaneSwap.Tests.PlayField;
 
 public class ContactRateTests
@@ -15,7 +17,7 @@ public class ContactRateTests
         for (var phase = 0; phase < 8; phase++)
         {
             using var rig = new PlayFieldRig(frameSeconds: frameSeconds);
-            rig.StartRun(level: 3, spawning: false);
+            rig.StartRun(level: Difficulty.Epic, spawning: false);
             rig.Spawner.timer = 91;
             rig.SetLanes(car1Left: false);
             var obstacle = rig.Place("OneLeft");

@@ -13,6 +13,9 @@ public sealed class LaneBot : Script
     public ScriptedInput? input;
     public PlayerController? controller;
 
+    /// <summary>Tell the pieces apart by their emblems alone, as a player who cannot tell the colours apart does.</summary>
+    public bool readEmblems;
+
     /// <summary>Half the height of the band in which a piece can touch a car.</summary>
     public float reach = 4.2f;
 
@@ -28,7 +31,7 @@ public sealed class LaneBot : Script
         var carY = controller.leftPos.Y;
         var next = NextRow(carY);
         if (next is null || RowIsAlongside(next, carY)) return;
-        if (WantsCar1Left(next) is not { } wantLeft || wantLeft == controller.Car1HeadsLeft) return;
+        if (WantsCar1Left(next, readEmblems) is not { } wantLeft || wantLeft == controller.Car1HeadsLeft) return;
         input.Key(Key.Space);
         pressedOnFrame = Time.FrameCount;
         Presses++;
@@ -55,16 +58,26 @@ public sealed class LaneBot : Script
     /// Car 1 must sit under its own colour: a "Mr.One" piece on the left or a "Mr.Two" piece on the
     /// right asks for car 1 on the left. Null when no shown piece asks for anything.
     /// </summary>
-    private static bool? WantsCar1Left(SceneObject row)
+    private static bool? WantsCar1Left(SceneObject row, bool byEmblem)
     {
         for (var i = 0; i < row.ChildCount; i++)
         {
             var piece = row.GetChild(i);
             if (!piece.ActiveSelf) continue;
             var onLeft = piece.Position.X < 0f;
-            if (piece.Tag == FieldTags.MrOne) return onLeft;
-            if (piece.Tag == FieldTags.MrTwo) return !onLeft;
+            var car = byEmblem ? CarOfEmblem(piece) : CarOfTag(piece);
+            if (car == 1) return onLeft;
+            if (car == 2) return !onLeft;
         }
         return null;
     }
+
+    private static int CarOfTag(SceneObject piece) => piece.Tag == FieldTags.MrOne ? 1 : piece.Tag == FieldTags.MrTwo ? 2 : 0;
+
+    private static int CarOfEmblem(SceneObject piece) => piece.GetComponent<PieceEmblem>()?.Shown switch
+    {
+        EmblemShape.Circle => 1,
+        EmblemShape.Diamond => 2,
+        _ => 0,
+    };
 }

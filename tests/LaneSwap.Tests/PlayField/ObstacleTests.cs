@@ -1,35 +1,63 @@
 using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Tests.PlayField;
 
 public class ObstacleTests
 {
     [Theory]
-    [InlineData(1, 15, 0f)]
-    [InlineData(1, 16, -2.5f)]
-    [InlineData(1, 45, -2.5f)]
-    [InlineData(1, 46, -5f)]
-    [InlineData(1, 80, -5f)]
-    [InlineData(1, 81, -10f)]
-    [InlineData(1, 120, -10f)]
-    [InlineData(1, 121, -20f)]
-    [InlineData(1, 180, -20f)]
-    [InlineData(1, 181, -25f)]
-    [InlineData(2, 0, -5f)]
-    [InlineData(2, 30, -5f)]
-    [InlineData(2, 31, -10f)]
-    [InlineData(2, 61, -15f)]
-    [InlineData(2, 81, -20f)]
-    [InlineData(2, 100, -20f)]
-    [InlineData(2, 101, -30f)]
-    [InlineData(3, 45, -10f)]
-    [InlineData(3, 46, -15f)]
-    [InlineData(3, 75, -15f)]
-    [InlineData(3, 76, -25f)]
-    [InlineData(3, 90, -25f)]
-    [InlineData(3, 91, -35f)]
+    [InlineData(Difficulty.Classic, 0, -13f)]
+    [InlineData(Difficulty.Epic, 100, -48f)]
+    public void TheLaneMarkingsRunAtTheSpeedOfANewObstacleAndComeRoundAgain(int level, int seconds, float speed)
+    {
+        using var rig = new PlayFieldRig();
+        rig.StartRun(level, spawning: false);
+        rig.Spawner.timer = seconds;
+        var road = rig.Engine.ActiveScene!.FindByName("LaneMarkings")!.GetComponent<LaneMarkings>()!;
+        Assert.True(road.Object.ActiveInHierarchy);
+        var dash = road.dashes[road.dashes.Count / 2];
+        var before = dash.LocalPosition.Y;
+
+        rig.Host.Step();
+        Assert.Equal(before + speed * rig.Host.FrameSeconds, dash.LocalPosition.Y, 3);
+
+        rig.Host.RunSeconds(5f);
+        var ys = road.dashes.Select(d => d.LocalPosition.Y).Order().ToList();
+        Assert.All(ys, y => Assert.InRange(y, road.bottom, road.bottom + road.period * road.dashes.Count));
+        Assert.All(ys.Zip(ys.Skip(1)), pair => Assert.Equal(road.period, pair.Second - pair.First, 2));
+
+        rig.Run.gameOver = true;
+        var still = dash.LocalPosition.Y;
+        rig.Host.Step();
+        Assert.Equal(still, dash.LocalPosition.Y);
+    }
+
+    [Theory]
+    [InlineData(Difficulty.Classic, 15, 0f)]
+    [InlineData(Difficulty.Classic, 16, -2.5f)]
+    [InlineData(Difficulty.Classic, 45, -2.5f)]
+    [InlineData(Difficulty.Classic, 46, -5f)]
+    [InlineData(Difficulty.Classic, 80, -5f)]
+    [InlineData(Difficulty.Classic, 81, -10f)]
+    [InlineData(Difficulty.Classic, 120, -10f)]
+    [InlineData(Difficulty.Classic, 121, -20f)]
+    [InlineData(Difficulty.Classic, 180, -20f)]
+    [InlineData(Difficulty.Classic, 181, -25f)]
+    [InlineData(Difficulty.Hard, 0, -5f)]
+    [InlineData(Difficulty.Hard, 30, -5f)]
+    [InlineData(Difficulty.Hard, 31, -10f)]
+    [InlineData(Difficulty.Hard, 61, -15f)]
+    [InlineData(Difficulty.Hard, 81, -20f)]
+    [InlineData(Difficulty.Hard, 100, -20f)]
+    [InlineData(Difficulty.Hard, 101, -30f)]
+    [InlineData(Difficulty.Epic, 45, -10f)]
+    [InlineData(Difficulty.Epic, 46, -15f)]
+    [InlineData(Difficulty.Epic, 75, -15f)]
+    [InlineData(Difficulty.Epic, 76, -25f)]
+    [InlineData(Difficulty.Epic, 90, -25f)]
+    [InlineData(Difficulty.Epic, 91, -35f)]
     public void SpeedIsFixedAtCreationFromDifficultyAndRunSeconds(int level, int runSecond, float change)
     {
         using var rig = new PlayFieldRig();
@@ -117,7 +145,7 @@ public class ObstacleTests
     public void ClassicPlaysTheSwitchClipOnlyAfterTheFirst45SecondsOfPlay()
     {
         using var rig = new PlayFieldRig();
-        rig.StartRun(level: 1, spawning: false);
+        rig.StartRun(level: Difficulty.Classic, spawning: false);
         var early = rig.Place("AnimatedSwap");
         rig.Host.RunSeconds(0.6f);
         Assert.Equal(-6f, early.GetChild(0).Position.X);

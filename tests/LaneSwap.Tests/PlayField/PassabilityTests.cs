@@ -1,3 +1,5 @@
+using LaneSwap.Game.Shop;
+
 namespace LaneSwap.Tests.PlayField;
 
 public class PassabilityTests
@@ -8,7 +10,7 @@ public class PassabilityTests
     {
         var cases = new TheoryData<int, int, int>();
         for (var template = 0; template < TemplateCount; template++)
-            foreach (var (level, runSecond) in (ReadOnlySpan<(int, int)>)[(1, 0), (1, 181), (3, 91)])
+            foreach (var (level, runSecond) in (ReadOnlySpan<(int, int)>)[(Difficulty.Classic, 0), (Difficulty.Classic, 181), (Difficulty.Epic, 91)])
                 cases.Add(template, level, runSecond);
         return cases;
     }

@@ -110,6 +110,24 @@ public class PickupTests
     }
 
     [Fact]
+    public void TheCharactersComeBackInTheFrameTheCarsDo()
+    {
+        using var rig = new PlayFieldRig();
+        rig.StartRun(spawning: false);
+        Drop(rig, rig.Field.Invisibility, rig.Car1);
+
+        Assert.True(rig.Host.RunUntil(() => !rig.Controller.invisible, 6f));
+
+        foreach (var car in (CarDetector[])[rig.Car1, rig.Car2])
+        {
+            var body = car.Object.GetComponent<SpriteRenderer>()!;
+            var character = car.Object.Find("Character")!.GetComponent<SpriteRenderer>()!;
+            Assert.Equal(1f, body.Color.A);
+            Assert.Equal(body.Color, character.Color);
+        }
+    }
+
+    [Fact]
     public void SlowDownHalvesTheGameForFiveRealSeconds()
     {
         using var rig = new PlayFieldRig();

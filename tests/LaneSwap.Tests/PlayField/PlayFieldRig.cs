@@ -16,8 +16,6 @@ public sealed class PlayFieldRig : IDisposable
 {
     public PlayFieldRig(int seed = 1, float frameSeconds = 1f / 60f)
     {
-        // No difficulty carousel here: the run keeps the level a test gives it.
-        DifficultySelection.diffSelector = null;
         Host = new HeadlessHost(seed, frameSeconds: frameSeconds);
         var scene = new Scene("Game", 1);
         Ctx = new GameSceneContext(scene, Host.Engine, BuildSettings.Default);
@@ -41,7 +39,7 @@ public sealed class PlayFieldRig : IDisposable
     public GameEngine Engine => Host.Engine;
 
     /// <summary>Starts a run at a difficulty; with <paramref name="spawning"/> false the field stays empty for hand-placed obstacles.</summary>
-    public void StartRun(int level = 1, bool spawning = true)
+    public void StartRun(int level = Difficulty.Classic, bool spawning = true)
     {
         Run.level = level;
         Ctx.Menu.LetsGO();
@@ -75,6 +73,19 @@ public sealed class PlayFieldRig : IDisposable
         var bot = new LaneBot { input = Host.Input, controller = Controller };
         Ctx.AddRoot(new SceneObject("LaneBot")).AddComponent(bot);
         return bot;
+    }
+
+    /// <summary>What the Shapes switch shows: the cars', hearts' and countdown's emblems.</summary>
+    public void WearEmblems()
+    {
+        foreach (var emblem in Ctx.Settings.emblems) emblem.SetActive(true);
+    }
+
+    /// <summary>Both cars in one colour, as two equipped colours that are the same.</summary>
+    public void PaintBothCars(Color colour)
+    {
+        Car1.myCol = colour;
+        Car2.myCol = colour;
     }
 
     public int ShownIcons(CarDetector car)

@@ -9,8 +9,9 @@ namespace LaneSwap.Tests.Settings;
 public class SettingsLoadingTests
 {
     /// <summary>The game scene builds in slices behind the loader's bar; the music is made on workers and plays once made.</summary>
+    /// <remarks>Blocks rather than awaits: the game's slots belong to this thread, and a continuation elsewhere would leave them behind.</remarks>
     [Fact]
-    public async Task TheLoaderHandsOverWithoutWaitingForTheMusicThenTheChosenTrackPlays()
+    public void TheLoaderHandsOverWithoutWaitingForTheMusicThenTheChosenTrackPlays()
     {
         using var host = new HeadlessHost();
         GameEntry.Install(host.Engine);
@@ -29,7 +30,7 @@ public class SettingsLoadingTests
         Assert.True(loaded);
         Assert.Equal(shown.Order(), shown);
         var (upBeat, chill) = GameMusic.Start(host.Prefs, log: null);
-        await Task.WhenAll(upBeat, chill);
+        Assert.True(SpinWait.SpinUntil(() => upBeat.IsCompleted && chill.IsCompleted, TimeSpan.FromMinutes(2)));
         host.Step();
         var settings = host.Engine.ActiveScene!.FindByName("SettingsManager")!.GetComponent<SettingsManager>()!;
         Assert.NotNull(settings.upBeatMusic);

@@ -9,6 +9,33 @@ namespace LaneSwap.Tests.Settings;
 public class SettingsPanelTests
 {
     [Fact]
+    public void ThePanelSpeaksInCapitalsAndNoTwoOfItsPiecesOverlap()
+    {
+        using var game = new SettingsScene();
+        game.OpenPanel();
+        game.Host.RunSeconds(0.5f);
+        var panel = game.Ui(SettingsScene.PanelPath);
+
+        var labels = new List<TextLabel>();
+        panel.GetComponentsInChildren(labels);
+        foreach (var label in labels)
+            Assert.Equal(label.Text.ToUpperInvariant(), label.Text);
+        var pieces = panel.Children.Where(child => child.ActiveSelf)
+            .Select(child => (child.Name, Box: BoxOf(child.GetComponent<UiElement>()!))).ToList();
+        foreach (var (name, box) in pieces)
+            foreach (var (otherName, other) in pieces)
+                if (name != otherName) Assert.False(box.IntersectsWith(other), $"{name} overlaps {otherName}");
+    }
+
+    /// <summary>An element's laid-out rectangle on the canvas.</summary>
+    private static RectangleF BoxOf(UiElement element)
+    {
+        var from = Vector2.Transform(Vector2.Zero, element.ToCanvas);
+        var to = Vector2.Transform(element.LaidOutSize, element.ToCanvas);
+        return RectangleF.FromLTRB(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y), MathF.Max(from.X, to.X), MathF.Max(from.Y, to.Y));
+    }
+
+    [Fact]
     public void WhileThePanelIsOpenTheMenuButtonsAndTheBackKeyDoNothingUntilItCloses()
     {
         using var game = new SettingsScene();
@@ -150,8 +177,8 @@ public class SettingsPanelTests
         controls.RemoveAll(control => !control.ReceivesTaps || !control.IsActiveAndEnabled);
         var area = CanvasRect(panel.GetComponent<UiElement>()!);
 
-        // Fancy, Smooth, the arrow to Chill, two sliders, three switches, close.
-        Assert.Equal(9, controls.Count);
+        // Fancy, Smooth, the arrow to Chill, two sliders, five switches (Shapes and Calm too), close.
+        Assert.Equal(11, controls.Count);
         foreach (var control in controls)
         {
             var rect = CanvasRect(control);

@@ -32,6 +32,7 @@ internal sealed class SettingsScene : IDisposable
 
     public HeadlessHost Host { get; }
     public SettingsManager Settings { get; }
+    public GameEngine Engine => Host.Engine;
     public PreferencesStore Prefs => Host.Prefs;
     public MenuManager Menu => MenuManager.menuMan!;
     public SceneObject Canvas => GameManager.gameMan!.canvas!;

@@ -32,6 +32,8 @@ public static class IconArt
         ("IconMusic", Music),
         ("IconSound", () => Speaker().Union(new ArcShape(0.05f, 0f, 0.42f, 45f, 90f, 0.14f)).Union(new ArcShape(0.05f, 0f, 0.75f, 45f, 90f, 0.14f))),
         ("IconSoundOff", () => Speaker().Union(new CapsuleShape(0.35f, -0.3f, 0.85f, 0.3f, 0.08f)).Union(new CapsuleShape(0.85f, -0.3f, 0.35f, 0.3f, 0.08f))),
+        ("IconLeaderboard", Leaderboard),
+        ("IconPlayer", () => new CircleShape(0f, -0.42f, 0.36f).Union(new EllipseShape(0f, 0.72f, 0.78f, 0.5f).Intersect(new RoundedRectShape(0f, 0.5f, 1.7f, 0.72f, 0f)))),
     ];
 
     public static IEnumerable<SpriteRecipe> Recipes() =>
@@ -104,6 +106,13 @@ public static class IconArt
         var stem = new RoundedRectShape(0f, 0.38f, 0.2f, 0.4f, 0.04f);
         var foot = new RoundedRectShape(0f, 0.68f, 0.86f, 0.22f, 0.08f);
         return cup.Union(handles).Union(stem).Union(foot);
+    }
+
+    /// <summary>Three columns of a podium, the tallest in the middle.</summary>
+    private static Shape Leaderboard()
+    {
+        static Shape Column(float x, float height) => new RoundedRectShape(x, 0.8f - height / 2f, 0.46f, height, 0.08f);
+        return Column(-0.58f, 0.9f).Union(Column(0f, 1.5f)).Union(Column(0.58f, 0.6f));
     }
 
     private static Shape Music()

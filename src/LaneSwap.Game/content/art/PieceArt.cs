@@ -9,14 +9,12 @@ namespace LaneSwap.Game.Content.Art;
 public static class PieceArt
 {
     public const float BlockWidth = 9f;
-    public const float SmallBlockWidth = 4f;
     public const float BlockHeight = 2.2f;
     public const float OrbDiameter = 3f;
 
     public static IEnumerable<SpriteRecipe> Recipes()
     {
         yield return new SpriteRecipe("Block", () => DrawBlock("Block", BlockWidth));
-        yield return new SpriteRecipe("BlockSmall", () => DrawBlock("BlockSmall", SmallBlockWidth));
         yield return new SpriteRecipe("Orb", DrawOrb);
     }
 

@@ -17,9 +17,10 @@ public static class SpriteCatalog
             .Concat(PowerupArt.Recipes())
             .Concat(HeartArt.Recipes())
             .Concat(ParticleArt.Recipes())
+            .Concat(RoadArt.Recipes())
             .Concat(IconArt.Recipes())
-            .Concat(InterfaceShapeArt.Recipes())
             .Concat(VignetteArt.Recipes())
+            .Concat(EmblemArt.Recipes())
             .ToArray();
 
     public static IReadOnlyList<string> Names { get; } = Recipes.Select(r => r.Name).ToArray();

@@ -42,9 +42,6 @@ public sealed class LoopBuffer
     /// <summary>Frame index (not wrapped) of a position in beats.</summary>
     public int FrameAt(double beat) => (int)Math.Round(beat * FramesPerBeat);
 
-    /// <summary>Seconds per beat.</summary>
-    public float BeatSeconds => (float)(60.0 / Bpm);
-
     /// <summary>Wraps any frame index into 0..Frames-1.</summary>
     public int Wrap(int frame)
     {

@@ -26,7 +26,7 @@ public static class AboutPanelBuilder
         text.Wrap = true;
         ctx.Menu.storePageLink = ctx.BuildSettings.Text(BuildSettings.StoreLink);
         UiFactory.Button(panel, "RateButton", "RATE THE GAME", ButtonRow(2), Palette.Cyan, ctx.Clicked(ctx.Menu.RateGame), LayoutGrid.Body);
-        UiFactory.Button(panel, "ResetButton", "RESET ALL DATA", ButtonRow(1), Palette.Pink, ctx.Clicked(ctx.Menu.ResetGameData), LayoutGrid.Body);
+        UiFactory.Button(panel, "ResetButton", "RESET ALL DATA", ButtonRow(1), Palette.Pink, ctx.Clicked(ctx.Menu.AskResetGameData), LayoutGrid.Body);
         UiFactory.Button(panel, "CloseButton", "CLOSE", ButtonRow(0), Palette.Muted, ctx.Clicked(ctx.Menu.CloseAbout), LayoutGrid.Body);
         about.SetActive(false);
         ctx.Menu.infoMenu = about;

@@ -8,9 +8,13 @@ public static class CanvasClips
     private const float ArrivalSeconds = 0.32f;
     private const float BumpSeconds = 0.24f;
 
+    /// <summary>How long the end screen and the revive offer wait: the last car's explosion has burnt out by then.</summary>
+    public const float EndScreenDelay = 0.9f;
+
     public static void AddTo(AnimationPlayer canvas)
     {
-        canvas.Add(PanelArrival("EndMenu", $"{PlayScreenBuilder.Name}/{EndScreenBuilder.Name}/Panel"));
+        canvas.Add(AfterTheCrash("EndMenu", $"{PlayScreenBuilder.Name}/{EndScreenBuilder.Name}"));
+        canvas.Add(AfterTheCrash("AdReviveMenu", $"{PlayScreenBuilder.Name}/{RevivePanelBuilder.Name}"));
         canvas.Add(PanelArrival("InfoMenu", $"{MenuScreenBuilder.Name}/{AboutPanelBuilder.Name}/Panel"));
         canvas.Add(Bump("Coin!", CoinCounterBuilder.Name, 1.15f));
         canvas.Add(Bump("Score!", $"{PlayScreenBuilder.Name}/{PlayDisplayBuilder.ScoreName}", 1.2f));
@@ -18,17 +22,37 @@ public static class CanvasClips
 
     /// <summary>
     /// A panel rising a little and growing past its size before it settles (a soft overshoot),
-    /// fading in over the first half so its text is readable as it lands.
+    /// fading in over the first half so its text is readable as it lands. A delay keeps it unseen
+    /// (and untappable) that long first.
     /// </summary>
-    public static AnimationClip PanelArrival(string name, string panelPath) =>
+    public static AnimationClip PanelArrival(string name, string panelPath, float delay = 0f) =>
         new AnimationClip(name)
-            .Track(panelPath, AnimatedProperty.Scale,
+            .Track(panelPath, AnimatedProperty.Scale, After(delay,
                 new Keyframe(0f, 0.85f), new Keyframe(0.4f * ArrivalSeconds, 0.97f), new Keyframe(0.65f * ArrivalSeconds, 1.025f),
-                new Keyframe(0.85f * ArrivalSeconds, 0.995f), new Keyframe(ArrivalSeconds, 1f))
-            .Track(panelPath, AnimatedProperty.OffsetY,
-                new Keyframe(0f, -90f), new Keyframe(0.4f * ArrivalSeconds, -18f), new Keyframe(0.7f * ArrivalSeconds, 4f), new Keyframe(ArrivalSeconds, 0f))
-            .Track(panelPath, AnimatedProperty.Alpha,
-                new Keyframe(0f, 0f), new Keyframe(0.25f * ArrivalSeconds, 0.6f), new Keyframe(0.5f * ArrivalSeconds, 1f), new Keyframe(ArrivalSeconds, 1f));
+                new Keyframe(0.85f * ArrivalSeconds, 0.995f), new Keyframe(ArrivalSeconds, 1f)))
+            .Track(panelPath, AnimatedProperty.OffsetY, After(delay,
+                new Keyframe(0f, -90f), new Keyframe(0.4f * ArrivalSeconds, -18f), new Keyframe(0.7f * ArrivalSeconds, 4f), new Keyframe(ArrivalSeconds, 0f)))
+            .Track(panelPath, AnimatedProperty.Alpha, After(delay,
+                new Keyframe(0f, 0f), new Keyframe(0.25f * ArrivalSeconds, 0.6f), new Keyframe(0.5f * ArrivalSeconds, 1f), new Keyframe(ArrivalSeconds, 1f)));
+
+    /// <summary>
+    /// A screen shown at the crash: its backdrop and panel wait until the last car's explosion has
+    /// burnt out, then the backdrop fades in under the arriving panel.
+    /// </summary>
+    private static AnimationClip AfterTheCrash(string name, string screenPath) =>
+        PanelArrival(name, screenPath + "/Panel", EndScreenDelay)
+            .Track(screenPath + "/Backdrop", AnimatedProperty.Alpha,
+                new Keyframe(0f, 0f), new Keyframe(EndScreenDelay, 0f), new Keyframe(EndScreenDelay + 0.5f * ArrivalSeconds, 1f));
+
+    /// <summary>The keys moved later by a delay, holding the first key's value until then.</summary>
+    private static Keyframe[] After(float delay, params Keyframe[] keys)
+    {
+        if (delay <= 0f) return keys;
+        var moved = new Keyframe[keys.Length + 1];
+        moved[0] = keys[0];
+        for (var i = 0; i < keys.Length; i++) moved[i + 1] = keys[i] with { Time = keys[i].Time + delay };
+        return moved;
+    }
 
     /// <summary>
     /// A punch: a quick swell, a small undershoot, then rest. Queued, so a string of coins punches

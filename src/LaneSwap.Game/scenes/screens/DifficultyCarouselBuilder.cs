@@ -24,7 +24,9 @@ public static class DifficultyCarouselBuilder
         ctx.Run.hardDiff = Palette.Hard;
         ctx.Run.epicDiff = Palette.Epic;
         var carousel = UiFactory.Group(menu, "DifficultyCarousel");
-        var selection = carousel.AddComponent(new DifficultySelection { selectedDiff = 1, diffNo = 0 });
+        var selection = carousel.AddComponent(new DifficultySelection { selectedDiff = Difficulty.Classic, diffNo = Difficulty.PositionOf(Difficulty.Classic) });
+        // The carousel is a menu script: switched off for a run and on again at the menu.
+        ctx.MenuScripts.Add(selection);
         selection.difficultyHolder = BuildDisplays(carousel);
         var arrowX = LayoutGrid.Gutter + LayoutGrid.ButtonHeight / 2f;
         var back = UiFactory.Button(carousel, "BackArrow", "", UiRect.At(0f, 0f, LayoutGrid.ButtonHeight, DisplayHeight, arrowX, CentreY),

@@ -3,31 +3,35 @@ using LaneSwap.Game.Scenes.Ui;
 
 namespace LaneSwap.Game.Scenes.Screens;
 
-/// <summary>The end screen: the run's score, the best, the new-best marker, the experience earned, restart and home.</summary>
+/// <summary>The end screen: the run's score, the best, the new-best marker, the experience earned, double coins, restart and home.</summary>
 public static class EndScreenBuilder
 {
     public const string Name = "EndScreen";
     private const float Width = 936f;
     private const float Height = 1392f;
+    private const float BadgeWidth = 360f;
+    private const float BadgeHeight = 88f;
     private const float ButtonWidth = 696f;
 
     /// <summary>Below the centre, so the run's score at the top of the field stays clear of the panel.</summary>
-    private const float DropBelowCentre = 120f;
+    private const float DropBelowCentre = 204f;
 
     public static void Build(GameSceneContext ctx, SceneObject play)
     {
         var end = UiFactory.Group(play, Name);
         UiFactory.Backdrop(end);
         var panel = UiFactory.Panel(end, "Panel", UiRect.Centre(Width, Height, 0f, -DropBelowCentre), Palette.Panel).Object;
-        UiFactory.Label(panel, "GameOver", "GAME OVER", LayoutGrid.Title, Palette.Pink, FromTop(120f, 108f));
+        UiFactory.Label(panel, "GameOver", "GAME OVER", LayoutGrid.Title, Palette.Pink, FromTop(120f, 120f));
         UiFactory.Label(panel, "ScoreCaption", "SCORE", LayoutGrid.Caption, Palette.Muted, FromTop(48f, 240f));
-        ctx.Run.endScoreText = UiFactory.Label(panel, "EndScore", "0", LayoutGrid.Display, Palette.Text, FromTop(168f, 360f));
-        ctx.Run.newBestText = UiFactory.Label(panel, "NewBest", "NEW BEST!", LayoutGrid.Body, Palette.Yellow, FromTop(64f, 480f)).Object;
-        ctx.Run.newBestText.SetActive(false);
-        UiFactory.Label(panel, "BestCaption", "BEST", LayoutGrid.Caption, Palette.Muted, FromTop(48f, 576f));
-        ctx.Run.endHighScoreText = UiFactory.Label(panel, "EndBest", "0", LayoutGrid.Heading, Palette.Text, FromTop(96f, 660f));
-        UiFactory.Label(panel, "XPCaption", "EXPERIENCE", LayoutGrid.Caption, Palette.Muted, FromTop(48f, 780f));
-        ctx.Run.xpEarntText = UiFactory.Label(panel, "XPEarnt", "+0", LayoutGrid.Heading, Palette.Green, FromTop(96f, 864f));
+        ctx.Run.endScoreText = UiFactory.Label(panel, "EndScore", "0", LayoutGrid.Display, Palette.Text, FromTop(168f, 350f));
+        UiFactory.Label(panel, "BestCaption", "BEST", LayoutGrid.Caption, Palette.Muted, FromTop(48f, 470f));
+        ctx.Run.endHighScoreText = UiFactory.Label(panel, "EndBest", "0", LayoutGrid.Heading, Palette.Text, FromTop(96f, 550f));
+        UiFactory.Label(panel, "XPCaption", "EXPERIENCE", LayoutGrid.Caption, Palette.Muted, FromTop(48f, 660f));
+        ctx.Run.xpEarntText = UiFactory.Label(panel, "XPEarnt", "+0", LayoutGrid.Heading, Palette.Green, FromTop(96f, 740f));
+        ctx.Run.newBestText = NewBestBadge(panel);
+        var doubleCoins = UiFactory.Button(panel, "DoubleRewardButton", "2X COINS", ButtonRow(2), Palette.Coin, ctx.Clicked(ctx.Run.DoubleRewards));
+        ctx.Content.Request(UiFactory.AddIcon(doubleCoins, LayoutGrid.Heading, Palette.Coin), "IconCoin");
+        ctx.Run.doubleRewardButton = doubleCoins.Object;
         var restart = UiFactory.Button(panel, "RestartButton", "RESTART", ButtonRow(1), Palette.Green, ctx.Clicked(ctx.Menu.Restart));
         var home = UiFactory.Button(panel, "EndHomeButton", "HOME", ButtonRow(0), Palette.Cyan, ctx.Clicked(ctx.Menu.MenuGO));
         ctx.Content.Request(UiFactory.AddIcon(restart, LayoutGrid.Heading, Palette.Green), "IconRestart");
@@ -35,6 +39,18 @@ public static class EndScreenBuilder
         end.SetActive(false);
         ctx.Run.endScreen = end;
         ctx.RestartButton = restart;
+    }
+
+    /// <summary>
+    /// A ribbon astride the panel's top edge: shown on a new best, gone otherwise, and either way
+    /// the rows below keep their places with no empty band.
+    /// </summary>
+    private static SceneObject NewBestBadge(SceneObject panel)
+    {
+        var badge = UiFactory.Panel(panel, "NewBest", UiRect.At(0.5f, 1f, BadgeWidth, BadgeHeight), Palette.Yellow, BadgeHeight / 2f);
+        UiFactory.Label(badge.Object, "Caption", "NEW BEST!", LayoutGrid.Body, Palette.Night, UiRect.Centre(BadgeWidth, BadgeHeight));
+        badge.Object.SetActive(false);
+        return badge.Object;
     }
 
     /// <summary>A full-width row whose centre lies this far below the panel's top edge.</summary>

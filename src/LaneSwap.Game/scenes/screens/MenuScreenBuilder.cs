@@ -3,11 +3,18 @@ using LaneSwap.Game.Scenes.Ui;
 
 namespace LaneSwap.Game.Scenes.Screens;
 
-/// <summary>The menu half: title, level and experience, difficulty carousel, best score, play, themes, about.</summary>
+/// <summary>
+/// The menu half: title, level and experience, free coins, the current achievement, difficulty
+/// carousel, best score, play with the leaderboards and achievements either side, sign-in, themes, about.
+/// </summary>
 public static class MenuScreenBuilder
 {
     public const string Name = "Menu";
+    public const float PlayButtonY = 600f;
     private const float IconSize = 72f;
+
+    /// <summary>The panels and dialogs over the menu, in the order they stack.</summary>
+    private static readonly string[] Overlays = [SettingsPanelBuilder.Name, AboutPanelBuilder.Name, ResetDialogBuilder.Name, ExitDialogBuilder.Name];
 
     public static void Build(GameSceneContext ctx)
     {
@@ -15,10 +22,14 @@ public static class MenuScreenBuilder
         ctx.MenuObjects.Add(menu);
         BuildTitle(menu);
         BuildLevelBadge(ctx, menu);
+        AchievementPanelBuilder.Build(ctx, menu);
         DifficultyCarouselBuilder.Build(ctx, menu);
         ctx.Run.highScoreText = UiFactory.Label(menu, "HighScore", "HIGHSCORE: 0", LayoutGrid.Body, Palette.Classic,
             UiRect.At(0.5f, 0f, LayoutGrid.Width - 2 * LayoutGrid.Gutter, 72f, 0f, 830f));
         BuildPlayButton(ctx, menu);
+        BuildFreeCoinsButton(ctx, menu);
+        ServiceButtonsBuilder.Build(ctx, menu);
+        DailyRoadBuilder.Build(ctx, menu);
         ThemePickerBuilder.Build(ctx, menu);
         var about = UiFactory.Button(menu, "AboutButton", "", UiRect.At(1f, 0f, LayoutGrid.SmallButton, LayoutGrid.SmallButton,
             -LayoutGrid.Gutter - LayoutGrid.SmallButton / 2f, LayoutGrid.Gutter + LayoutGrid.SmallButton / 2f), Palette.Violet, ctx.Clicked(ctx.Menu.OpenAbout));
@@ -26,15 +37,26 @@ public static class MenuScreenBuilder
         ctx.Content.Request(UiFactory.AddIcon(about, IconSize, Palette.Violet), "IconAbout");
         SettingsPanelBuilder.Build(ctx, menu);
         AboutPanelBuilder.Build(ctx, menu);
+        ResetDialogBuilder.Build(ctx, menu);
         ExitDialogBuilder.Build(ctx, menu);
+    }
+
+    /// <summary>
+    /// Puts the panels and dialogs back over everything else on the menu, buttons built after them
+    /// (the shop's) included, so their backdrops dim the whole menu.
+    /// </summary>
+    public static void KeepOverlaysOnTop(SceneObject canvas)
+    {
+        if (canvas.Find(Name) is not { } menu) return;
+        foreach (var overlay in Overlays)
+            if (menu.Find(overlay) is { } screen) screen.SiblingIndex = menu.ChildCount - 1;
     }
 
     private static void BuildTitle(SceneObject menu)
     {
-        UiFactory.Label(menu, "TitleLane", "LANE", LayoutGrid.Display, Palette.Cyan, UiRect.At(0.5f, 0f, 720f, 168f, 0f, 1580f));
-        UiFactory.Label(menu, "TitleSwap", "SWAP", LayoutGrid.Display, Palette.Pink, UiRect.At(0.5f, 0f, 720f, 168f, 0f, 1412f));
-        UiFactory.Label(menu, "Tagline", "TWO CARS. TWO LANES. ONE TAP.", LayoutGrid.Caption, Palette.Muted,
-            UiRect.At(0.5f, 0f, LayoutGrid.Width - 2 * LayoutGrid.Gutter, 48f, 0f, 1290f));
+        // Raised and tight, to leave the achievement card room above the carousel.
+        UiFactory.Label(menu, "TitleLane", "LANE", LayoutGrid.Display, Palette.Cyan, UiRect.At(0.5f, 0f, 720f, 168f, 0f, 1636f));
+        UiFactory.Label(menu, "TitleSwap", "SWAP", LayoutGrid.Display, Palette.Pink, UiRect.At(0.5f, 0f, 720f, 168f, 0f, 1488f));
     }
 
     private static void BuildLevelBadge(GameSceneContext ctx, SceneObject menu)
@@ -49,9 +71,19 @@ public static class MenuScreenBuilder
         ctx.Run.xpBar = UiFactory.Bar(badge.Object, "XPBar", UiRect.At(0.5f, 0f, width - 2 * LayoutGrid.Gutter, 20f, 0f, 30f), Palette.Green);
     }
 
+    /// <summary>Under the coin counter, short enough to stay clear of the title: 15 coins for a rewarded advert.</summary>
+    private static void BuildFreeCoinsButton(GameSceneContext ctx, SceneObject menu)
+    {
+        const float width = 312f;
+        const float height = 88f;
+        var button = UiFactory.Button(menu, "FreeCoinsButton", "AD +15", UiRect.At(0f, 1f, width, height,
+            LayoutGrid.Gutter + width / 2f, -2 * LayoutGrid.Gutter - LayoutGrid.SmallButton - height / 2f), Palette.Coin, ctx.Clicked(ctx.Menu.Watch15Coin), LayoutGrid.Body);
+        ctx.Content.Request(UiFactory.AddIcon(button, LayoutGrid.Body, Palette.Coin), "IconPlay");
+    }
+
     private static void BuildPlayButton(GameSceneContext ctx, SceneObject menu)
     {
-        var play = UiFactory.Button(menu, "PlayButton", "PLAY", UiRect.At(0.5f, 0f, 600f, 180f, 0f, 600f), Palette.Green,
+        var play = UiFactory.Button(menu, "PlayButton", "PLAY", UiRect.At(0.5f, 0f, 600f, 180f, 0f, PlayButtonY), Palette.Green,
             ctx.Clicked(ctx.Menu.LetsGO), LayoutGrid.Title);
         ctx.Content.Request(UiFactory.AddIcon(play, LayoutGrid.Title, Palette.Green), "IconPlay");
         ctx.Menu.playButton = play.Object.GetComponent<UiImage>();

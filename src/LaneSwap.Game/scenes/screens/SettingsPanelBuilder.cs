@@ -14,7 +14,7 @@ public static class SettingsPanelBuilder
     public const string ButtonName = "SettingsButton";
 
     private const float Width = 936f;
-    private const float Height = 1500f;
+    private const float Height = 1600f;
     private const float ContentWidth = Width - 4 * LayoutGrid.Gutter;
     private const float RowHeight = 96f;
     private const float IconSize = 72f;
@@ -31,18 +31,35 @@ public static class SettingsPanelBuilder
         var group = UiFactory.Group(menu, Name);
         UiFactory.Backdrop(group);
         var panel = UiFactory.Panel(group, "Panel", UiRect.Centre(Width, Height), Palette.Panel).Object;
-        UiFactory.Label(panel, "Title", "SETTINGS", LayoutGrid.Title, Palette.Cyan, FromTop(0f, 108f, Width, 120f));
+        // Narrowed to leave the top-right corner to the close button.
+        UiFactory.Label(panel, "Title", "SETTINGS", LayoutGrid.Title, Palette.Cyan, FromTop(0f, 110f, Width - 2 * (LayoutGrid.SmallButton + 2 * LayoutGrid.Gutter), 120f));
         BuildGraphicsRow(ctx, panel);
         BuildMusicChooser(ctx, panel);
         BuildVolumes(ctx, panel);
-        settings.toggleMB = SwitchRow(panel, "MotionBlur", "Motion blur", 1000f, settings.ToggleMB);
-        settings.toggleE = SwitchRow(panel, "Exhaust", "Exhaust", 1110f, settings.ToggleExhaust);
-        settings.toggleFPS = SwitchRow(panel, "FPSCounter", "FPS counter", 1220f, settings.ToggleFPS);
-        UiFactory.Button(panel, "CloseButton", "CLOSE", UiRect.At(0.5f, 0f, 696f, LayoutGrid.ButtonHeight, 0f,
-            2 * LayoutGrid.Gutter + LayoutGrid.ButtonHeight / 2f), Palette.Muted, ctx.Clicked(settings.CloseSettings), LayoutGrid.Body);
+        // The switches get a heading of their own, clear of the music slider above.
+        Caption(panel, "EffectsCaption", "EFFECTS", 1010f);
+        settings.toggleMB = SwitchRow(panel, "MotionBlur", "MOTION BLUR", 1100f, settings.ToggleMB);
+        settings.toggleE = SwitchRow(panel, "Exhaust", "EXHAUST TRAILS", 1200f, settings.ToggleExhaust);
+        settings.toggleFPS = SwitchRow(panel, "FPSCounter", "FPS COUNTER", 1300f, settings.ToggleFPS);
+        settings.toggleShapes = SwitchRow(panel, "Shapes", "SHAPES", 1400f, settings.ToggleShapes);
+        settings.toggleCalm = SwitchRow(panel, "Calm", "CALM", 1500f, settings.ToggleCalm);
+        BuildCloseButton(ctx, panel);
         group.SetActive(false);
         settings.settingsPanel = group;
         ctx.CanvasAnimator.Add(CanvasClips.PanelArrival(SettingsManager.PanelClip, $"{MenuScreenBuilder.Name}/{Name}/Panel"));
+    }
+
+    /// <summary>
+    /// A cross in the panel's top-right corner, beside the title: the five switches take the room
+    /// a wide close button had under them, and the panel still fits between the coin counter and
+    /// the shop button.
+    /// </summary>
+    private static void BuildCloseButton(GameSceneContext ctx, SceneObject panel)
+    {
+        var inset = LayoutGrid.Gutter + LayoutGrid.SmallButton / 2f;
+        var close = UiFactory.Button(panel, "CloseButton", "", UiRect.At(1f, 1f, LayoutGrid.SmallButton, LayoutGrid.SmallButton, -inset, -inset),
+            Palette.Muted, ctx.Clicked(ctx.Settings.CloseSettings));
+        ctx.Content.Request(UiFactory.AddIcon(close, IconSize, Palette.Text), "IconClose");
     }
 
     /// <summary>The settings button at the menu's bottom left, across from the about button.</summary>
@@ -60,15 +77,15 @@ public static class SettingsPanelBuilder
         Caption(panel, "GraphicsCaption", "GRAPHICS", 230f);
         var width = LayoutGrid.Column(2, ContentWidth);
         var offset = (width + LayoutGrid.Gutter) / 2f;
-        ctx.Settings.fancySelected = GraphicsChoice(ctx, panel, "FancyButton", "Fancy", -offset, width, Palette.Violet, ctx.Settings.Fancy);
-        ctx.Settings.smoothSelected = GraphicsChoice(ctx, panel, "SmoothButton", "Smooth", offset, width, Palette.Cyan, ctx.Settings.Smooth);
+        ctx.Settings.fancySelected = GraphicsChoice(ctx, panel, "FancyButton", "FANCY", -offset, width, Palette.Violet, ctx.Settings.Fancy);
+        ctx.Settings.smoothSelected = GraphicsChoice(ctx, panel, "SmoothButton", "SMOOTH", offset, width, Palette.Cyan, ctx.Settings.Smooth);
     }
 
     /// <summary>A graphics button whose check mark, ahead of its caption, shows the choice in force.</summary>
     private static UiImage GraphicsChoice(GameSceneContext ctx, SceneObject panel, string name, string caption, float x, float width,
         Color accent, Action onClick)
     {
-        var button = UiFactory.Button(panel, name, caption, FromTop(x, 330f, width, LayoutGrid.ButtonHeight), accent, ctx.Clicked(onClick));
+        var button = UiFactory.Button(panel, name, caption, FromTop(x, 342f, width, LayoutGrid.ButtonHeight), accent, ctx.Clicked(onClick), LayoutGrid.Body);
         var mark = UiFactory.AddIcon(button, IconSize, Palette.Green);
         ctx.Content.Request(mark, "IconCheck");
         return mark;
@@ -78,16 +95,16 @@ public static class SettingsPanelBuilder
     private static void BuildMusicChooser(GameSceneContext ctx, SceneObject panel)
     {
         var settings = ctx.Settings;
-        Caption(panel, "MusicCaption", "MUSIC", 480f);
-        settings.upBeatText = UiFactory.Label(panel, "UpBeatName", "UpBeat", LayoutGrid.Heading, Palette.Pink, FromTop(0f, 580f, 400f, RowHeight));
-        settings.chillText = UiFactory.Label(panel, "ChillName", "Chill", LayoutGrid.Heading, Palette.Cyan, FromTop(0f, 580f, 400f, RowHeight));
+        Caption(panel, "MusicCaption", "MUSIC", 470f);
+        settings.upBeatText = UiFactory.Label(panel, "UpBeatName", "UPBEAT", LayoutGrid.Heading, Palette.Pink, FromTop(0f, 570f, 400f, RowHeight));
+        settings.chillText = UiFactory.Label(panel, "ChillName", "CHILL", LayoutGrid.Heading, Palette.Cyan, FromTop(0f, 570f, 400f, RowHeight));
         settings.Left = Arrow(ctx, panel, "LeftArrow", -ArrowX, settings.UpBeat, "IconArrowLeft");
         settings.Right = Arrow(ctx, panel, "RightArrow", ArrowX, settings.Chill, "IconArrowRight");
     }
 
     private static SceneObject Arrow(GameSceneContext ctx, SceneObject panel, string name, float x, Action onClick, string icon)
     {
-        var arrow = UiFactory.Button(panel, name, "", FromTop(x, 580f, LayoutGrid.SmallButton, LayoutGrid.SmallButton), Palette.Text, ctx.Clicked(onClick));
+        var arrow = UiFactory.Button(panel, name, "", FromTop(x, 570f, LayoutGrid.SmallButton, LayoutGrid.SmallButton), Palette.Text, ctx.Clicked(onClick));
         ctx.Content.Request(UiFactory.AddIcon(arrow, IconSize, Palette.Text), icon);
         return arrow.Object;
     }
@@ -95,9 +112,9 @@ public static class SettingsPanelBuilder
     private static void BuildVolumes(GameSceneContext ctx, SceneObject panel)
     {
         var settings = ctx.Settings;
-        Caption(panel, "VolumeCaption", "VOLUME", 720f);
-        settings.soundSlider = VolumeRow(ctx, panel, "Sound", 810f, Palette.Cyan, "IconSound");
-        settings.musicSlider = VolumeRow(ctx, panel, "Music", 910f, Palette.Pink, "IconMusic");
+        Caption(panel, "VolumeCaption", "VOLUME", 690f);
+        settings.soundSlider = VolumeRow(ctx, panel, "Sound", 780f, Palette.Cyan, "IconSound");
+        settings.musicSlider = VolumeRow(ctx, panel, "Music", 880f, Palette.Pink, "IconMusic");
         settings.soundSlider.OnValueChanged = _ => settings.UpdateSoundVolume();
         settings.musicSlider.OnValueChanged = _ => settings.UpdateMusicVolume();
     }
@@ -108,8 +125,8 @@ public static class SettingsPanelBuilder
         var left = -ContentWidth / 2f;
         var iconFrame = UiFactory.Frame(panel, name + "Icon", FromTop(left + IconSize / 2f, fromTop, IconSize, IconSize));
         ctx.Content.Request(UiFactory.Icon(iconFrame, UiRect.Centre(IconSize, IconSize), accent), icon);
-        UiFactory.Label(panel, name + "Label", name, LayoutGrid.Body, Palette.Text,
-            FromTop(left + IconSize + LayoutGrid.Gutter + 110f, fromTop, 220f, RowHeight), TextAlignment.Left);
+        UiFactory.Label(panel, name + "Label", name.ToUpperInvariant(), LayoutGrid.Body, Palette.Text,
+            FromTop(left + IconSize + LayoutGrid.Gutter + 100f, fromTop, 200f, RowHeight), TextAlignment.Left);
         var slider = new Slider { TrackColor = Palette.Track, FillColor = accent, KnobColor = Palette.Text };
         return Widget(panel, name + "Slider", slider, FromTop(ContentWidth / 2f - SliderWidth / 2f, fromTop, SliderWidth, SliderHeight));
     }

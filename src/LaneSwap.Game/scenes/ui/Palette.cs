@@ -8,6 +8,8 @@ public static class Palette
     public static readonly Color Night = Color.FromHex("#07071A");
     // Opaque: under bloom, bright labels behind a see-through panel bled into its text.
     public static readonly Color Panel = Color.FromHex("#141438");
+    /// <summary>A card on a panel, such as a shop row.</summary>
+    public static readonly Color Card = Color.FromHex("#1E1E52");
     public static readonly Color Backdrop = Color.FromHex("#000008").WithAlpha(0.72f);
     public static readonly Color Track = Color.FromHex("#FFFFFF").WithAlpha(0.14f);
     public static readonly Color Text = Color.FromHex("#F4F6FF");

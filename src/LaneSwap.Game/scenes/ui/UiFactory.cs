@@ -9,6 +9,9 @@ public static class UiFactory
     /// <summary>A generous guess at a capital's width, in ems, so an icon never runs into its caption.</summary>
     private const float CaptionEmWidth = 0.78f;
 
+    /// <summary>How much of its accent a button's face shows.</summary>
+    private const float ButtonTint = 0.2f;
+
     /// <summary>An invisible element stretched over its parent, to show and hide a screen at once.</summary>
     public static SceneObject Group(SceneObject parent, string name)
     {
@@ -47,12 +50,16 @@ public static class UiFactory
         return Place(Attach(parent, name), label, rect);
     }
 
-    /// <summary>A rounded button tinted in its accent, with its caption (a word or a glyph) in the accent colour.</summary>
+    /// <summary>
+    /// A rounded button tinted in its accent, with its caption (a word or a glyph) in the accent
+    /// colour. The tint is mixed into the panel colour and drawn opaque: a see-through tint took
+    /// on the theme behind it and turned a muddy grey on the plum one.
+    /// </summary>
     public static Button Button(SceneObject parent, string name, string caption, UiRect rect, Color accent, Action onClick,
         float fontSize = LayoutGrid.Heading)
     {
         var obj = Attach(parent, name);
-        Place(obj, new UiImage { Color = accent.WithAlpha(0.2f), CornerRadius = LayoutGrid.Radius }, rect);
+        Place(obj, new UiImage { Color = Color.Lerp(Palette.Panel, accent, ButtonTint), CornerRadius = LayoutGrid.Radius }, rect);
         var button = obj.AddComponent(new Button { OnClick = onClick });
         var label = Label(obj, "Caption", caption, fontSize, accent, rect with { Anchor = new Vector2(0.5f, 0.5f), Offset = Vector2.Zero });
         label.ReceivesTaps = false;

@@ -1,0 +1,91 @@
+using LaneSwap.Engine;
+using LaneSwap.Game.Shop;
+
+namespace LaneSwap.Game.Flow;
+
+/// <summary>
+/// Today's road: the menu's daily button starts a run at the chosen difficulty whose obstacles,
+/// coins and powerups come from streams seeded by the UTC date, the same for every player that
+/// day. Its best is kept for that date and difficulty and shown under the difficulty's best. The
+/// date comes from the host's wall clock, never from the system's own.
+/// </summary>
+public sealed class DailyRoad : Script
+{
+    public TextLabel? bestText;
+
+    /// <summary>The run now on the field is today's road.</summary>
+    public bool active;
+
+    private bool runOver = true;
+    private int shownDate = -1;
+    private int shownDifficulty = -1;
+    private int shownBest = -1;
+
+    public DailyRoadSeeds? Seeds { get; private set; }
+
+    private DateOnly Today => DateOnly.FromDateTime(WallClock.UtcNow);
+
+    /// <summary>The daily button: today's road from its start.</summary>
+    public void Play()
+    {
+        if (MenuManager.menuMan is not { } menu) return;
+        Seeds = new DailyRoadSeeds(Today);
+        active = true;
+        runOver = false;
+        Log.Info("Daily road " + DailyRoadSeeds.DateText(Seeds.Date));
+        menu.LetsGO();
+    }
+
+    /// <summary>A new run or a restart of today's road meets it again from its first obstacle.</summary>
+    public void BeginRun()
+    {
+        if (active && Seeds is not null) Seeds = new DailyRoadSeeds(Seeds.Date);
+    }
+
+    protected override void OnStep()
+    {
+        if (active) FollowRun();
+        else if (MenuManager.menuMan is { atMenuScreen: true }) RefreshBest();
+    }
+
+    private void FollowRun()
+    {
+        if (GameManager.gameMan is not { } run) return;
+        if (run.gameOver && !runOver && Seeds is not null) KeepBest(Seeds.Date, run.level, run.score);
+        runOver = run.gameOver;
+        // Back at the menu: the next plain run is an ordinary one.
+        if (MenuManager.menuMan is { atMenuScreen: true }) active = false;
+    }
+
+    private void KeepBest(DateOnly date, int difficulty, int score)
+    {
+        if (difficulty is < Difficulty.Classic or > Difficulty.Epic) return;
+        var day = DailyRoadSeeds.DateNumber(date);
+        if (Prefs.GetInt(SaveKeys.DailyRoadDate) != day)
+        {
+            for (var d = Difficulty.Classic; d <= Difficulty.Epic; d++) Prefs.SetInt(SaveKeys.DailyRoadBest(d), 0);
+            Prefs.SetInt(SaveKeys.DailyRoadDate, day);
+        }
+        if (score > Prefs.GetInt(SaveKeys.DailyRoadBest(difficulty))) Prefs.SetInt(SaveKeys.DailyRoadBest(difficulty), score);
+    }
+
+    /// <summary>Today's best at the difficulty on show; a best from an earlier date counts as none.</summary>
+    public int BestToday(int difficulty)
+    {
+        if (difficulty is < Difficulty.Classic or > Difficulty.Epic) return 0;
+        var today = DailyRoadSeeds.DateNumber(Today);
+        return Prefs.GetInt(SaveKeys.DailyRoadDate) == today ? Prefs.GetInt(SaveKeys.DailyRoadBest(difficulty)) : 0;
+    }
+
+    /// <summary>Rewritten only when the date, the difficulty or the best changed.</summary>
+    private void RefreshBest()
+    {
+        if (bestText is null) return;
+        var date = DailyRoadSeeds.DateNumber(Today);
+        var difficulty = DifficultySelection.diffSelector?.selectedDiff ?? Difficulty.Classic;
+        var best = BestToday(difficulty);
+        if (date == shownDate && difficulty == shownDifficulty && best == shownBest) return;
+        (shownDate, shownDifficulty, shownBest) = (date, difficulty, best);
+        bestText.Text = "DAILY ROAD   TODAY: " + NumberText.Of(best);
+    }
+}

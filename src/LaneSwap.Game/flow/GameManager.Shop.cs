@@ -1,0 +1,80 @@
+using LaneSwap.Engine;
+using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Services;
+using LaneSwap.Game.Shop;
+
+namespace LaneSwap.Game.Flow;
+
+public sealed partial class GameManager
+{
+    /// <summary>Where the slow-down entries sit in their lists.</summary>
+    private const int SlowDownEntry = 1;
+
+    public List<BuyPowerUp> allPowers = [];
+    public List<BuyUpgrade> allUpgrades = [];
+
+    /// <summary>Whether the slow-down powerup's entry says it is owned.</summary>
+    public bool SlowDownOwned => allPowers.Count > SlowDownEntry && allPowers[SlowDownEntry].powerUpBought;
+
+    /// <summary>Every enable rebuilds the shop from the saved purchases: powerups first, then upgrades.</summary>
+    private void SetUpShop()
+    {
+        foreach (var power in allPowers) power.Setup();
+        foreach (var upgrade in allUpgrades) upgrade.Setup();
+    }
+
+    /// <summary>
+    /// The purchase rule: with at least the price the balance pays it, the label and the save follow;
+    /// with less nothing happens.
+    /// </summary>
+    public bool TrySpend(int price)
+    {
+        if (totalCoins < price) return false;
+        totalCoins -= price;
+        SetCoinLabel(totalCoins);
+        Prefs.SetInt(SaveKeys.TotalCoins, totalCoins);
+        return true;
+    }
+
+    public void BuyPower(BuyPowerUp powerup)
+    {
+        Log.Info("Buying a powerup");
+        if (totalCoins < powerup.cost) return;
+        newPowerSound?.Play();
+        TrySpend(powerup.cost);
+        Prefs.SetInt(SaveKeys.PowerupOwned(powerup.PowerName), 1);
+        powerup.powerUpBought = true;
+        DisableBuy(powerup);
+        if (powerup.PowerName == PowerUp.SlowDownTag) ShowSlowDownUpgrade();
+        AfterPurchase();
+    }
+
+    public void BuyUpgrades(BuyUpgrade upgrade)
+    {
+        if (totalCoins < upgrade.cost || upgrade.level == UpgradeTable.MaxLevel) return;
+        upgradeSound?.Play();
+        TrySpend(upgrade.cost);
+        Prefs.SetInt(SaveKeys.UpgradeLevel(upgrade.UpgradeName), upgrade.level + 1);
+        upgrade.Setup();
+        AfterPurchase();
+    }
+
+    /// <summary>
+    /// An owned powerup's entry hides and its template joins the spawner's pool, once: the shop is
+    /// rebuilt at every run from the menu, and a template added each time would crowd out the others.
+    /// </summary>
+    public void DisableBuy(BuyPowerUp powerup)
+    {
+        powerup.Object.SetActive(false);
+        if (powerup.thePower is { } template && !powerups.Contains(template)) powerups.Add(template);
+    }
+
+    /// <summary>The slow-down upgrade is on sale once the slow-down powerup is owned.</summary>
+    public void ShowSlowDownUpgrade()
+    {
+        if (allUpgrades.Count > SlowDownEntry) allUpgrades[SlowDownEntry].Object.SetActive(true);
+    }
+
+    /// <summary>Every bought powerup or upgrade level ends here.</summary>
+    private static void AfterPurchase() => AchievementsManager.achieveMan?.UpdateCurrentAchievement();
+}

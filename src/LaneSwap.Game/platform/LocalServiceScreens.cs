@@ -1,0 +1,159 @@
+using System.Collections;
+using System.Globalization;
+using LaneSwap.Engine;
+
+namespace LaneSwap.Game.Platform;
+
+/// <summary>
+/// The local game service's own screens over the game: the thirty achievements with their state
+/// (a page at a time), the three leaderboards with their scores, and a short notice. It also
+/// hands the service's answers to the game once a frame, on the main thread.
+/// </summary>
+public sealed class LocalServiceScreens : Script, ILocalServiceScreens
+{
+    public const float NoticeSeconds = 2f;
+    private const string TimeFormat = "yyyy-MM-dd HH:mm";
+
+    private static readonly Wait NoticeWait = Wait.RealSeconds(NoticeSeconds);
+
+    public LocalGameService? service;
+    public ServiceCatalogue? catalogue;
+
+    public SceneObject? achievementsScreen;
+    public TextLabel? achievementsSummary;
+    public List<AchievementRowWidgets> achievementRows = [];
+    public TextLabel? pageText;
+
+    public SceneObject? leaderboardsScreen;
+    public TextLabel? boardTitle;
+    public List<UiImage> boardTabs = [];
+    public List<ScoreRowWidgets> scoreRows = [];
+    public SceneObject? noScoresText;
+
+    public SceneObject? notice;
+    public TextLabel? noticeText;
+
+    private ServiceProfile? shown;
+    private int page;
+    private int board;
+    private Sequence? noticeShowing;
+
+    public int PageCount => catalogue is null || achievementRows.Count == 0 ? 1 : (catalogue.Achievements.Count + achievementRows.Count - 1) / achievementRows.Count;
+
+    protected override void OnCreated()
+    {
+        if (service is not null) service.Screens = this;
+        achievementsScreen?.SetActive(false);
+        leaderboardsScreen?.SetActive(false);
+        notice?.SetActive(false);
+    }
+
+    protected override void OnStep() => service?.Pump(Time.RealTimeAsDouble);
+
+    public void ShowAchievements(ServiceProfile profile)
+    {
+        shown = profile;
+        page = 0;
+        leaderboardsScreen?.SetActive(false);
+        achievementsScreen?.SetActive(true);
+        FillAchievements();
+    }
+
+    public void ShowLeaderboards(ServiceProfile profile)
+    {
+        shown = profile;
+        achievementsScreen?.SetActive(false);
+        leaderboardsScreen?.SetActive(true);
+        ShowBoard(board);
+    }
+
+    public void ShowNotice(string text)
+    {
+        if (noticeText is not null) noticeText.Text = text;
+        StopSequence(noticeShowing);
+        noticeShowing = StartSequence(Notice());
+    }
+
+    public void TurnPage(int by)
+    {
+        page = Math.Clamp(page + by, 0, PageCount - 1);
+        FillAchievements();
+    }
+
+    public void ShowBoard(int index)
+    {
+        if (catalogue is null || index < 0 || index >= catalogue.Leaderboards.Count) return;
+        board = index;
+        var info = catalogue.Leaderboards[index];
+        if (boardTitle is not null)
+        {
+            boardTitle.Text = info.Title;
+            boardTitle.Color = info.Colour;
+        }
+        for (var i = 0; i < boardTabs.Count; i++) boardTabs[i].Color = catalogue.Leaderboards[i].Colour.WithAlpha(i == index ? 0.45f : 0.12f);
+        FillScores(shown?.Scores(info.Id) ?? []);
+    }
+
+    public void Close()
+    {
+        achievementsScreen?.SetActive(false);
+        leaderboardsScreen?.SetActive(false);
+    }
+
+    private void FillAchievements()
+    {
+        if (catalogue is null || shown is null) return;
+        var all = catalogue.Achievements;
+        if (achievementsSummary is not null)
+            achievementsSummary.Text = $"{all.Count(a => shown.IsUnlocked(a.Id))} / {all.Count} UNLOCKED";
+        if (pageText is not null) pageText.Text = $"{page + 1} / {PageCount}";
+        for (var i = 0; i < achievementRows.Count; i++)
+        {
+            var index = page * achievementRows.Count + i;
+            var row = achievementRows[i];
+            row.Row.SetActive(index < all.Count);
+            if (index < all.Count) FillRow(row, all[index], shown);
+        }
+    }
+
+    private static void FillRow(AchievementRowWidgets row, ServiceAchievement achievement, ServiceProfile profile)
+    {
+        var unlocked = profile.Unlocked.TryGetValue(achievement.Id, out var at);
+        row.Unlocked.Object.SetActive(unlocked);
+        row.Locked.Object.SetActive(!unlocked);
+        row.Title.Text = achievement.Title;
+        row.Description.Text = achievement.Description;
+        row.When.Text = unlocked ? Format(at) : "LOCKED";
+        row.When.Color = unlocked ? row.Unlocked.Color : row.Locked.Color;
+        row.Row.GetComponent<UiElement>()!.Alpha = unlocked ? 1f : 0.55f;
+    }
+
+    private void FillScores(IReadOnlyList<ScoreEntry> scores)
+    {
+        noScoresText?.SetActive(scores.Count == 0);
+        for (var i = 0; i < scoreRows.Count; i++)
+        {
+            var row = scoreRows[i];
+            row.Row.SetActive(i < scores.Count);
+            if (i >= scores.Count) continue;
+            row.Rank.Text = NumberText.Of(i + 1);
+            row.Player.Text = shown?.PlayerName ?? ServiceProfile.DefaultPlayerName;
+            row.Score.Text = scores[i].Score.ToString(CultureInfo.InvariantCulture);
+            row.When.Text = Format(scores[i].At);
+        }
+    }
+
+    private IEnumerator Notice()
+    {
+        notice?.SetActive(true);
+        yield return NoticeWait;
+        notice?.SetActive(false);
+    }
+
+    private static string Format(DateTimeOffset at) => at.ToLocalTime().ToString(TimeFormat, CultureInfo.InvariantCulture);
+
+    protected override void OnDestroyed()
+    {
+        if (service is not null && ReferenceEquals(service.Screens, this)) service.Screens = null;
+    }
+}

@@ -1,0 +1,6 @@
+using LaneSwap.Engine;
+
+namespace LaneSwap.Game.Platform;
+
+/// <summary>A leaderboard as the service's screen names it, with the colour of its tab.</summary>
+public sealed record ServiceLeaderboard(string Id, string Title, Color Colour);

@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Text.Json;
+using LaneSwap.Engine;
+
+namespace LaneSwap.Game.Platform;
+
+/// <summary>
+/// The local game service's file, services.json in the data folder. Every save goes through a
+/// temporary file of its own name, flushed to the disk and renamed over the old one, so a crash
+/// or a kill leaves the old or the new profile, never a broken one. An unreadable file is moved
+/// aside with a warning and the service starts a fresh profile.
+/// </summary>
+public sealed class ServiceProfileFile(string folder, GameLog log)
+{
+    public const string FileName = "services.json";
+
+    private bool saveFailing;
+
+    public string FilePath { get; } = Path.Combine(folder, FileName);
+
+    public ServiceProfile Load()
+    {
+        if (!File.Exists(FilePath)) return new ServiceProfile();
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            return Read(document.RootElement);
+        }
+        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException or FormatException
+                                          or InvalidOperationException or KeyNotFoundException)
+        {
+            SetAside(error.Message);
+            return new ServiceProfile();
+        }
+    }
+
+    /// <returns>whether the profile reached the disk; a failed save keeps the old file and is logged once</returns>
+    public bool Save(ServiceProfile profile)
+    {
+        var temporary = Path.Combine(folder, $"{FileName}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                    Write(writer, profile);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, FilePath, overwrite: true);
+            saveFailing = false;
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            if (!saveFailing) log.Warning($"The game service could not save {FilePath} ({error.Message}); it carries on");
+            saveFailing = true;
+            return false;
+        }
+    }
+
+    private static ServiceProfile Read(JsonElement root)
+    {
+        var profile = new ServiceProfile { PlayerName = root.GetProperty("player").GetString() ?? ServiceProfile.DefaultPlayerName };
+        foreach (var entry in root.GetProperty("achievements").EnumerateObject())
+            profile.Report(entry.Name, 100.0, ParseTime(entry.Value));
+        if (root.TryGetProperty("progress", out var progress))
+            foreach (var entry in progress.EnumerateObject()) profile.Report(entry.Name, entry.Value.GetDouble(), default);
+        foreach (var board in root.GetProperty("leaderboards").EnumerateObject())
+            foreach (var score in board.Value.EnumerateArray())
+                profile.Post(board.Name, score.GetProperty("score").GetInt64(), ParseTime(score.GetProperty("at")));
+        return profile;
+    }
+
+    private static void Write(Utf8JsonWriter writer, ServiceProfile profile)
+    {
+        writer.WriteStartObject();
+        writer.WriteString("player", profile.PlayerName);
+        writer.WriteStartObject("achievements");
+        foreach (var (id, at) in profile.Unlocked) writer.WriteString(id, FormatTime(at));
+        writer.WriteEndObject();
+        writer.WriteStartObject("progress");
+        foreach (var (id, percent) in profile.Progress) writer.WriteNumber(id, percent);
+        writer.WriteEndObject();
+        writer.WriteStartObject("leaderboards");
+        foreach (var board in profile.Leaderboards)
+        {
+            writer.WriteStartArray(board);
+            foreach (var entry in profile.Scores(board))
+            {
+                writer.WriteStartObject();
+                writer.WriteNumber("score", entry.Score);
+                writer.WriteString("at", FormatTime(entry.At));
+                writer.WriteEndObject();
+            }
+            writer.WriteEndArray();
+        }
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+    }
+
+    // In UTC with a trailing Z, so the file reads the same wherever it was written.
+    private static string FormatTime(DateTimeOffset at) => at.UtcDateTime.ToString("O", CultureInfo.InvariantCulture);
+
+    private static DateTimeOffset ParseTime(JsonElement value) =>
+        DateTimeOffset.Parse(value.GetString() ?? throw new FormatException("a time is missing"), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+
+    private void SetAside(string reason)
+    {
+        var aside = Path.Combine(folder, $"services.unreadable-{Guid.NewGuid():N}.json");
+        try
+        {
+            File.Move(FilePath, aside);
+            log.Warning($"The game service's file {FilePath} could not be read ({reason}); it was moved to {aside} and a fresh profile starts");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The game service's file {FilePath} could not be read ({reason}) nor moved aside ({error.Message}); a fresh profile starts");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary file is harmless; the next save uses a new name.
+        }
+    }
+}

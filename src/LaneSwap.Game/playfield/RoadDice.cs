@@ -1,0 +1,22 @@
+using LaneSwap.Engine;
+
+namespace LaneSwap.Game.Playfield;
+
+/// <summary>
+/// An obstacle's own dice on the daily road. The spawner writes a seed into the template just
+/// before it copies it, so the copy's switch, conversion and pop-out draw the same on every play of
+/// the day's road; a seed of 0 (any other run) leaves them to the game's dice.
+/// </summary>
+public sealed class RoadDice : Component
+{
+    public int seed;
+    private SeededRandom? dice;
+
+    /// <summary>The dice a script of this obstacle draws with: the road's when it has a seed, else <paramref name="fallback"/>.</summary>
+    public static IRandomSource Or(SceneObject piece, IRandomSource fallback)
+    {
+        var road = piece.GetComponentInParent<RoadDice>();
+        if (road is not { seed: not 0 }) return fallback;
+        return road.dice ??= new SeededRandom(road.seed);
+    }
+}

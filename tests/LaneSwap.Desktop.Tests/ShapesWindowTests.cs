@@ -1,0 +1,125 @@
+namespace LaneSwap.Desktop.Tests;
+
+/// <summary>The "Shapes" setting as a player who sees no colour meets it: switched on in the panel, read in grey.</summary>
+[Collection(XDisplayCollection.Name)]
+public sealed class ShapesWindowTests(XDisplay display)
+{
+    private static GameGeometry Layout => GameGeometry.Default;
+
+    /// <summary>
+    /// Every obstacle piece that sits in its lane shows, in grey scale alone, an emblem in its
+    /// middle: a white shape in a dark outline, round for car 1's colour and pointed for car 2's.
+    /// </summary>
+    [SkippableFact]
+    public void WithShapesOnAGreyScreenshotOfARunShowsEachPiecesEmblem()
+    {
+        display.SkipIfUnavailable();
+        using var game = GameProcess.StartGame(display);
+        Assert.True(game.WaitUntil(() => MenuShown(game.Capture()), 30), "the menu did not appear after the loader");
+        game.Click(Layout.SettingsButton);
+        Thread.Sleep(1200);
+        game.Click(Layout.ShapesSwitch);
+        Assert.True(game.WaitUntil(() => game.SavedInt("Shapes") == 1, 5), "the Shapes switch did not save the setting");
+        game.Click(Layout.SettingsCloseButton);
+        Thread.Sleep(500);
+        game.Key("Return");
+        Assert.True(game.WaitUntil(() => game.LogContains("Obstacles: " + Layout.ObstacleTemplates)), "Enter did not start a run");
+
+        var seen = new List<(bool Round, bool Car1Colour)>();
+        var unmarked = 0;
+        for (var shot = 0; shot < 24 && !game.LogContains("GameOver!"); shot++)
+        {
+            var frame = game.Capture();
+            foreach (var laneX in (int[])[Layout.LeftCar.X, Layout.RightCar.X])
+                foreach (var pieceY in PieceRows(frame, laneX))
+                {
+                    if (Emblem(frame, laneX, pieceY) is { } round) seen.Add((round, IsCar1Colour(frame, laneX, pieceY)));
+                    else unmarked++;
+                }
+            Thread.Sleep(450);
+        }
+
+        Assert.True(seen.Count >= 6, $"only {seen.Count} pieces read");
+        Assert.True(unmarked <= seen.Count / 10, $"{unmarked} pieces without a readable emblem beside {seen.Count}");
+        Assert.All(seen, piece => Assert.Equal(piece.Car1Colour, piece.Round));
+        Assert.Contains(seen, piece => piece.Round);
+        Assert.Contains(seen, piece => !piece.Round);
+    }
+
+    private static bool MenuShown(Screenshot frame) =>
+        frame.Count(Layout.PlayButton, c => Math.Max(c.R, Math.Max(c.G, c.B)) > 180) > Layout.PlayButton.Area / 20;
+
+    private static int Grey((int R, int G, int B) c) => (c.R * 30 + c.G * 59 + c.B * 11) / 100;
+
+    /// <summary>
+    /// Centre rows of the pieces above the cars in a lane: runs of lit pixels a piece's height tall,
+    /// looked for a little off the lane's centre, beside where the emblem sits.
+    /// </summary>
+    private static List<int> PieceRows(Screenshot frame, int laneX)
+    {
+        var unit = Layout.FieldPixelsPerUnit;
+        var x = laneX + (int)(2.5f * unit);
+        var carsTop = Layout.LeftCar.Y - (int)(3.5f * unit);
+        var pieceHeight = 2.2f * unit;
+        var rows = new List<int>();
+        var runStart = -1;
+        for (var y = (int)(2 * unit); y < carsTop; y++)
+        {
+            var lit = Grey(frame.Pixel(x, y)) > 60;
+            if (lit && runStart < 0) runStart = y;
+            if (lit || runStart < 0) continue;
+            var length = y - runStart;
+            // A whole piece, not one cut by the screen's top or still sliding past the sample column.
+            // (Its glow makes it look a little taller than it is.)
+            if (length > 0.8f * pieceHeight && length < 1.6f * pieceHeight && runStart > 2 * unit) rows.Add((runStart + y) / 2);
+            runStart = -1;
+        }
+        return rows;
+    }
+
+    /// <summary>
+    /// Round (true) or pointed (false) when a white shape, narrower than the piece, sits on the
+    /// piece's centre line; null when the piece shows none. Three tenths of its height above and
+    /// below its middle, a circle is still four fifths as wide as at its middle, a diamond less
+    /// than half.
+    /// </summary>
+    private static bool? Emblem(Screenshot frame, int laneX, int pieceY)
+    {
+        var unit = Layout.FieldPixelsPerUnit;
+        var reach = (int)(1.3f * unit);
+        int top = int.MaxValue, bottom = int.MinValue;
+        for (var y = pieceY - reach; y <= pieceY + reach; y++)
+        {
+            // The piece's own bright rim runs its whole width; the emblem is far narrower.
+            var width = WhiteWidth(frame, laneX, y);
+            if (width == 0 || width > 2.5f * unit) continue;
+            top = Math.Min(top, y);
+            bottom = Math.Max(bottom, y);
+        }
+        var height = bottom - top + 1;
+        if (height < 0.8f * unit) return null;
+        var middle = (top + bottom) / 2;
+        var step = (int)MathF.Round(0.3f * height);
+        var across = WhiteWidth(frame, laneX, middle);
+        var nearEnds = (WhiteWidth(frame, laneX, middle - step) + WhiteWidth(frame, laneX, middle + step)) / 2f;
+        return nearEnds > 0.63f * across;
+    }
+
+    /// <summary>The width of the run of white pixels through (x, y), 0 when that pixel is not white.</summary>
+    private static int WhiteWidth(Screenshot frame, int x, int y)
+    {
+        const int white = 230;
+        if (Grey(frame.Pixel(x, y)) < white) return 0;
+        int left = x, right = x;
+        while (left > 0 && x - left < 100 && Grey(frame.Pixel(left - 1, y)) >= white) left--;
+        while (right < frame.Width - 1 && right - x < 100 && Grey(frame.Pixel(right + 1, y)) >= white) right++;
+        return right - left + 1;
+    }
+
+    /// <summary>The piece's face beside the emblem: car 1 starts red, car 2 light blue.</summary>
+    private static bool IsCar1Colour(Screenshot frame, int laneX, int pieceY)
+    {
+        var face = frame.Mean(laneX + (int)(2.5f * Layout.FieldPixelsPerUnit), pieceY, 2);
+        return face.R > face.B;
+    }
+}

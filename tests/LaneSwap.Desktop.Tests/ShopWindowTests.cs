@@ -1,0 +1,64 @@
+using System.Text.Json.Nodes;
+
+namespace LaneSwap.Desktop.Tests;
+
+/// <summary>The shop in a real window: a player with coins from earlier runs buys, restarts and plays in what was bought.</summary>
+[Collection(XDisplayCollection.Name)]
+public sealed class ShopWindowTests(XDisplay display)
+{
+    private static ShopGeometry Shop => ShopGeometry.Default;
+    private static GameGeometry Layout => GameGeometry.Default;
+
+    [SkippableFact]
+    public void PurchasesAreSavedAtOnceAndTheNextRunWearsTheBoughtColour()
+    {
+        display.SkipIfUnavailable();
+        using var first = GameProcess.StartGame(display);
+        Assert.True(first.WaitUntil(() => first.SavedInt("Car1: Red") == 2, 30), "the shop did not set up the starting colours");
+        CloseButton.Click(display.Name, first.WindowId);
+        Assert.Equal(0, first.WaitForExit());
+        GiveCoins(first, 250);
+
+        using var game = GameProcess.StartGame(display, continuing: first);
+        Assert.True(game.WaitUntil(() => CoinPixels(game.Capture(), Shop.ShopButton) > Shop.ShopButton.Area / 20, 30), "no shop button on the menu");
+        game.Click(Shop.ShopButton.Centre);
+        Thread.Sleep(600);
+        game.Click(Shop.SlowDownBuyButton);
+        Assert.True(game.WaitUntil(() => game.SavedInt("SlowDownTest") == 1 && game.SavedInt("totalCoins") == 100), "the slow-down was not bought for 150");
+
+        game.Click(Shop.ColoursTab);
+        Thread.Sleep(300);
+        game.Click(Shop.Car1GreenSwatch);
+        Thread.Sleep(300);
+        game.Click(Shop.ConfirmButton);
+        Assert.True(game.WaitUntil(() => game.SavedInt("Car1: Green") == 2 && game.SavedInt("Car1: Red") == 1 && game.SavedInt("totalCoins") == 0),
+            "car 1's green was not bought and worn for 100");
+        game.Click(Shop.CloseButton);
+        Thread.Sleep(300);
+
+        game.Key("Return");
+        Assert.True(game.WaitUntil(() => WearsGreen(game.Capture()), 5), "car 1 does not drive in its new colour");
+        CloseButton.Click(display.Name, game.WindowId);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>What earlier runs paid in, written while the game is closed.</summary>
+    private static void GiveCoins(GameProcess game, int coins)
+    {
+        var prefs = JsonNode.Parse(File.ReadAllText(game.PrefsPath))!;
+        prefs["ints"]!["totalCoins"] = coins;
+        File.WriteAllText(game.PrefsPath, prefs.ToJsonString());
+    }
+
+    private static int CoinPixels(Screenshot frame, PixelRect area) => frame.Count(area, c => c.R > 180 && c.G > 140 && c.B < 120);
+
+    /// <summary>Car 1 starts in the left lane; its body is nearer the bought green than its old red.</summary>
+    private static bool WearsGreen(Screenshot frame)
+    {
+        var colour = frame.Mean(Layout.LeftCar.X, Layout.LeftCar.Y, 3);
+        return Distance(colour, Shop.Green) < Distance(colour, Shop.Red);
+    }
+
+    private static int Distance((int R, int G, int B) a, (int R, int G, int B) b) =>
+        (a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B);
+}

@@ -1,0 +1,162 @@
+using LaneSwap.Engine;
+using LaneSwap.Game.Flow;
+using LaneSwap.Game.Playfield;
+
+namespace LaneSwap.Tests.Flow;
+
+public class DailyRoadTests
+{
+    private static readonly DateOnly Christmas = new(2026, 12, 25);
+
+    /// <summary>An hour before midnight UTC: a 90-second ride stays on its date.</summary>
+    private static DateTime LateOn(DateOnly date) => date.ToDateTime(new TimeOnly(23, 0), DateTimeKind.Utc);
+
+    /// <summary>Writes down, kind by kind, what comes down the field: each obstacle with its switch, each coin and powerup with its lane.</summary>
+    private sealed class RoadRecorder : Script
+    {
+        private readonly HashSet<SceneObject> seen = [];
+        public List<string> Obstacles { get; } = [];
+        public List<string> Coins { get; } = [];
+        public List<string> Powerups { get; } = [];
+
+        protected override void OnStep()
+        {
+            var roots = Object.Scene!.Roots;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                var root = roots[i];
+                if (!root.IsAlive || !seen.Add(root)) continue;
+                if (root.GetComponent<Obstacle>() is not null)
+                    Obstacles.Add($"{root.Name}/{root.GetComponent<ColorSwitch>()?.SwitchType}");
+                else if (root.GetComponent<Coin>() is not null) Coins.Add($"{root.Position.X}");
+                else if (root.GetComponent<PowerUp>() is not null) Powerups.Add($"{root.Name}@{root.Position.X}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Plays today's road for 90 s at a frame rate, with the game's own dice seeded as given and a
+    /// tap every few frames (so the cars take different coins and meet pieces differently).
+    /// </summary>
+    private static RoadRecorder Ride(DateOnly date, float frameSeconds, int gameSeed, int tapEvery, int difficulty = 2)
+    {
+        using var game = new GameSession(seed: gameSeed, frameSeconds: frameSeconds, utcNow: LateOn(date));
+        game.ChooseDifficulty(difficulty);
+        var recorder = game.Engine.ActiveScene!.Add(new SceneObject("Recorder")).AddComponent(new RoadRecorder());
+        game.Click("Menu/DailyButton");
+        var frames = (int)(90f / frameSeconds);
+        for (var frame = 1; frame <= frames; frame++)
+        {
+            // Nothing hurts the cars (an invisibility pickup would end it, so it is held every frame).
+            PlayerController.playerController!.invisible = true;
+            if (frame % tapEvery == 0) game.Host.Input.Key(Key.Space);
+            game.Host.Step();
+        }
+        Assert.False(game.Run.gameOver);
+        return recorder;
+    }
+
+    [Fact]
+    public void TwoRidesOfOneDateMeetTheSameRoadWhateverTheFrameRateAndTheTaps()
+    {
+        var first = Ride(Christmas, 1f / 60f, gameSeed: 1, tapEvery: 37);
+        var second = Ride(Christmas, 1f / 24f, gameSeed: 99, tapEvery: 5);
+
+        AssertSameStart(first.Obstacles, second.Obstacles, atLeast: 40);
+        AssertSameStart(first.Coins, second.Coins, atLeast: 2);
+        AssertSameStart(first.Powerups, second.Powerups, atLeast: 1);
+    }
+
+    /// <summary>The two lists agree for as far as the shorter goes (a slower frame rate may end a row or two earlier).</summary>
+    private static void AssertSameStart(List<string> first, List<string> second, int atLeast)
+    {
+        var common = Math.Min(first.Count, second.Count);
+        Assert.True(common >= atLeast, $"only {common} placed");
+        Assert.InRange(Math.Abs(first.Count - second.Count), 0, 2);
+        Assert.Equal(first.Take(common), second.Take(common));
+    }
+
+    [Fact]
+    public void AnotherDateBringsAnotherRoadAndAClassicRoadKeepsToTheClassicTemplates()
+    {
+        var christmas = Ride(Christmas, 1f / 60f, gameSeed: 1, tapEvery: 37, difficulty: 1);
+        var boxingDay = Ride(Christmas.AddDays(1), 1f / 60f, gameSeed: 1, tapEvery: 37, difficulty: 1);
+
+        Assert.NotEqual(christmas.Obstacles.Take(20), boxingDay.Obstacles.Take(20));
+        foreach (var obstacle in christmas.Obstacles.Concat(boxingDay.Obstacles))
+            Assert.DoesNotContain(obstacle.Split('/')[0], (string[])["LatePopOut", "ConvertThenSwitch"]);
+    }
+
+    /// <summary>A second ride in the same session, after a first one crashed and went home, meets the same road.</summary>
+    [Fact]
+    public void ASecondRideInOneSessionMeetsTheSameRoad()
+    {
+        using var game = new GameSession(utcNow: LateOn(Christmas));
+        var rides = new List<List<string>>();
+        for (var ride = 0; ride < 2; ride++)
+        {
+            var recorder = game.Engine.ActiveScene!.Add(new SceneObject("Recorder" + ride)).AddComponent(new RoadRecorder());
+            game.Click("Menu/DailyButton");
+            for (var frame = 0; frame < 60 * 40; frame++)
+            {
+                PlayerController.playerController!.invisible = true;
+                if (frame % (ride == 0 ? 41 : 7) == 0) game.Host.Input.Key(Key.Space);
+                game.Host.Step();
+            }
+            game.CrashBothCars();
+            game.Click("Play/EndScreen/Panel/EndHomeButton");
+            game.Host.Step(3);
+            recorder.Enabled = false;
+            rides.Add(recorder.Obstacles);
+        }
+        AssertSameStart(rides[0], rides[1], atLeast: 15);
+    }
+
+    [Theory]
+    [InlineData(1, 1, 0, 0)]
+    [InlineData(2, 1, 0, 1)]
+    [InlineData(2, 2, 1, 0)]
+    public void SeedsDependOnTheDateAndTheStreamOnly(int day, int otherDay, int stream, int otherStream)
+    {
+        var seed = DailyRoadSeeds.Seed(new DateOnly(2026, 12, day), stream);
+        var other = DailyRoadSeeds.Seed(new DateOnly(2026, 12, otherDay), otherStream);
+        Assert.Equal(day == otherDay && stream == otherStream, seed == other);
+        Assert.True(seed >= 0);
+    }
+
+    private const string BestLabel = "Menu/DailyButton/Caption";
+
+    private static string Best(int score) => "DAILY ROAD   TODAY: " + score;
+
+    [Fact]
+    public void TheDaysBestIsKeptForItsDateAndDifficultyShownAtTheMenuAndGoneTheNextDay()
+    {
+        using var game = new GameSession(utcNow: LateOn(Christmas));
+        Assert.Equal(Best(0), game.Label(BestLabel));
+
+        game.Click("Menu/DailyButton");
+        Assert.True(game.Engine.ActiveScene!.FindByName("DailyRoad")!.GetComponent<DailyRoad>()!.active);
+        game.KeepTheRoadClear();
+        game.Score(7);
+        game.CrashBothCars();
+        game.Click("Play/EndScreen/Panel/EndHomeButton");
+        game.Host.Step();
+
+        Assert.Equal(20261225, game.Prefs.GetInt("DailyRoadDate"));
+        Assert.Equal(7, game.Prefs.GetInt("DailyRoadBest1"));
+        Assert.Equal(Best(7), game.Label(BestLabel));
+        game.Click("Menu/DifficultyCarousel/NextArrow");
+        game.Host.Step();
+        Assert.Equal(Best(0), game.Label(BestLabel));
+        game.Click("Menu/DifficultyCarousel/BackArrow");
+
+        // An ordinary run after it is not today's road and leaves the day's best alone.
+        game.Play();
+        Assert.False(game.Engine.ActiveScene!.FindByName("DailyRoad")!.GetComponent<DailyRoad>()!.active);
+
+        game.Host.WallClock.UtcNow = LateOn(Christmas.AddDays(1));
+        game.Menu.MenuGO();
+        game.Host.Step();
+        Assert.Equal(Best(0), game.Label(BestLabel));
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using LaneSwap.Engine;
+using LaneSwap.Game.Scenes.Ui;
+using LaneSwap.Tests.Flow;
+
+namespace LaneSwap.Tests.Look;
+
+/// <summary>Panels that hold together: no empty band where a hidden row would stand, no gulf between a question and its answers.</summary>
+public class PanelLayoutTests
+{
+    [Fact]
+    public void TheEndScreenLeavesNoEmptyBandWithoutANewBest()
+    {
+        using var game = new GameSession(prefs => prefs.SetInt("highScore", 50));
+        game.Play();
+        game.Score(3);
+        game.CrashBothCars();
+        game.WaitForEndScreen();
+        var panel = game.Ui("Play/EndScreen/Panel");
+        Assert.False(panel.Find("NewBest")!.ActiveSelf);
+
+        var rows = panel.Children.Where(row => row.ActiveSelf).Select(row => Span(row.GetComponent<UiElement>()!)).OrderByDescending(span => span.Top).ToList();
+        foreach (var (upper, lower) in rows.Zip(rows.Skip(1)))
+            Assert.InRange(upper.Bottom - lower.Top, float.NegativeInfinity, 4 * LayoutGrid.Gutter);
+    }
+
+    [Theory]
+    [InlineData("ExitDialog", "QuitButton")]
+    [InlineData("ResetDialog", "ResetButton")]
+    public void ADialogsAnswersSitJustBelowItsQuestion(string dialog, string button)
+    {
+        using var game = new GameSession();
+        var panel = game.Ui($"Menu/{dialog}/Panel");
+        panel.Parent!.SetActive(true);
+        game.Host.Step();
+
+        var text = panel.Children.Where(child => child.GetComponent<TextLabel>() is not null).Min(child => Span(child.GetComponent<UiElement>()!).Bottom);
+        var buttons = Span(panel.Find(button)!.GetComponent<UiElement>()!).Top;
+        Assert.InRange(text - buttons, 0f, 2 * LayoutGrid.Gutter);
+    }
+
+    [Theory]
+    [InlineData("SettingsPanel")]
+    [InlineData("AboutPanel")]
+    [InlineData("ResetDialog")]
+    [InlineData("ExitDialog")]
+    public void AMenuPanelsBackdropDimsEveryMenuButton(string overlay)
+    {
+        using var game = new GameSession();
+        var screen = game.Ui($"Menu/{overlay}");
+        screen.SetActive(true);
+        game.Host.Step();
+        var order = game.Engine.Ui.DrawOrder.ToList();
+        var backdrop = order.IndexOf(screen.Find("Backdrop")!.GetComponent<UiElement>()!);
+
+        var buttons = new List<Button>();
+        game.Ui("Menu").GetComponentsInChildren(buttons);
+        foreach (var button in buttons.Where(b => !IsUnder(b.Object, screen) && b.Element!.IsActiveAndEnabled))
+            Assert.True(order.IndexOf(button.Element!) < backdrop, $"{button.Object.Name} is drawn over the {overlay}'s backdrop");
+    }
+
+    private static bool IsUnder(SceneObject node, SceneObject ancestor)
+    {
+        for (var at = node; at is not null; at = at.Parent)
+            if (at == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>An element's top and bottom edges on the canvas (y up).</summary>
+    private static (float Top, float Bottom) Span(UiElement element)
+    {
+        var a = Vector2.Transform(Vector2.Zero, element.ToCanvas).Y;
+        var b = Vector2.Transform(element.LaidOutSize, element.ToCanvas).Y;
+        return (MathF.Max(a, b), MathF.Min(a, b));
+    }
+}
