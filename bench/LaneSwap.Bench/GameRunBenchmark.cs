@@ -29,8 +29,13 @@ internal sealed class GameRunBenchmark : IBenchmark
             .AddComponent(new LaneBot { input = host.Input, controller = PlayerController.playerController });
         PlayToTheEnd(host, bot, options.Warmup);
 
-        host.Input.Key(Key.Enter);
-        host.Step();
+        // Enter restarts from the end screen once it takes input (an offer may come first).
+        if (!host.RunUntil(() =>
+            {
+                host.Input.Key(Key.Enter);
+                return !GameManager.gameMan!.gameOver;
+            }, MaxCrashFrames / 60f))
+            throw new InvalidOperationException("Enter did not restart the run from the end screen");
         bot.Enabled = true;
         var run = GameManager.gameMan!;
         var result = FrameMeter.MeasureWhile(Name, measured =>
