@@ -87,7 +87,7 @@ public sealed class HouseAdClient : IAdvertisingClient
         if (!advert.Announced)
         {
             advert.Announced = true;
-            Tell(listener => listener.OnAdStarted(advert.PlacementId));
+            TellStarted(advert.PlacementId);
             return;
         }
         advert.Remaining = Math.Max(0f, advert.Remaining - realSeconds);
@@ -102,8 +102,7 @@ public sealed class HouseAdClient : IAdvertisingClient
             loadLeft[slot] = Math.Max(0f, loadLeft[slot] - realSeconds);
             if (loadLeft[slot] > 0f) continue;
             ready[slot] = true;
-            var placement = Placements[slot];
-            Tell(listener => listener.OnAdReady(placement));
+            TellReady(Placements[slot]);
         }
     }
 
@@ -114,6 +113,12 @@ public sealed class HouseAdClient : IAdvertisingClient
         loadLeft[Array.IndexOf(Placements, advert.PlacementId)] = LoadSeconds;
         Tell(listener => listener.OnAdFinished(advert.PlacementId, result));
     }
+
+    // The callbacks capture in methods of their own: a capture in a method that runs every frame
+    // would allocate its closure every frame, even when nothing is told.
+    private void TellStarted(string placement) => Tell(listener => listener.OnAdStarted(placement));
+
+    private void TellReady(string placement) => Tell(listener => listener.OnAdReady(placement));
 
     // A listener may leave the set from its own callback, so the set is copied first.
     private void Tell(Action<IAdListener> callback)
