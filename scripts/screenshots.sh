@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Screenshots of the real game for the README: the menu in each theme, a run, the end screen,
-# the settings panel, the reset question, the shop's three tabs and a run in bought looks
+# the settings panel, the reset question, the shop's three tabs, a run in bought looks, a house
+# advert, the revive offer and its countdown, an achievement completed on the menu and the game
+# service's two screens
 # (450x800) and the menu at 1080x1920. Each size runs the game on its own
 # Xvfb display with a fresh data folder, so it starts as a new player's first launch does.
 # Usage: scripts/screenshots.sh [output folder]   (needs Xvfb, xdotool and ImageMagick)
@@ -10,7 +12,8 @@ convert=/usr/bin/convert
 mkdir -p "$out"
 work="$(mktemp -d)"
 source "$(dirname "$0")/lib/game-window.sh"
-trap 'stop_all; rm -rf "$work"' EXIT
+probe_pid=""
+trap 'stop_all; [ -n "$probe_pid" ] && kill "$probe_pid" 2>/dev/null; rm -rf "$work"' EXIT
 build_game
 
 # Starts the game on a fresh data folder of its own; the menu is ready a moment after the window maps.
@@ -90,6 +93,65 @@ click_at 540 1776
 click_at 540 1320
 sleep 3.2
 shot run-shop
+stop_all
+
+# Adverts need the game online: the probe asks a tiny web server on this machine.
+if dotnet "$game" --help | grep -q -- '--set'; then
+  port="$(python3 -c 'import socket; s = socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])')"
+  mkdir -p "$work/www"
+  python3 -m http.server "$port" --bind 127.0.0.1 --directory "$work/www" >/dev/null 2>&1 &
+  probe_pid=$!
+  start_display 1280x1024
+  start_fresh_game adverts --width $width --height $height --set "probeAddress=http://127.0.0.1:$port/"
+  for _ in $(seq 40); do grep -q "Success" "$log" && break; sleep 0.5; done
+  sleep 2
+  click_at 180 212
+  sleep 2.5
+  shot advert
+  click_at 540 1750
+  xdotool key --window "$window" Return
+  for _ in $(seq 120); do grep -q "GameOver!" "$log" && break; sleep 0.5; done
+  sleep 1.8
+  shot revive-offer
+  click_at 540 1236
+  # The rewarded advert runs 8 seconds, then the countdown shows 5, 4, 3, 2, 1.
+  sleep 9.5
+  shot revive-countdown
+  for _ in $(seq 40); do grep -q "Completed Revival" "$log" && break; sleep 0.25; done
+  sleep 0.8
+  shot revived
+  stop_all
+else
+  echo "skipped the advert shots: this build has no --set option to point the probe at a local server" >&2
+fi
+
+# A player two runs in, with three classic bests on the service's board: the third run completes
+# "Play a total of 3 sessions" when the menu shows again, then the service's own screens.
+start_display 1280x1024
+data="$work/data-service"
+mkdir -p "$data"
+echo '{"ints": {"totalSessions": 2}}' >"$data/prefs.json"
+cat >"$data/services.json" <<'JSON'
+{"player": "PLAYER", "achievements": {}, "progress": {}, "leaderboards": {"laneswap.leaderboard_classic_high_score": [
+  {"score": 73, "at": "2026-12-20T19:42:00Z"}, {"score": 58, "at": "2026-12-19T21:05:00Z"}, {"score": 41, "at": "2026-12-18T18:30:00Z"}]}}
+JSON
+start_game --windowed --data-dir "$data" --width $width --height $height
+log="$data/log.txt"
+sleep 5
+xdotool key --window "$window" Return
+for _ in $(seq 120); do grep -q "GameOver!" "$log" && break; sleep 0.5; done
+sleep 1.5
+click_at 540 1579
+sleep 0.9
+shot achievement-complete
+sleep 4
+click_at 960 1320
+sleep 1
+shot service-achievements
+click_at 540 1733
+click_at 120 1320
+sleep 1
+shot service-leaderboards
 stop_all
 
 width=1080 height=1920

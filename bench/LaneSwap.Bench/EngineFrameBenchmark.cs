@@ -10,21 +10,27 @@ namespace LaneSwap.Bench;
 /// sprites, two cars they hit, spinning coins, a particle emitter, a looping animation clip, a
 /// looping sound, an interface canvas with labels, an image, a button and a slider, and three
 /// running sequences (next frame, cached timed wait, end of frame). Nothing is created and no
-/// sequence is started while measuring, so a frame must allocate nothing.
+/// sequence is started while measuring, so a frame must allocate nothing. The scaled cases put
+/// <see cref="Scale"/> times the pieces and coins on a field as many times as long, so the crowd
+/// is as dense and the cost should grow with the areas, not with their pairs.
 /// </summary>
-internal sealed class EngineFrameBenchmark : IBenchmark
+internal sealed class EngineFrameBenchmark(int scale = 1) : IBenchmark
 {
     public const int Pieces = 240;
     public const int Coins = 20;
     public const int Labels = 20;
+    private const float FieldLength = 24f;
 
-    public string Name => "engine";
-    public string Description => $"steady engine frame: {Pieces} pieces, {Coins} coins, 2 cars, particles, animation, canvas with {Labels} labels, sequences";
+    public int Scale => scale;
+    public string Name => scale == 1 ? "engine" : $"engine-{scale}x";
+    public string Description => scale == 1
+        ? $"steady engine frame: {Pieces} pieces, {Coins} coins, 2 cars, particles, animation, canvas with {Labels} labels, sequences"
+        : $"the engine frame with {scale}x the pieces and coins on a {scale}x longer field";
 
     public IEnumerable<BenchResult> Run(BenchOptions options)
     {
         using var host = new HeadlessHost(seed: 7, frameSeconds: 1f / 60f);
-        var stats = Build(host);
+        var stats = Build(host, scale);
         var result = FrameMeter.Measure(Name, options.Warmup, options.Frames, () => host.Step(), mustNotAllocate: true,
             $"{stats.Objects} objects, {stats.Scripts} scripts, {stats.Areas} trigger areas");
         yield return result with { Note = result.Note + $", {Car.Hits} contacts" };
@@ -32,8 +38,9 @@ internal sealed class EngineFrameBenchmark : IBenchmark
 
     private sealed record Stats(int Objects, int Scripts, int Areas);
 
-    private static Stats Build(HeadlessHost host)
+    private static Stats Build(HeadlessHost host, int scale)
     {
+        var length = FieldLength * scale;
         var pixels = new byte[8 * 8 * 4];
         Array.Fill(pixels, (byte)255);
         var sprite = new Sprite("Block", 8, 8, pixels, 8f);
@@ -55,20 +62,20 @@ internal sealed class EngineFrameBenchmark : IBenchmark
             scripts++;
             areas++;
         }
-        for (var i = 0; i < Pieces; i++)
+        for (var i = 0; i < Pieces * scale; i++)
         {
             var x = -3f + (i % 8) * 0.85f;
-            var piece = field.Add(new SceneObject("Piece", i % 2 == 0 ? "Mr.One" : "Mr.Two") { LocalPosition = new Vector3(x, -12f + 24f * i / Pieces, 0f) });
+            var piece = field.Add(new SceneObject("Piece", i % 2 == 0 ? "Mr.One" : "Mr.Two") { LocalPosition = new Vector3(x, -length / 2f + length * i / (Pieces * scale), 0f) });
             objects++;
             piece.AddComponent(new SpriteRenderer { Sprite = sprite, Color = new Color(1f, 0.3f, 0.3f) });
             piece.AddComponent(TriggerArea.Box(new Vector2(0.7f, 0.7f)));
-            piece.AddComponent(new Mover { Speed = 4f + i % 5 });
+            piece.AddComponent(new Mover { Speed = 4f + i % 5, HalfLength = length / 2f });
             scripts++;
             areas++;
         }
-        for (var i = 0; i < Coins; i++)
+        for (var i = 0; i < Coins * scale; i++)
         {
-            var coin = field.Add(new SceneObject("Coin", "Coin") { LocalPosition = new Vector3(i % 2 == 0 ? -1.5f : 1.5f, -10f + i, 0f) });
+            var coin = field.Add(new SceneObject("Coin", "Coin") { LocalPosition = new Vector3(i % 2 == 0 ? -1.5f : 1.5f, -length / 2f + 2f + i, 0f) });
             objects++;
             coin.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = 2 });
             coin.AddComponent(TriggerArea.Circle(0.4f));
@@ -128,12 +135,13 @@ internal sealed class EngineFrameBenchmark : IBenchmark
     private sealed class Mover : Script
     {
         public float Speed;
+        public float HalfLength;
 
         protected override void OnStep()
         {
             var p = Object.LocalPosition;
             p.Y -= Speed * Time.DeltaTime;
-            if (p.Y < -12f) p.Y += 24f;
+            if (p.Y < -HalfLength) p.Y += 2f * HalfLength;
             Object.LocalPosition = p;
         }
     }

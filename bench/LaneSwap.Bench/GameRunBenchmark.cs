@@ -29,8 +29,13 @@ internal sealed class GameRunBenchmark : IBenchmark
             .AddComponent(new LaneBot { input = host.Input, controller = PlayerController.playerController });
         PlayToTheEnd(host, bot, options.Warmup);
 
-        host.Input.Key(Key.Enter);
-        host.Step();
+        // Enter restarts from the end screen once it takes input (an offer may come first).
+        if (!host.RunUntil(() =>
+            {
+                host.Input.Key(Key.Enter);
+                return !GameManager.gameMan!.gameOver;
+            }, MaxCrashFrames / 60f))
+            throw new InvalidOperationException("Enter did not restart the run from the end screen");
         bot.Enabled = true;
         var run = GameManager.gameMan!;
         var result = FrameMeter.MeasureWhile(Name, measured =>
@@ -49,7 +54,12 @@ internal sealed class GameRunBenchmark : IBenchmark
 
     private static void PlayToTheEnd(HeadlessHost host, LaneBot bot, int botFrames)
     {
-        host.Step(botFrames);
+        FrameMeter.WarmUp(botFrames, () =>
+        {
+            // A crash during the warm-up starts the next run, as Enter does on the desktop.
+            if (GameManager.gameMan!.gameOver) host.Input.Key(Key.Enter);
+            host.Step();
+        });
         bot.Enabled = false;
         if (!host.RunUntil(() => GameManager.gameMan!.gameOver, MaxCrashFrames / 60f))
             throw new InvalidOperationException("the warm-up run did not end once the bot let go");

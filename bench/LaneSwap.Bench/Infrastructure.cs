@@ -54,10 +54,32 @@ internal sealed record BenchResult(string Case, int Frames, double MedianNs, dou
 /// <summary>Times frames one by one: median and 95th percentile of the wall time, allocation per frame on this thread.</summary>
 internal static class FrameMeter
 {
+    /// <summary>
+    /// The least wall time spent warming up before measuring. The runtime compiles a method
+    /// quickly first and optimised only after it has been called often and a short delay has
+    /// passed, on a background thread; a few hundred frames can end before that, so every case
+    /// warms up for seconds, not just frames.
+    /// </summary>
+    public static readonly TimeSpan WarmupTime = TimeSpan.FromSeconds(3);
+
     public static BenchResult Measure(string name, int warmup, int frames, Action frame, bool mustNotAllocate, string note)
     {
-        for (var i = 0; i < warmup; i++) frame();
-        return MeasureWhile(name, measured => measured < frames, frame, mustNotAllocate, note);
+        var warmed = WarmUp(warmup, frame);
+        var result = MeasureWhile(name, measured => measured < frames, frame, mustNotAllocate, note);
+        return result with { Note = result.Note + $", warm-up {warmed} frames" };
+    }
+
+    /// <summary>Runs at least <paramref name="frames"/> frames and at least <see cref="WarmupTime"/>; returns the frames run.</summary>
+    public static int WarmUp(int frames, Action frame)
+    {
+        var clock = Stopwatch.StartNew();
+        var run = 0;
+        while (run < frames || clock.Elapsed < WarmupTime)
+        {
+            frame();
+            run++;
+        }
+        return run;
     }
 
     /// <summary>

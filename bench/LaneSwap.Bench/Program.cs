@@ -2,7 +2,7 @@ using LaneSwap.Bench;
 
 // Benchmarks by name: `dotnet run -c Release --project bench/LaneSwap.Bench -- [case ...] [--frames N] [--warmup N]`.
 // With no case named, every case runs. Add a case by adding an IBenchmark to the list below.
-IBenchmark[] cases = [new EngineFrameBenchmark(), new GameRunBenchmark(), new StartupBenchmark(), new PrefsWriteBenchmark()];
+IBenchmark[] cases = [new EngineFrameBenchmark(), new EngineFrameBenchmark(2), new EngineFrameBenchmark(4), new EngineFrameBenchmark(8), new GameRunBenchmark(), new EpicRunBenchmark(), new StartupBenchmark(), new PrefsWriteBenchmark()];
 if (args is [StartupBenchmark.SampleArgument]) return StartupBenchmark.RunSample();
 if (args is [SoakBenchmark.Name, .. var soakArgs]) return SoakBenchmark.Run(soakArgs);
 
@@ -25,5 +25,5 @@ Console.WriteLine("warning: Debug build; run with -c Release for meaningful figu
 #endif
 var results = new List<BenchResult>();
 foreach (var benchmark in selected) results.AddRange(benchmark.Run(options));
-ResultTable.Print(results);
+ResultTable.Print(ScaledCost.Annotate(results));
 return results.Exists(r => r.Failed) ? 1 : 0;

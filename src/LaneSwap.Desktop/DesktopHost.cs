@@ -64,6 +64,7 @@ public static class DesktopHost
         using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, TextPainter.FontFile));
         using var audio = OpenAudio(options, log);
         using var input = new RaylibInput(pressed, X11ClickWatcher.TryCreate());
+        using var web = new HttpWebRequests();
         var engine = new GameEngine(new EngineServices
         {
             Input = input,
@@ -75,7 +76,7 @@ public static class DesktopHost
             Device = new DesktopDevice(log),
             Screen = new ScreenLayout(window.Width, window.Height),
         });
-        LoadFirstScene(engine, buildSettings, options.Demo);
+        LoadFirstScene(engine, buildSettings, options.Demo, web);
         window.Run(engine);
         settings.Save(folder, log);
         return 0;
@@ -105,9 +106,9 @@ public static class DesktopHost
         _ = GameMusic.Start(prefs, log);
     }
 
-    private static void LoadFirstScene(GameEngine engine, BuildSettings settings, bool demo)
+    private static void LoadFirstScene(GameEngine engine, BuildSettings settings, bool demo, HttpWebRequests web)
     {
-        GameEntry.Install(engine, settings);
+        GameEntry.Install(engine, settings, web);
         if (demo)
         {
             engine.Scenes.Register(DemoSceneBuilder.BuildIndex, new DemoSceneBuilder());

@@ -11,12 +11,14 @@ public static class GameEntry
     public const int GameSceneIndex = 1;
 
     /// <param name="settings">the settings of the build; the built-in defaults when none are given</param>
-    public static void Install(GameEngine engine, BuildSettings? settings = null)
+    /// <param name="web">the web facility; none means offline, so tests and benchmarks never go online</param>
+    public static void Install(GameEngine engine, BuildSettings? settings = null, IWebRequests? web = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         settings ??= BuildSettings.Default;
         engine.Scenes.Register(LoaderSceneIndex, new LoaderSceneBuilder());
-        engine.Scenes.Register(GameSceneIndex, new GameSceneBuilder(settings, CreateOnlineService(engine, settings)));
+        var outside = new OutsideServices(web ?? new OfflineWebRequests());
+        engine.Scenes.Register(GameSceneIndex, new GameSceneBuilder(settings, CreateOnlineService(engine, settings), outside));
     }
 
     /// <summary>The desktop's game service keeps its file beside the saved progress (in memory when they are).</summary>

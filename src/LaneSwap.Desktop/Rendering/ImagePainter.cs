@@ -71,30 +71,34 @@ public sealed class ImagePainter(TextureCache textures)
     private void DrawSprite(Sprite sprite, Rectangle area, Rectangle shown, RColor tint)
     {
         // The source is cut in the same proportion as the shown part of the area.
+        var placed = textures.Get(sprite);
+        var whole = placed.Source;
         var u0 = (shown.X - area.X) / area.Width;
         var v0 = (shown.Y - area.Y) / area.Height;
-        var source = new Rectangle(u0 * sprite.Width, v0 * sprite.Height, shown.Width / area.Width * sprite.Width, shown.Height / area.Height * sprite.Height);
-        Raylib.DrawTexturePro(textures.Get(sprite), source, shown, Vector2.Zero, 0f, tint);
+        var source = new Rectangle(whole.X + u0 * whole.Width, whole.Y + v0 * whole.Height, shown.Width / area.Width * whole.Width, shown.Height / area.Height * whole.Height);
+        Raylib.DrawTexturePro(placed.Texture, source, shown, Vector2.Zero, 0f, tint);
     }
 
     private void DrawSliced(Sprite sprite, Rectangle shown, float border, RColor tint)
     {
         var edge = (int)border;
+        var placed = textures.Get(sprite);
         var patch = new NPatchInfo
         {
-            Source = new Rectangle(0f, 0f, sprite.Width, sprite.Height),
+            Source = placed.Source,
             Left = edge,
             Top = edge,
             Right = edge,
             Bottom = edge,
             Layout = NPatchLayout.NinePatch,
         };
-        Raylib.DrawTextureNPatch(textures.Get(sprite), patch, shown, Vector2.Zero, 0f, tint);
+        Raylib.DrawTextureNPatch(placed.Texture, patch, shown, Vector2.Zero, 0f, tint);
     }
 
     private void DrawRadial(Sprite? sprite, Rectangle area, float fill, RColor tint)
     {
-        var textureId = sprite is null ? Rlgl.GetTextureIdDefault() : textures.Get(sprite).Id;
+        var placed = sprite is null ? null : textures.Get(sprite);
+        var textureId = placed?.Texture.Id ?? Rlgl.GetTextureIdDefault();
         var center = new Vector2(area.X + area.Width * 0.5f, area.Y + area.Height * 0.5f);
         var steps = Math.Max(1, (int)MathF.Ceiling(RadialSteps * fill));
         // Quads with a repeated corner: beginning triangles would drop the texture just set.
@@ -105,10 +109,10 @@ public sealed class ImagePainter(TextureCache textures)
         for (var i = 1; i <= steps; i++)
         {
             var next = EdgePoint(area, center, MathF.Tau * fill * i / steps);
-            Corner(area, center);
-            Corner(area, previous);
-            Corner(area, next);
-            Corner(area, next);
+            Corner(area, center, placed);
+            Corner(area, previous, placed);
+            Corner(area, next, placed);
+            Corner(area, next, placed);
             previous = next;
         }
         Rlgl.End();
@@ -124,9 +128,12 @@ public sealed class ImagePainter(TextureCache textures)
         return center + direction * MathF.Min(reachX, reachY);
     }
 
-    private static void Corner(Rectangle area, Vector2 point)
+    private static void Corner(Rectangle area, Vector2 point, SpriteTexture? placed)
     {
-        Rlgl.TexCoord2f((point.X - area.X) / area.Width, (point.Y - area.Y) / area.Height);
+        var across = (point.X - area.X) / area.Width;
+        var down = (point.Y - area.Y) / area.Height;
+        var (u, v) = placed?.Coordinates(across, down) ?? (across, down);
+        Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(point.X, point.Y);
     }
 }

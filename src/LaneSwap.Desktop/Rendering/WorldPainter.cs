@@ -41,7 +41,7 @@ public sealed class WorldPainter(TextureCache textures, BlendState blend)
     {
         var sprite = renderer.Sprite!;
         var node = renderer.Object;
-        var texture = textures.Get(sprite);
+        var placed = textures.Get(sprite);
         var scale = node.LossyScale;
         var angle = node.EulerAngles.Z * MathF.PI / 180f;
         // The unit quad is drawn y down; the negative height turns it into the world's y up.
@@ -51,7 +51,7 @@ public sealed class WorldPainter(TextureCache textures, BlendState blend)
             * toWindow;
         blend.Set(renderer.Additive);
         DrawMatrix.Push(local);
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, sprite.Width, sprite.Height), UnitQuad, Vector2.Zero, 0f, DrawColor.From(renderer.Color));
+        Raylib.DrawTexturePro(placed.Texture, placed.Source, UnitQuad, Vector2.Zero, 0f, DrawColor.From(renderer.Color));
         DrawMatrix.Pop();
     }
 
@@ -60,22 +60,20 @@ public sealed class WorldPainter(TextureCache textures, BlendState blend)
         var origin = emitter.WorldSpace ? Vector2.Zero : new Vector2(emitter.Object.Position.X, emitter.Object.Position.Y);
         var pixelsPerUnit = new Vector2(toWindow.M11, toWindow.M12).Length();
         var sprite = emitter.Sprite;
-        var hasTexture = sprite is not null;
-        var texture = hasTexture ? textures.Get(sprite!) : default;
-        var source = hasTexture ? new Rectangle(0, 0, sprite!.Width, sprite.Height) : default;
+        var placed = sprite is null ? null : textures.Get(sprite);
         blend.Set(emitter.Additive);
         foreach (ref readonly var particle in emitter.Particles)
         {
             var center = Vector2.Transform(origin + particle.Position, toWindow);
             var size = emitter.SizeOf(particle) * pixelsPerUnit;
             var color = DrawColor.From(emitter.ColorOf(particle));
-            if (!hasTexture)
+            if (placed is null)
             {
                 Raylib.DrawCircleV(center, size * 0.5f, color);
                 continue;
             }
             var target = new Rectangle(center.X, center.Y, size, size);
-            Raylib.DrawTexturePro(texture, source, target, new Vector2(size * 0.5f), cameraDegrees - particle.Rotation, color);
+            Raylib.DrawTexturePro(placed.Texture, placed.Source, target, new Vector2(size * 0.5f), cameraDegrees - particle.Rotation, color);
         }
     }
 }

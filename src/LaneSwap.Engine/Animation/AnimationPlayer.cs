@@ -197,8 +197,11 @@ public sealed class AnimationPlayer : Component
     {
         base.ResetForCopy();
         clips = new Dictionary<string, AnimationClip>(clips);
-        restValues = [];
-        targets = [];
+        // Sized for every track now, while the copy is being made, so the first play of a clip
+        // (in a frame that creates nothing) does not grow them.
+        var tracks = clips.Values.Sum(clip => clip.Tracks.Count);
+        restValues = new(tracks);
+        targets = new(tracks);
         queue = new Queue<AnimationClip>();
         Current = null;
     }

@@ -6,7 +6,7 @@ namespace LaneSwap.Engine;
 /// Runs the active scene one frame at a time. The order of a frame is part of the contract:
 /// <list type="number">
 /// <item>clock: game and real time advance (game step capped, scaled by the time scale);</item>
-/// <item>input: the host fills touches and keys; the interface is laid out and turns touches into clicks, drags and flips;</item>
+/// <item>input: the host fills touches and keys; the interface (laid out again first when there are touches) turns them into clicks, drags and flips;</item>
 /// <item>started: scripts enabled since the last frame get <see cref="Script.OnStarted"/>;</item>
 /// <item>contacts: trigger areas that started to overlap tell the scripts on both sides;</item>
 /// <item>steps: <see cref="Script.OnStep"/> of every enabled script, then animation clips and particle effects advance;</item>
@@ -134,7 +134,10 @@ public sealed class GameEngine
     {
         Input.BeginFrame();
         services.Input.Poll(Input, Screen);
-        Ui.Layout(scene);
+        // The interface was laid out for the last frame's drawing and nothing but touches asks
+        // where it is before this frame's drawing: it is laid out again only for touches (which
+        // must meet it where it is now) or a scene not laid out yet.
+        if (Input.TouchCount > 0 || Ui.LaidOutScene != scene) Ui.Layout(scene);
         try
         {
             Ui.HandleInput(Input);

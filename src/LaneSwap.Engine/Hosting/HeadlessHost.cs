@@ -11,7 +11,9 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly bool ownsFolder;
 
-    public HeadlessHost(int seed = 1, string? dataFolder = null, float frameSeconds = 1f / 60f, bool rethrowScriptErrors = true)
+    /// <param name="random">dice of the test's own in place of the seeded ones</param>
+    public HeadlessHost(int seed = 1, string? dataFolder = null, float frameSeconds = 1f / 60f, bool rethrowScriptErrors = true,
+        IRandomSource? random = null)
     {
         ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "laneswap-test-" + Guid.NewGuid().ToString("N"));
@@ -24,7 +26,7 @@ public sealed class HeadlessHost : IDisposable
             Input = Input,
             Prefs = Prefs,
             Log = Log,
-            Random = new SeededRandom(seed),
+            Random = random ?? new SeededRandom(seed),
             Device = Device,
             WallClock = WallClock,
             RethrowScriptErrors = rethrowScriptErrors,

@@ -5,7 +5,10 @@ namespace LaneSwap.Engine;
 /// <summary>
 /// Finds the pairs of trigger areas that started to overlap since the last contact step and tells
 /// the scripts on both objects once per meeting. Motion since the previous frame is sub-stepped,
-/// so a fast piece cannot jump over a car between two frames.
+/// so a fast piece cannot jump over a car between two frames. A sweep along y over the boxes
+/// swept since the last step finds the pairs that can have met, so the cost grows with the areas
+/// and their meetings rather than with every pair; those pairs are then checked in the order of
+/// the areas' registration, as comparing every pair would.
 /// </summary>
 public sealed class ContactSystem
 {
@@ -15,14 +18,17 @@ public sealed class ContactSystem
     private readonly List<Vector2> centers = [];
     private readonly List<(Vector2 Min, Vector2 Max)> sweptBounds = [];
     private readonly List<Script> receivers = [];
+    private readonly List<long> candidates = [];
+    private float[] lowestY = [];
+    private int[] byLowestY = [];
+    private int sortedCount = -1;
 
     internal void Step(Scene scene)
     {
         CollectLiveAreas(scene);
         stillTouching.Clear();
-        for (var i = 0; i < live.Count; i++)
-            for (var j = i + 1; j < live.Count; j++)
-                CheckPair(i, j);
+        FindCandidates();
+        foreach (var pair in candidates) CheckPair((int)(pair >> 32), (int)(pair & uint.MaxValue));
         // Swap rather than UnionWith, which walks its argument through a boxed enumerator.
         (touching, stillTouching) = (stillTouching, touching);
         RememberPositions();
@@ -45,6 +51,67 @@ public sealed class ContactSystem
             // The box swept from the previous contact step to now: areas whose swept boxes do not
             // overlap cannot have met, so most pairs are rejected before any sub-stepping.
             sweptBounds.Add((Vector2.Min(from, center) - half, Vector2.Max(from, center) + half));
+        }
+    }
+
+    /// <summary>Pairs (i &lt; j, in that order) whose swept boxes overlap on both axes.</summary>
+    private void FindCandidates()
+    {
+        candidates.Clear();
+        var count = live.Count;
+        if (lowestY.Length < count)
+        {
+            lowestY = new float[Math.Max(count, lowestY.Length * 2)];
+            byLowestY = new int[lowestY.Length];
+            sortedCount = -1;
+        }
+        if (count == sortedCount)
+        {
+            // Areas move little between frames: last frame's order is nearly right, and sorting it
+            // by insertion takes time in step with the areas.
+            for (var a = 0; a < count; a++) lowestY[a] = sweptBounds[byLowestY[a]].Min.Y;
+            SortByInsertion(count);
+        }
+        else
+        {
+            for (var i = 0; i < count; i++)
+            {
+                lowestY[i] = sweptBounds[i].Min.Y;
+                byLowestY[i] = i;
+            }
+            Array.Sort(lowestY, byLowestY, 0, count);
+            sortedCount = count;
+        }
+        for (var a = 0; a < count; a++)
+        {
+            var i = byLowestY[a];
+            var (iMin, iMax) = sweptBounds[i];
+            for (var b = a + 1; b < count && lowestY[b] <= iMax.Y; b++)
+            {
+                var j = byLowestY[b];
+                var (jMin, jMax) = sweptBounds[j];
+                if (iMax.X < jMin.X || jMax.X < iMin.X) continue;
+                candidates.Add(i < j ? ((long)i << 32) | (uint)j : ((long)j << 32) | (uint)i);
+            }
+        }
+        candidates.Sort();
+    }
+
+    private void SortByInsertion(int count)
+    {
+        for (var a = 1; a < count; a++)
+        {
+            var key = lowestY[a];
+            var index = byLowestY[a];
+            var b = a - 1;
+            while (b >= 0 && lowestY[b] > key)
+            {
+                lowestY[b + 1] = lowestY[b];
+                byLowestY[b + 1] = byLowestY[b];
+                b--;
+            }
+            lowestY[b + 1] = key;
+            byLowestY[b + 1] = index;
         }
     }
 

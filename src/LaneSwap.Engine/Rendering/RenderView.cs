@@ -6,9 +6,10 @@ namespace LaneSwap.Engine;
 /// </summary>
 public sealed class RenderView
 {
-    // A cached Comparison: List.Sort(IComparer) wraps the comparer in a new delegate on every call.
-    private static readonly Comparison<WorldDrawItem> DrawOrder = CompareDrawOrder;
     private readonly List<WorldDrawItem> world = [];
+    private readonly List<WorldDrawItem> collected = [];
+    private readonly List<(int Layer, int Order)> keys = [];
+    private readonly List<int> starts = [];
     private readonly List<SpriteRenderer> sprites = [];
     private readonly List<ParticleEmitter> emitters = [];
     private int treeIndex;
@@ -21,6 +22,7 @@ public sealed class RenderView
 
     public ScreenLayout Screen { get; }
     public Camera? Camera { get; private set; }
+    /// <summary>The world's sprites and effects by layer, then order, then tree order.</summary>
     public IReadOnlyList<WorldDrawItem> World => world;
     public IReadOnlyList<UiElement> Interface => Ui.DrawOrder;
     private UiSystem Ui { get; }
@@ -28,6 +30,7 @@ public sealed class RenderView
     internal void Build(Scene? scene)
     {
         world.Clear();
+        collected.Clear();
         Camera = null;
         if (scene is null) return;
         for (var i = 0; i < scene.Cameras.Count && Camera is null; i++)
@@ -35,7 +38,33 @@ public sealed class RenderView
         treeIndex = 0;
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++) Collect(roots[i]);
-        world.Sort(DrawOrder);
+        SortByLayerAndOrder();
+    }
+
+    /// <summary>
+    /// A counting sort: a frame has thousands of items but only a handful of (layer, order) pairs,
+    /// and items arrive in tree order, so placing each after those of smaller pairs keeps the tree
+    /// order within a pair, in time that grows with the items rather than faster.
+    /// </summary>
+    private void SortByLayerAndOrder()
+    {
+        keys.Clear();
+        foreach (var item in collected)
+        {
+            var key = (item.Layer, item.Order);
+            if (!keys.Contains(key)) keys.Add(key);
+        }
+        keys.Sort();
+        starts.Clear();
+        foreach (var _ in keys) starts.Add(0);
+        foreach (var item in collected) starts[keys.BinarySearch((item.Layer, item.Order))]++;
+        for (int k = 0, next = 0; k < starts.Count; k++) (starts[k], next) = (next, next + starts[k]);
+        foreach (var item in collected) world.Add(item);
+        foreach (var item in collected)
+        {
+            var k = keys.BinarySearch((item.Layer, item.Order));
+            world[starts[k]++] = item;
+        }
     }
 
     private void Collect(SceneObject node)
@@ -44,19 +73,11 @@ public sealed class RenderView
         sprites.Clear();
         node.GetComponents(sprites);
         foreach (var sprite in sprites)
-            if (sprite.Enabled && sprite.Sprite is not null) world.Add(new WorldDrawItem(sprite, null, sprite.SortingLayer, sprite.SortingOrder, treeIndex++));
+            if (sprite.Enabled && sprite.Sprite is not null) collected.Add(new WorldDrawItem(sprite, null, sprite.SortingLayer, sprite.SortingOrder, treeIndex++));
         emitters.Clear();
         node.GetComponents(emitters);
         foreach (var emitter in emitters)
-            if (emitter.Enabled && emitter.ParticleCount > 0) world.Add(new WorldDrawItem(null, emitter, emitter.SortingLayer, emitter.SortingOrder, treeIndex++));
+            if (emitter.Enabled && emitter.ParticleCount > 0) collected.Add(new WorldDrawItem(null, emitter, emitter.SortingLayer, emitter.SortingOrder, treeIndex++));
         for (var i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i));
-    }
-
-    private static int CompareDrawOrder(WorldDrawItem a, WorldDrawItem b)
-    {
-        var byLayer = a.Layer.CompareTo(b.Layer);
-        if (byLayer != 0) return byLayer;
-        var byOrder = a.Order.CompareTo(b.Order);
-        return byOrder != 0 ? byOrder : a.TreeIndex.CompareTo(b.TreeIndex);
     }
 }

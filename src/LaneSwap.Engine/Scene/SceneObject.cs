@@ -225,16 +225,21 @@ public sealed class SceneObject
     /// <summary>Finds a direct child by name, or a deeper one by a path such as "Panel/Title".</summary>
     public SceneObject? Find(string path)
     {
+        // Walks the path in place: a lookup allocates nothing, even the first of a copy's animation tracks.
         var node = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             SceneObject? next = null;
             foreach (var child in node.children)
-                if (child.Name == part) { next = child; break; }
+                if (part.SequenceEqual(child.Name)) { next = child; break; }
             if (next is null) return null;
             node = next;
+            if (slash < 0) return node;
+            rest = rest[(slash + 1)..];
         }
-        return node;
     }
 
     // ---- activity ----

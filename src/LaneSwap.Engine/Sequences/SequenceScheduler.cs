@@ -103,6 +103,10 @@ public sealed class SequenceScheduler
                 sequence.WaitKind = SequenceWaitKind.GameTime;
                 sequence.WakeTime = time.TimeAsDouble + seconds.Duration;
                 break;
+            case SecondsWait reusable:
+                sequence.WaitKind = SequenceWaitKind.GameTime;
+                sequence.WakeTime = time.TimeAsDouble + reusable.Duration;
+                break;
             case RealSecondsWait seconds:
                 sequence.WaitKind = SequenceWaitKind.RealTime;
                 sequence.WakeTime = time.RealTimeAsDouble + seconds.Duration;

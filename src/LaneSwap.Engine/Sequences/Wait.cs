@@ -22,6 +22,13 @@ public abstract class Wait
     /// <summary>Resume once this many seconds of real time have passed, whatever the time scale.</summary>
     public static Wait RealSeconds(float seconds) => new RealSecondsWait(seconds);
 
+    /// <summary>
+    /// A game-time wait to keep and set anew before each yield (<c>yield return gap.Of(seconds)</c>),
+    /// for sequences that wait a different time each round without allocating. Its length is read
+    /// the moment it is yielded, so one may serve several sequences of the same engine.
+    /// </summary>
+    public static SecondsWait Reusable() => new();
+
     /// <summary>Resume in the first sequence phase in which the condition holds.</summary>
     public static Wait Until(Func<bool> condition) => new UntilWait(condition);
 
@@ -46,4 +53,19 @@ internal sealed class RealSecondsWait(float seconds) : Wait
 internal sealed class UntilWait(Func<bool> condition) : Wait
 {
     public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>A game-time wait whose length is set before each yield; see <see cref="Wait.Reusable"/>.</summary>
+public sealed class SecondsWait : Wait
+{
+    internal SecondsWait() { }
+
+    public float Duration { get; private set; }
+
+    /// <summary>Sets the length (NaN and negative mean no wait) and returns this wait to yield.</summary>
+    public SecondsWait Of(float seconds)
+    {
+        Duration = SafeDuration(seconds);
+        return this;
+    }
 }

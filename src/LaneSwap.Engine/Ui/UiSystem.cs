@@ -17,8 +17,12 @@ public sealed class UiSystem
     /// <summary>Interface elements in draw order (later ones on top), as of the latest layout.</summary>
     public IReadOnlyList<UiElement> DrawOrder => drawOrder;
 
+    /// <summary>The scene of the latest layout; null after a clear.</summary>
+    internal Scene? LaidOutScene { get; private set; }
+
     internal void Layout(Scene scene)
     {
+        LaidOutScene = scene;
         drawOrder.Clear();
         CollectCanvases(scene);
         foreach (var canvas in canvases)
@@ -176,6 +180,7 @@ public sealed class UiSystem
 
     internal void Clear()
     {
+        LaidOutScene = null;
         drawOrder.Clear();
         pressedByFinger.Clear();
     }

@@ -1,4 +1,6 @@
 using LaneSwap.Engine;
+using LaneSwap.Game.Platform;
+using LaneSwap.Game.Services;
 
 namespace LaneSwap.Game.Flow;
 
@@ -11,19 +13,23 @@ public sealed class DesktopControls : Script
     public Button? playButton;
     public Button? restartButton;
 
+    /// <summary>The game service's screens: while one is open over the menu, Enter leaves the game alone.</summary>
+    public LocalServiceScreens? serviceScreens;
+
     protected override void OnEnabled() => Engine.Application.FocusChanged += OnFocusChanged;
 
     protected override void OnDisabled() => Engine.Application.FocusChanged -= OnFocusChanged;
 
     protected override void OnStep()
     {
+        if (AdManager.adMan is { AdvertOnScreen: true }) return;
         if (Input.GetKeyDown(Key.Enter)) PressEnter();
         if (Input.GetKeyDown(Key.Pause)) TogglePause();
     }
 
     private void PressEnter()
     {
-        if (MenuManager.menuMan is not { } menu) return;
+        if (MenuManager.menuMan is not { } menu || serviceScreens is { IsOpen: true }) return;
         if (menu.atMenuScreen)
         {
             if (menu.exitMenu is not { ActiveSelf: true }) playButton?.Press();

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Services;
 using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Flow;
@@ -14,7 +15,40 @@ public sealed partial class GameManager
         currentCoins += amount;
         canvaAnim?.PlayQueued("Coin!");
         StartSequence(CoinReset());
-        // A pending double-reward advert pays the amount into the balance here once the advertising bridge exists.
+        if (AdManager.adMan is { adType: AdManager.DoubleReward } ads)
+        {
+            totalCoins += amount;
+            Prefs.SetInt(SaveKeys.TotalCoins, totalCoins);
+            ads.adType = "";
+        }
+    }
+
+    /// <summary>The end screen's double-reward button: the run's coins again for a rewarded advert.</summary>
+    public void DoubleRewards()
+    {
+        if (AdManager.adMan is not { } ads) return;
+        ads.adType = AdManager.DoubleReward;
+        ads.ShowRewardingAd();
+    }
+
+    /// <summary>
+    /// A run starts with no coins, none banked, and no double reward left pending from an advert
+    /// that was skipped or failed (it would pay the new run's first coin twice).
+    /// </summary>
+    private void StartCoinCount()
+    {
+        currentCoins = 0;
+        bankedCoins = 0;
+        SetCoinLabel(0);
+        if (AdManager.adMan is { adType: AdManager.DoubleReward } ads) ads.adType = "";
+    }
+
+    /// <summary>Pays the run's coins into the balance; a revived run that crashes again pays only what came since.</summary>
+    private void BankRunCoins()
+    {
+        totalCoins += Math.Max(0, currentCoins - bankedCoins);
+        bankedCoins = currentCoins;
+        Prefs.SetInt(SaveKeys.TotalCoins, totalCoins);
     }
 
     private IEnumerator CoinReset()

@@ -32,12 +32,13 @@ public sealed partial class GameManager
     {
         gameOver = false;
         isDead = false;
+        // A revived run left through the home button must not cost the next run its revive or its slow start.
+        revived = false;
         if (DifficultySelection.diffSelector is { } selector) level = selector.selectedDiff;
         UpdateChars();
         endScreen?.SetActive(false);
         StartFlip();
-        currentCoins = 0;
-        SetCoinLabel(0);
+        StartCoinCount();
         MenuManager.menuMan?.pauseObj?.SetActive(true);
         ResetCam();
     }
@@ -54,16 +55,14 @@ public sealed partial class GameManager
         doubleRewardButton?.SetActive(true);
         totalSessionsPlayed++;
         Prefs.SetInt(SaveKeys.TotalSessions, totalSessionsPlayed);
-        totalCoins += currentCoins;
-        Prefs.SetInt(SaveKeys.TotalCoins, totalCoins);
+        BankRunCoins();
         Log.Info("GameOver!");
         SetLabel(powerupTimer, "");
         gameOver = true;
         UpdateHighScore();
         SetEnabled(scriptsToDisable, false);
-        // With no advertising bridge no rewarded advert is ever ready, so every crash ends the run here;
-        // the revive offer joins when the bridge exists.
-        ShowEndScreen();
+        if (revived || !RewardedAdReady()) ShowEndScreen();
+        else ShowReviveOffer();
         Car1?.SetActive(false);
         Car2?.SetActive(false);
         HidePauseButtons();
@@ -100,10 +99,9 @@ public sealed partial class GameManager
         SetSpawnIntervalToStart();
         isDead = false;
         Log.Info("Restarted");
-        currentCoins = 0;
+        StartCoinCount();
         gameOver = false;
         score = 0;
-        SetCoinLabel(0);
         MenuManager.menuMan?.ResetPower();
         ResetCam();
         StartFlip();

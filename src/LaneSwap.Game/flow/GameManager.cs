@@ -81,6 +81,9 @@ public sealed partial class GameManager : Script
     private bool levelingUp;
     public SceneObject? doubleRewardButton;
 
+    // Coins of this run already paid into the balance by an earlier crash.
+    private int bankedCoins;
+
     private Sequence? xpProgress;
     private Sequence? flip;
 

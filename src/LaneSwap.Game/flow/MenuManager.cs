@@ -14,6 +14,7 @@ public sealed class MenuManager : Script
 {
     private const string AllResources = "Assets";
     private const int MenuFrameRate = 60;
+    private const int NoAdvertDraw = 1;
 
     public List<SceneObject> gameObjs = [];
     public List<Script> gameScripts = [];
@@ -56,7 +57,9 @@ public sealed class MenuManager : Script
 
     protected override void OnStep()
     {
-        if (Input.GetKeyDown(Key.Back) && atMenuScreen) exitMenu?.SetActive(true);
+        if (!Input.GetKeyDown(Key.Back) || !atMenuScreen || AdManager.adMan is { AdvertOnScreen: true }) return;
+        AdManager.adMan?.menuBlocker?.SetActive(true);
+        exitMenu?.SetActive(true);
     }
 
     // ---- themes ----
@@ -102,7 +105,11 @@ public sealed class MenuManager : Script
 
     public void Quit() => Engine.Application.Quit();
 
-    public void DontQuit() => exitMenu?.SetActive(false);
+    public void DontQuit()
+    {
+        exitMenu?.SetActive(false);
+        AdManager.adMan?.menuBlocker?.SetActive(false);
+    }
 
     // ---- menu and play halves ----
 
@@ -129,7 +136,7 @@ public sealed class MenuManager : Script
             run.isDead = false;
             run.currentCoins = 0;
             if (run.powerupTimer is { } timer) timer.Text = "";
-            ApplyInterstitialRule(run);
+            ApplyInterstitialRule(run, Random);
             CharacterSelection.charSelector?.ResetChar();
             if (run.coinText is { } coins) coins.Text = run.totalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
             run.gameOver = true;
@@ -144,11 +151,19 @@ public sealed class MenuManager : Script
         paused = false;
     }
 
-    /// <summary>Every third (<see cref="RunTuning.InterstitialRuns"/>) ended run may be followed by an interstitial advert; the count starts over either way.</summary>
-    private static void ApplyInterstitialRule(GameManager run)
+    /// <summary>
+    /// After every third (<see cref="RunTuning.InterstitialRuns"/>) ended run, three returns in four
+    /// ask for an interstitial advert; the count starts over either way.
+    /// </summary>
+    private static void ApplyInterstitialRule(GameManager run, IRandomSource dice)
     {
-        // The advert itself is asked for here once the advertising bridge exists.
-        if (run.timesPlayed == RunTuning.InterstitialRuns) run.timesPlayed = 0;
+        if (run.timesPlayed != RunTuning.InterstitialRuns) return;
+        if (dice.Range(0, 3) != NoAdvertDraw && AdManager.adMan is { } ads)
+        {
+            ads.adType = AdManager.RandomAd;
+            ads.ShowRandomAd();
+        }
+        run.timesPlayed = 0;
     }
 
     public void ResetPower()
@@ -160,6 +175,14 @@ public sealed class MenuManager : Script
     }
 
     public void Restart() => GameManager.gameMan?.ReStart();
+
+    /// <summary>The free-coins button: 15 coins once a rewarded advert has been watched to its end.</summary>
+    public void Watch15Coin()
+    {
+        if (AdManager.adMan is not { } ads) return;
+        ads.adType = AdManager.FifteenCoins;
+        ads.ShowRewardingAd();
+    }
 
     // ---- pause ----
 

@@ -16,10 +16,12 @@ public sealed class PowerupBadge : Script
 
     protected override void OnStep() => badge?.SetActive(!string.IsNullOrWhiteSpace(countdown?.Text));
 
-    /// <summary>Names the powerup whose countdown is starting; its own sprite becomes the icon.</summary>
+    /// <summary>Names the countdown that is starting; a powerup's own sprite becomes the icon, and with none the icon steps aside.</summary>
     public void Show(string name, Sprite? sprite)
     {
         if (powerupName is not null) powerupName.Text = name;
-        if (icon is not null) icon.Sprite = sprite;
+        if (icon is null) return;
+        icon.Sprite = sprite;
+        icon.Enabled = sprite is not null;
     }
 }

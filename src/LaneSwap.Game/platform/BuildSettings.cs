@@ -21,7 +21,8 @@ public sealed class BuildSettings
         [StoreLink] = Setting.Link("https://laneswap.example.org/"),
         [AdGameId] = Setting.Text("laneswap-desktop"),
         [AdTestMode] = Setting.Flag(true),
-        [ProbeAddress] = Setting.Link("https://laneswap.example.org/online"),
+        // A small page that has answered for decades; any 2xx answer means the game is online.
+        [ProbeAddress] = Setting.Link("https://example.com/"),
         [ServiceOffline] = Setting.Flag(false),
     });
 

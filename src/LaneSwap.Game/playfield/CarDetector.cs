@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
@@ -15,7 +14,7 @@ public sealed class CarDetector : Script
 {
     private const int FullHealth = 3;
     private const float ExplosionSeconds = 3f;
-    private static readonly Wait GlowSeconds = Wait.Seconds(0.25f);
+    private const float GlowSeconds = 0.25f;
 
     public int carNo;
     public int health = FullHealth;
@@ -36,6 +35,7 @@ public sealed class CarDetector : Script
 
     /// <summary>Step between neighbouring health icons of the row, in interface units.</summary>
     public Vector2 iconSpacing = new(90f, 0f);
+    private float glowLeft;
 
     protected override void OnContact(TriggerArea other)
     {
@@ -48,7 +48,7 @@ public sealed class CarDetector : Script
     {
         if (PlayerController.playerController is { invisible: true }) return;
         if (piece.Tag == hurtBy && piece.GetComponentInParent<Obstacle>() is not { isInvisified: true }) Hit(piece);
-        else if (piece.Tag == ownTag && GameManager.gameMan is { gameOver: false }) StartSequence(Crossed());
+        else if (piece.Tag == ownTag && GameManager.gameMan is { gameOver: false }) Crossed();
     }
 
     private void MarkDeadWhenBothOut()
@@ -114,10 +114,24 @@ public sealed class CarDetector : Script
         Engine.Destroy(explosion, ExplosionSeconds);
     }
 
-    private IEnumerator Crossed()
+    /// <summary>A pass of the own colour shows the glow for a quarter second from the latest pass (a countdown, not a sequence, so a pass allocates nothing).</summary>
+    private void Crossed()
     {
         glowObj?.SetActive(true);
-        yield return GlowSeconds;
+        glowLeft = GlowSeconds;
+    }
+
+    protected override void OnStep()
+    {
+        if (glowLeft <= 0f) return;
+        glowLeft -= Time.DeltaTime;
+        if (glowLeft <= 0f) glowObj?.SetActive(false);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (glowLeft <= 0f) return;
+        glowLeft = 0f;
         glowObj?.SetActive(false);
     }
 

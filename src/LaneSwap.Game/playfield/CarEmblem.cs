@@ -6,7 +6,7 @@ namespace LaneSwap.Game.Playfield;
 /// The emblem a car wears on its body while the "Shapes" setting is on (the object is shown then).
 /// Pieces copy it together with the car's colour.
 /// </summary>
-public sealed class CarEmblem : Script
+public sealed class CarEmblem : Component
 {
     public const string ObjectName = "Emblem";
 

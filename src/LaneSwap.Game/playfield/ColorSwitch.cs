@@ -11,6 +11,7 @@ namespace LaneSwap.Game.Playfield;
 /// </summary>
 public sealed class ColorSwitch : Script
 {
+    private readonly SecondsWait delay = Wait.Reusable();
     private const int Slide = 0;
     private const int Jump = 1;
     private const float ArrivedDistance = 0.00001f;
@@ -40,7 +41,7 @@ public sealed class ColorSwitch : Script
 
     private IEnumerator Go()
     {
-        yield return Wait.Seconds(waitTime);
+        yield return delay.Of(waitTime);
         go = true;
     }
 

@@ -10,6 +10,7 @@ namespace LaneSwap.Game.Playfield;
 /// </summary>
 public sealed class ColorSwitchSingle : Script
 {
+    private readonly SecondsWait delay = Wait.Reusable();
     private float waitTime;
     private bool go;
     private bool converted;
@@ -22,7 +23,7 @@ public sealed class ColorSwitchSingle : Script
 
     private IEnumerator Go()
     {
-        yield return Wait.Seconds(waitTime);
+        yield return delay.Of(waitTime);
         go = true;
     }
 

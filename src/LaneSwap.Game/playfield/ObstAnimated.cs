@@ -1,4 +1,3 @@
-using System.Collections;
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Shop;
@@ -13,16 +12,22 @@ public sealed class ObstAnimated : Script
 {
     private AnimationPlayer? anim;
 
+    // A countdown rather than a sequence: an obstacle starting to wait allocates nothing.
+    private float delayLeft = -1f;
+
     protected override void OnStarted()
     {
         if (GameManager.gameMan is { level: Difficulty.Classic } && Time.Time < 45f) return;
         anim = Object.GetComponent<AnimationPlayer>();
-        StartSequence(Go());
+        delayLeft = RoadDice.Or(Object, Random).Range(0.1f, 0.2f);
     }
 
-    private IEnumerator Go()
+    protected override void OnStep()
     {
-        yield return Wait.Seconds(RoadDice.Or(Object, Random).Range(0.1f, 0.2f));
+        if (delayLeft < 0f) return;
+        delayLeft -= Time.DeltaTime;
+        if (delayLeft > 0f) return;
+        delayLeft = -1f;
         anim?.Play("Switch!");
     }
 }

@@ -7,7 +7,7 @@ namespace LaneSwap.Game.Playfield;
 /// when a switcher converts it) it takes that car's emblem too, at the piece's own alpha.
 /// A piece moved by a slide, a jump or a clip carries its emblem along as a child.
 /// </summary>
-public sealed class PieceEmblem : Script
+public sealed class PieceEmblem : Component
 {
     public SceneObject? emblem;
     public SpriteRenderer? look;

@@ -12,6 +12,7 @@ namespace LaneSwap.Game.Playfield;
 /// </summary>
 public sealed class PowerUp : Script
 {
+    private readonly SecondsWait invisibleFor = Wait.Reusable();
     public const string SlowDownTag = "SlowDown";
     public const string InvisibilityTag = "Invisibility";
     public const string CoinDoublerTag = "Coinx2";
@@ -73,7 +74,7 @@ public sealed class PowerUp : Script
                 break;
             case InvisibilityTag:
                 StartInvisibility();
-                yield return Wait.Seconds(invisTime);
+                yield return invisibleFor.Of(invisTime);
                 EndInvisibility();
                 break;
             case CoinDoublerTag:

@@ -7,7 +7,7 @@ namespace LaneSwap.Game.Playfield;
 /// before it copies it, so the copy's switch, conversion and pop-out draw the same on every play of
 /// the day's road; a seed of 0 (any other run) leaves them to the game's dice.
 /// </summary>
-public sealed class RoadDice : Script
+public sealed class RoadDice : Component
 {
     public int seed;
     private SeededRandom? dice;

@@ -15,6 +15,9 @@ namespace LaneSwap.Game.Playfield;
 /// </summary>
 public sealed class Spawner : Script
 {
+    private readonly SecondsWait powerupGap = Wait.Reusable();
+    private readonly SecondsWait coinGap = Wait.Reusable();
+
     public List<SceneObject> obstacles = [];
     public TextLabel? scoreText;
     private float thePos;
@@ -117,7 +120,7 @@ public sealed class Spawner : Script
         while (GameManager.gameMan is { gameOver: false })
         {
             Log.Info("Started giving coins");
-            yield return Wait.Seconds(Dice(RoadStream.Coins).Range(10f, coinTime));
+            yield return coinGap.Of(Dice(RoadStream.Coins).Range(10f, coinTime));
             thePos = PickLane(RoadStream.Coins);
             if (coin is not null) Instantiate(coin, new Vector3(thePos, Object.Position.Y, 0f), Quaternion.Identity);
         }
@@ -128,7 +131,7 @@ public sealed class Spawner : Script
         while (GameManager.gameMan is { gameOver: false, powerups.Count: > 0 } game)
         {
             Log.Info("Started giving powerups");
-            yield return Wait.Seconds(Dice(RoadStream.Powerups).Range(powerUpTime, 40f));
+            yield return powerupGap.Of(Dice(RoadStream.Powerups).Range(powerUpTime, 40f));
             randObj = PickPowerup(game.powerups.Count);
             lastUsedPowerup = randObj;
             thePos = PickLane(RoadStream.Powerups);

@@ -11,7 +11,7 @@ namespace LaneSwap.Game.Scenes;
 /// Builds the game scene (build index 1): the managers, the camera and its canvas, then each
 /// screen of the menu half and the play half, the field effects and the play field.
 /// </summary>
-public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? online = null) : ISceneBuilder
+public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? online = null, OutsideServices? outside = null) : ISceneBuilder
 {
     private static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
     private static readonly Vector3 UpsideDown = new(0f, 0f, 180f);
@@ -20,11 +20,12 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
 
     public IEnumerable<float> Build(Scene scene, GameEngine engine)
     {
-        var ctx = new GameSceneContext(scene, engine, settings, online);
+        var ctx = new GameSceneContext(scene, engine, settings, online, outside);
         GPGSIds.Apply(settings);
         // Managers first: their slots must be filled before the menu's carousel asks for its label.
         ctx.AddRoot(ctx.Menu.Object);
         ctx.AddRoot(ctx.Run.Object);
+        ctx.AddRoot(ctx.Ads.Object);
         ctx.AddRoot(ctx.CameraObject);
         ctx.AddRoot(ctx.DailyRoad.Object);
         WireView(ctx);
@@ -42,6 +43,7 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
         ShopPanelBuilder.Build(ctx, field);
         ServiceScreensBuilder.Build(ctx);
         AchievementBannerBuilder.Build(ctx);
+        AdvertCardBuilder.Build(ctx);
         var screenContent = ctx.Content.StartLoading();
         KeepOverlaysOnTop(ctx);
         yield return 0.6f;
@@ -74,16 +76,22 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
     /// <summary>
     /// The play field's own interface (the health rows) draws beneath the pause, end and level-up
     /// screens; the coin counter draws over the menu's panels, so the shop shows the balance it spends;
-    /// the game service's screens and the achievement banner draw over everything.
+    /// the game service's screens and the achievement banner draw over everything but an advert's card.
     /// </summary>
     private static void KeepOverlaysOnTop(GameSceneContext ctx)
     {
         var canvas = ctx.CanvasObject;
-        foreach (var overlay in (string[])[CoinCounterBuilder.Name, PlayScreenBuilder.Name, LevelUpPanelBuilder.Name, ServiceScreensBuilder.Name, AchievementBannerBuilder.Name])
+        foreach (var overlay in (string[])[CoinCounterBuilder.Name, PlayScreenBuilder.Name, LevelUpPanelBuilder.Name, ServiceScreensBuilder.Name,
+                     AchievementBannerBuilder.Name, AdvertCardBuilder.Name])
             if (canvas.Find(overlay) is { } screen) screen.SiblingIndex = canvas.ChildCount - 1;
         MenuScreenBuilder.KeepOverlaysOnTop(canvas);
     }
 
     private static void AddDesktopControls(GameSceneContext ctx) =>
-        ctx.Menu.Object.AddComponent(new DesktopControls { playButton = ctx.PlayButton, restartButton = ctx.RestartButton });
+        ctx.Menu.Object.AddComponent(new DesktopControls
+        {
+            playButton = ctx.PlayButton,
+            restartButton = ctx.RestartButton,
+            serviceScreens = ctx.CanvasObject.Find(ServiceScreensBuilder.Name)?.GetComponent<LocalServiceScreens>(),
+        });
 }

@@ -11,17 +11,28 @@ namespace LaneSwap.Game.Scenes;
 /// </summary>
 public sealed class GameSceneContext
 {
-    public GameSceneContext(Scene scene, GameEngine engine, BuildSettings buildSettings, OnlineService? online = null)
+    /// <param name="outside">the advert client and the web facility; none means offline ones of this scene's own</param>
+    public GameSceneContext(Scene scene, GameEngine engine, BuildSettings buildSettings, OnlineService? online = null, OutsideServices? outside = null)
     {
         Scene = scene;
         Engine = engine;
         BuildSettings = buildSettings;
         Online = online;
+        Outside = outside ??= new OutsideServices(new OfflineWebRequests());
         Menu = new SceneObject("MenuManager").AddComponent(new MenuManager());
         Run = new SceneObject("GameManager").AddComponent(new GameManager { gameOver = true });
         CameraObject = new SceneObject("Main Camera");
         Camera = CameraObject.AddComponent(new Camera { OrthographicSize = 20f });
-        CameraObject.AddComponent(new AudioListener());
+        var listener = CameraObject.AddComponent(new AudioListener());
+        Ads = new SceneObject("AdManager").AddComponent(new AdManager
+        {
+            GooglePlay_ID = buildSettings.Text(BuildSettings.AdGameId),
+            isTestMode = buildSettings.Flag(BuildSettings.AdTestMode),
+            probeAddress = buildSettings.Text(BuildSettings.ProbeAddress),
+            advertising = outside.Adverts,
+            webRequests = outside.Web,
+            audioListen = listener,
+        });
         // The canvas rides on the camera, so putting the view back upright also rights the interface.
         CanvasObject = new SceneObject("Canvas");
         CanvasObject.AddComponent(new Canvas());
@@ -37,8 +48,14 @@ public sealed class GameSceneContext
     /// <summary>The game's online service; none in scenes built without one (play-field rigs).</summary>
     public OnlineService? Online { get; }
 
+    /// <summary>The advert client and the web facility, which outlive this scene.</summary>
+    public OutsideServices Outside { get; }
+
     public MenuManager Menu { get; }
     public GameManager Run { get; }
+
+    /// <summary>The advertising bridge; the revive offer, the double reward and the free coins go through it.</summary>
+    public AdManager Ads { get; }
 
     /// <summary>Today's road, started by the menu's daily button; the host's calendar dates it.</summary>
     public DailyRoad DailyRoad { get; } = new SceneObject("DailyRoad").AddComponent(new DailyRoad());

@@ -16,6 +16,8 @@ public static class HeartPulseBuilder
         var ghost = sockets.Add(new SceneObject("LostHeart"));
         var image = ghost.AddComponent(new UiImage { ReceivesTaps = false, Alpha = 0f, AnchorMin = side, AnchorMax = side, Pivot = new Vector2(0.5f, 0.5f), Size = new Vector2(size, size) });
         ctx.Content.Request(image, "Heart");
+        // With Shapes on, the pulse wears the car's emblem as its hearts do.
+        EmblemBuilder.OnIcon(ctx, ghost, detector.carNo, size);
         var player = ghost.AddComponent(new AnimationPlayer());
         player.Add(new AnimationClip(HeartPulse.ClipName)
             .Track("", AnimatedProperty.Scale, new Keyframe(0f, 1f), new Keyframe(0.25f * PulseSeconds, 1.45f), new Keyframe(PulseSeconds, 1.9f))

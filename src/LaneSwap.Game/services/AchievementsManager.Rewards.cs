@@ -21,9 +21,12 @@ public sealed partial class AchievementsManager
         if (achievementNo >= FirstStepWithAdvert) ShowInterstitial();
     }
 
+    /// <summary>An interstitial pays nothing, so its reward kind is none.</summary>
     private static void ShowInterstitial()
     {
-        // The advertising bridge is asked here for an interstitial (its reward kind set to none) once it exists.
+        if (AdManager.adMan is not { } ads) return;
+        ads.adType = "";
+        ads.ShowRandomAd();
     }
 
     /// <summary>Characters unlocked so far, the starting one included; before the carousel has counted, only that one is known.</summary>

@@ -111,4 +111,40 @@ public class ContactTests
         host.Step(4);
         Assert.Equal(0.25f, host.Engine.Time.ContactTime);
     }
+
+    /// <summary>
+    /// A crowd of boxes scattered at random, some overlapping, some touching edge to edge: every
+    /// overlapping pair meets, once, and no other (the sweep must find exactly what all pairs would).
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    public void EveryOverlappingPairOfACrowdMeetsAndNoOther(int seed)
+    {
+        using var host = new HeadlessHost();
+        var scene = new Scene("s");
+        var dice = new SeededRandom(seed);
+        var bodies = new List<(Vector2 At, Vector2 Size, Counter Counter)>();
+        for (var i = 0; i < 120; i++)
+        {
+            // Whole and half units make exact edge contacts common.
+            var at = new Vector2(dice.Range(0, 40) * 0.5f, dice.Range(0, 40) * 0.5f);
+            var size = new Vector2(dice.Range(1, 4) * 0.5f, dice.Range(1, 4) * 0.5f);
+            bodies.Add((at, size, Body(scene, "B" + i, new Vector3(at, 0f), TriggerArea.Box(size)).Counter));
+        }
+        host.Engine.SwitchTo(scene);
+        host.Step(2);
+
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var expected = new List<string>();
+            for (var j = 0; j < bodies.Count; j++)
+            {
+                if (i == j) continue;
+                var gap = Vector2.Abs(bodies[i].At - bodies[j].At) - (bodies[i].Size + bodies[j].Size) * 0.5f;
+                if (gap.X <= 0f && gap.Y <= 0f) expected.Add("B" + j);
+            }
+            Assert.Equal(expected.Order(), bodies[i].Counter.Met.Order());
+        }
+    }
 }

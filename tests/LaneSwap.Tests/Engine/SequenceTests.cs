@@ -5,6 +5,37 @@ namespace LaneSwap.Tests.Engine;
 
 public class SequenceTests
 {
+    /// <summary>
+    /// One reusable wait serves two sequences with different lengths, set again before each yield:
+    /// its length counts at the yield, so a later change does not move a wait already running.
+    /// </summary>
+    [Fact]
+    public void AReusableWaitTakesItsLengthAtEachYield()
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
+        var (_, script) = TestScenes.WithSequenceHost(host);
+        var gap = Wait.Reusable();
+        var marks = new List<string>();
+        script.StartSequence(Rounds(marks, "short", gap, 0.25f));
+        script.StartSequence(Rounds(marks, "long", gap, 0.45f));
+
+        host.Step(3);
+        Assert.Equal(["short 1"], marks);
+        host.Step(3);
+        Assert.Equal(["short 1", "long 1", "short 2"], marks);
+        host.Step(3);
+        Assert.Equal(["short 1", "long 1", "short 2", "short 3"], marks);
+
+        static IEnumerator Rounds(List<string> marks, string name, SecondsWait gap, float seconds)
+        {
+            for (var round = 1; ; round++)
+            {
+                yield return gap.Of(seconds);
+                marks.Add($"{name} {round}");
+            }
+        }
+    }
+
     private static IEnumerator Counter(int[] counter)
     {
         while (true)

@@ -1,6 +1,7 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Tests.Services;
 
 namespace LaneSwap.Tests.Flow;
 
@@ -85,6 +86,62 @@ public class DailyRoadTests
         Assert.NotEqual(christmas.Obstacles.Take(20), boxingDay.Obstacles.Take(20));
         foreach (var obstacle in christmas.Obstacles.Concat(boxingDay.Obstacles))
             Assert.DoesNotContain(obstacle.Split('/')[0], (string[])["LatePopOut", "ConvertThenSwitch"]);
+    }
+
+    /// <summary>A second ride in the same session, after a first one crashed and went home, meets the same road.</summary>
+    [Fact]
+    public void ASecondRideInOneSessionMeetsTheSameRoad()
+    {
+        using var game = new GameSession(utcNow: LateOn(Christmas));
+        var rides = new List<List<string>>();
+        for (var ride = 0; ride < 2; ride++)
+        {
+            var recorder = game.Engine.ActiveScene!.Add(new SceneObject("Recorder" + ride)).AddComponent(new RoadRecorder());
+            game.Click("Menu/DailyButton");
+            for (var frame = 0; frame < 60 * 40; frame++)
+            {
+                PlayerController.playerController!.invisible = true;
+                if (frame % (ride == 0 ? 41 : 7) == 0) game.Host.Input.Key(Key.Space);
+                game.Host.Step();
+            }
+            game.CrashBothCars();
+            game.Click("Play/EndScreen/Panel/EndHomeButton");
+            game.Host.Step(3);
+            recorder.Enabled = false;
+            rides.Add(recorder.Obstacles);
+        }
+        AssertSameStart(rides[0], rides[1], atLeast: 15);
+    }
+
+    /// <summary>A revived daily run carries on down the same road; it does not start it again.</summary>
+    [Fact]
+    public void ARevivedRideCarriesOnDownTheRoadItWasOn()
+    {
+        var straight = RideWithRevival(revive: false);
+        var revived = RideWithRevival(revive: true);
+        AssertSameStart(straight, revived, atLeast: 25);
+    }
+
+    private static List<string> RideWithRevival(bool revive)
+    {
+        using var game = new GameSession(utcNow: LateOn(Christmas));
+        game.GoOnline();
+        var recorder = game.Engine.ActiveScene!.Add(new SceneObject("Recorder")).AddComponent(new RoadRecorder());
+        game.Click("Menu/DailyButton");
+        for (var half = 0; half < 2; half++)
+        {
+            for (var frame = 0; frame < 60 * 25; frame++)
+            {
+                PlayerController.playerController!.invisible = true;
+                game.Host.Step();
+            }
+            if (!revive || half == 1) continue;
+            game.CrashForReal();
+            game.Click("Play/AdReviveScreen/Panel/WatchButton");
+            game.WatchToTheEnd();
+            Assert.True(game.Host.RunUntil(() => game.Host.Log.Contains("Completed Revival"), 7f));
+        }
+        return recorder.Obstacles;
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using LaneSwap.Engine;
 using LaneSwap.Game;
 using LaneSwap.Game.Flow;
+using LaneSwap.Game.Platform;
 using LaneSwap.Game.Playfield;
 using LaneSwap.Game.Shop;
 
@@ -12,14 +13,16 @@ internal sealed class GameSession : IDisposable
     /// <summary>
     /// A data folder of the caller's own outlives the session, so a second session plays the next
     /// launch. The wall clock starts at <paramref name="utcNow"/> when given (the daily road's date).
+    /// Settings, a web facility and dice of the test's own replace the defaults (offline, seeded).
     /// </summary>
     public GameSession(Action<PreferencesStore>? savedBefore = null, int seed = 1, string? dataFolder = null,
-        float frameSeconds = 1f / 60f, DateTime? utcNow = null)
+        float frameSeconds = 1f / 60f, DateTime? utcNow = null, BuildSettings? settings = null, IWebRequests? web = null,
+        IRandomSource? random = null)
     {
-        Host = new HeadlessHost(seed, dataFolder, frameSeconds);
+        Host = new HeadlessHost(seed, dataFolder, frameSeconds, random: random);
         if (utcNow is { } now) Host.WallClock.UtcNow = now;
         savedBefore?.Invoke(Host.Prefs);
-        GameEntry.Install(Host.Engine);
+        GameEntry.Install(Host.Engine, settings, web);
         Host.Engine.Scenes.LoadScene(GameEntry.GameSceneIndex);
         Host.Step(2);
     }

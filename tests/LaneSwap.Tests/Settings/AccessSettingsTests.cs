@@ -28,10 +28,18 @@ public class AccessSettingsTests
             using var second = new SettingsScene(dataFolder: folder);
             Assert.True(second.Settings.toggleShapes!.IsOn);
             Assert.True(second.Settings.toggleCalm!.IsOn);
-            // Two cars' emblems, two heart templates' and the countdown's.
-            Assert.Equal(5, second.Settings.emblems.Count);
+            // Two cars' emblems, two heart templates', two lost-heart pulses' and the countdown's.
+            Assert.Equal(7, second.Settings.emblems.Count);
             Assert.All(second.Settings.emblems, emblem => Assert.True(emblem.ActiveSelf));
             Assert.False(second.Engine.Application.ShakeOnVibrate);
+            // Softer, not gone: half the bloom's strength, a little over half the blur's trail.
+            Assert.Equal(0.45f, second.Settings.postProcessB!.BloomIntensity, 3);
+            Assert.Equal(0.3f, ((MotionBlur)second.Settings.motionBScripts[0]).Amount, 3);
+            second.OpenPanel();
+            second.TapAt(second.Settings.toggleCalm, 0.5f);
+            Assert.True(second.Engine.Application.ShakeOnVibrate);
+            Assert.Equal(0.9f, second.Settings.postProcessB.BloomIntensity, 3);
+            Assert.Equal(0.55f, ((MotionBlur)second.Settings.motionBScripts[0]).Amount, 3);
         }
         finally
         {

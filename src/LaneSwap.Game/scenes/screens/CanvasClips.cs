@@ -8,15 +8,13 @@ public static class CanvasClips
     private const float ArrivalSeconds = 0.32f;
     private const float BumpSeconds = 0.24f;
 
-    /// <summary>How long the end screen waits: the last car's explosion has burnt out by then.</summary>
+    /// <summary>How long the end screen and the revive offer wait: the last car's explosion has burnt out by then.</summary>
     public const float EndScreenDelay = 0.9f;
 
     public static void AddTo(AnimationPlayer canvas)
     {
-        var endScreen = $"{PlayScreenBuilder.Name}/{EndScreenBuilder.Name}";
-        canvas.Add(PanelArrival("EndMenu", endScreen + "/Panel", EndScreenDelay)
-            .Track(endScreen + "/Backdrop", AnimatedProperty.Alpha,
-                new Keyframe(0f, 0f), new Keyframe(EndScreenDelay, 0f), new Keyframe(EndScreenDelay + 0.5f * ArrivalSeconds, 1f)));
+        canvas.Add(AfterTheCrash("EndMenu", $"{PlayScreenBuilder.Name}/{EndScreenBuilder.Name}"));
+        canvas.Add(AfterTheCrash("AdReviveMenu", $"{PlayScreenBuilder.Name}/{RevivePanelBuilder.Name}"));
         canvas.Add(PanelArrival("InfoMenu", $"{MenuScreenBuilder.Name}/{AboutPanelBuilder.Name}/Panel"));
         canvas.Add(Bump("Coin!", CoinCounterBuilder.Name, 1.15f));
         canvas.Add(Bump("Score!", $"{PlayScreenBuilder.Name}/{PlayDisplayBuilder.ScoreName}", 1.2f));
@@ -36,6 +34,15 @@ public static class CanvasClips
                 new Keyframe(0f, -90f), new Keyframe(0.4f * ArrivalSeconds, -18f), new Keyframe(0.7f * ArrivalSeconds, 4f), new Keyframe(ArrivalSeconds, 0f)))
             .Track(panelPath, AnimatedProperty.Alpha, After(delay,
                 new Keyframe(0f, 0f), new Keyframe(0.25f * ArrivalSeconds, 0.6f), new Keyframe(0.5f * ArrivalSeconds, 1f), new Keyframe(ArrivalSeconds, 1f)));
+
+    /// <summary>
+    /// A screen shown at the crash: its backdrop and panel wait until the last car's explosion has
+    /// burnt out, then the backdrop fades in under the arriving panel.
+    /// </summary>
+    private static AnimationClip AfterTheCrash(string name, string screenPath) =>
+        PanelArrival(name, screenPath + "/Panel", EndScreenDelay)
+            .Track(screenPath + "/Backdrop", AnimatedProperty.Alpha,
+                new Keyframe(0f, 0f), new Keyframe(EndScreenDelay, 0f), new Keyframe(EndScreenDelay + 0.5f * ArrivalSeconds, 1f));
 
     /// <summary>The keys moved later by a delay, holding the first key's value until then.</summary>
     private static Keyframe[] After(float delay, params Keyframe[] keys)

@@ -3,18 +3,18 @@ using LaneSwap.Game.Scenes.Ui;
 
 namespace LaneSwap.Game.Scenes.Screens;
 
-/// <summary>The end screen: the run's score, the best, the new-best marker, the experience earned, restart and home.</summary>
+/// <summary>The end screen: the run's score, the best, the new-best marker, the experience earned, double coins, restart and home.</summary>
 public static class EndScreenBuilder
 {
     public const string Name = "EndScreen";
     private const float Width = 936f;
-    private const float Height = 1224f;
+    private const float Height = 1392f;
     private const float BadgeWidth = 360f;
     private const float BadgeHeight = 88f;
     private const float ButtonWidth = 696f;
 
     /// <summary>Below the centre, so the run's score at the top of the field stays clear of the panel.</summary>
-    private const float DropBelowCentre = 120f;
+    private const float DropBelowCentre = 204f;
 
     public static void Build(GameSceneContext ctx, SceneObject play)
     {
@@ -29,6 +29,9 @@ public static class EndScreenBuilder
         UiFactory.Label(panel, "XPCaption", "EXPERIENCE", LayoutGrid.Caption, Palette.Muted, FromTop(48f, 660f));
         ctx.Run.xpEarntText = UiFactory.Label(panel, "XPEarnt", "+0", LayoutGrid.Heading, Palette.Green, FromTop(96f, 740f));
         ctx.Run.newBestText = NewBestBadge(panel);
+        var doubleCoins = UiFactory.Button(panel, "DoubleRewardButton", "2X COINS", ButtonRow(2), Palette.Coin, ctx.Clicked(ctx.Run.DoubleRewards));
+        ctx.Content.Request(UiFactory.AddIcon(doubleCoins, LayoutGrid.Heading, Palette.Coin), "IconCoin");
+        ctx.Run.doubleRewardButton = doubleCoins.Object;
         var restart = UiFactory.Button(panel, "RestartButton", "RESTART", ButtonRow(1), Palette.Green, ctx.Clicked(ctx.Menu.Restart));
         var home = UiFactory.Button(panel, "EndHomeButton", "HOME", ButtonRow(0), Palette.Cyan, ctx.Clicked(ctx.Menu.MenuGO));
         ctx.Content.Request(UiFactory.AddIcon(restart, LayoutGrid.Heading, Palette.Green), "IconRestart");

@@ -4,8 +4,8 @@ using LaneSwap.Game.Scenes.Ui;
 namespace LaneSwap.Game.Scenes.Screens;
 
 /// <summary>
-/// The menu half: title, level and experience, the current achievement, difficulty carousel, best
-/// score, play with the leaderboards and achievements either side, sign-in, themes, about.
+/// The menu half: title, level and experience, free coins, the current achievement, difficulty
+/// carousel, best score, play with the leaderboards and achievements either side, sign-in, themes, about.
 /// </summary>
 public static class MenuScreenBuilder
 {
@@ -27,6 +27,7 @@ public static class MenuScreenBuilder
         ctx.Run.highScoreText = UiFactory.Label(menu, "HighScore", "HIGHSCORE: 0", LayoutGrid.Body, Palette.Classic,
             UiRect.At(0.5f, 0f, LayoutGrid.Width - 2 * LayoutGrid.Gutter, 72f, 0f, 830f));
         BuildPlayButton(ctx, menu);
+        BuildFreeCoinsButton(ctx, menu);
         ServiceButtonsBuilder.Build(ctx, menu);
         DailyRoadBuilder.Build(ctx, menu);
         ThemePickerBuilder.Build(ctx, menu);
@@ -68,6 +69,16 @@ public static class MenuScreenBuilder
         ctx.Run.playerLevelText = UiFactory.Label(badge.Object, "Level", "0", LayoutGrid.Body, Palette.Green,
             UiRect.At(0f, 0.5f, 96f, 60f, LayoutGrid.Gutter + 156f, 18f), TextAlignment.Left);
         ctx.Run.xpBar = UiFactory.Bar(badge.Object, "XPBar", UiRect.At(0.5f, 0f, width - 2 * LayoutGrid.Gutter, 20f, 0f, 30f), Palette.Green);
+    }
+
+    /// <summary>Under the coin counter, short enough to stay clear of the title: 15 coins for a rewarded advert.</summary>
+    private static void BuildFreeCoinsButton(GameSceneContext ctx, SceneObject menu)
+    {
+        const float width = 312f;
+        const float height = 88f;
+        var button = UiFactory.Button(menu, "FreeCoinsButton", "AD +15", UiRect.At(0f, 1f, width, height,
+            LayoutGrid.Gutter + width / 2f, -2 * LayoutGrid.Gutter - LayoutGrid.SmallButton - height / 2f), Palette.Coin, ctx.Clicked(ctx.Menu.Watch15Coin), LayoutGrid.Body);
+        ctx.Content.Request(UiFactory.AddIcon(button, LayoutGrid.Body, Palette.Coin), "IconPlay");
     }
 
     private static void BuildPlayButton(GameSceneContext ctx, SceneObject menu)

@@ -44,11 +44,12 @@ public static class SettingsWiring
     {
         var camera = ctx.CameraObject;
         settings.postProcessB = camera.GetComponent<PostEffects>() ?? camera.AddComponent(new PostEffects());
-        settings.motionBScripts.Add(camera.GetComponent<MotionBlur>() ?? camera.AddComponent(new MotionBlur { Enabled = false }));
+        var blur = camera.GetComponent<MotionBlur>() ?? camera.AddComponent(new MotionBlur { Enabled = false });
+        settings.motionBScripts.Add(blur);
         foreach (var car in (SceneObject?[])[ctx.Run.Car1, ctx.Run.Car2])
             if (DetectorOf(car)?.afterBurner?.Object is { } exhaust) settings.Exhausts.Add(exhaust);
         if (camera.GetComponent<AnimationPlayer>() is { } hurtClips)
-            settings.calmEffects = new CalmEffects(hurtClips, settings.postProcessB, (MotionBlur)settings.motionBScripts[0], settings.heartPulses);
+            settings.calmEffects = new CalmEffects(hurtClips, settings.postProcessB, blur, settings.heartPulses);
     }
 
     /// <summary>Top left, under the coin counter, on menu and field alike, drawn over every screen.</summary>

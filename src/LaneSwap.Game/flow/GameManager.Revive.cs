@@ -1,0 +1,74 @@
+using System.Collections;
+using LaneSwap.Engine;
+using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Services;
+
+namespace LaneSwap.Game.Flow;
+
+public sealed partial class GameManager
+{
+    private const float ReviveCountdown = 5f;
+    private const string ReviveBadgeName = "GET READY";
+
+    /// <summary>The offer's watch button: the revive comes when the advert has been watched to its end.</summary>
+    public void WatchToRevive()
+    {
+        if (AdManager.adMan is not { } ads) return;
+        ads.adType = AdManager.AdToRevive;
+        ads.ShowRewardingAd();
+    }
+
+    /// <summary>The offer's decline button: the end screen, and the best of the run's difficulty goes to its leaderboard.</summary>
+    public void DontWatchToRevive()
+    {
+        adToReviveScreen?.SetActive(false);
+        ShowEndScreen();
+        PostBestScore();
+    }
+
+    public void Revive()
+    {
+        if (AdManager.adMan is { } ads) ads.adType = "";
+        Revival();
+    }
+
+    private void Revival()
+    {
+        if (Spawner.instance is { } spawner) spawner.saveTime = spawner.timer;
+        adToReviveScreen?.SetActive(false);
+        MenuManager.menuMan?.ResetPower();
+        ResetCam();
+        powerupBadge?.Show(ReviveBadgeName, null);
+        StartSequence(TimerRevive(ReviveCountdown));
+    }
+
+    /// <summary>5, 4, 3, 2, 1 in real time (game time while taps are closed by the pause), then play resumes.</summary>
+    private IEnumerator TimerRevive(float start)
+    {
+        var remaining = start;
+        while (remaining > 0f)
+        {
+            SetLabel(powerupTimer, Number((int)MathF.Ceiling(remaining)));
+            remaining -= 1f;
+            yield return PlayerController.playerController is { canTouch: false } ? OneGameSecond : OneRealSecond;
+        }
+        SetLabel(powerupTimer, " ");
+        isDead = false;
+        revived = true;
+        MenuManager.menuMan?.pauseObj?.SetActive(true);
+        gameOver = false;
+        SetEnabled(scriptsToDisable, true);
+        StartFlip();
+        UpdateCharsRevival();
+        if (PlayerController.playerController is { } lanes) lanes.canTouch = true;
+        Log.Info("Completed Revival");
+    }
+
+    private void ShowReviveOffer()
+    {
+        adToReviveScreen?.SetActive(true);
+        canvaAnim?.Play("AdReviveMenu");
+    }
+
+    private static bool RewardedAdReady() => AdManager.adMan?.RewardedAdReady() ?? false;
+}

@@ -1,0 +1,144 @@
+using LaneSwap.Engine;
+using LaneSwap.Game.Platform;
+using LaneSwap.Game.Playfield;
+using LaneSwap.Tests.Flow;
+
+namespace LaneSwap.Tests.Services;
+
+public class ReviveTests
+{
+    private const string Offer = "Play/AdReviveScreen";
+    private const string EndScreen = "Play/EndScreen";
+
+    [Fact]
+    public void AWatchedAdvertRevivesTheRunOnceAfterAFiveSecondCountdownInRealTime()
+    {
+        using var game = new GameSession();
+        game.GoOnline();
+        game.Play();
+        game.Host.RunSeconds(3.5f);
+        var runClock = Spawner.instance!.timer;
+        game.Score(7);
+        game.Run.CollectCoin(4);
+        game.CrashForReal();
+        Assert.True(game.Ui(Offer).ActiveSelf);
+        Assert.False(game.Ui(EndScreen).ActiveSelf);
+        Assert.False(game.Run.Car1!.ActiveSelf);
+        Assert.Equal(4, game.Prefs.GetInt("totalCoins"));
+        Assert.Equal(game.Run.Car2!.GetComponent<CarDetector>()!.myCol.WithAlpha(1f), game.Ui("Play/AdReviveScreen/Panel/Heart2").GetComponent<UiImage>()!.Color);
+
+        game.Click("Play/AdReviveScreen/Panel/WatchButton");
+        Assert.True(game.Host.Log.Contains("Gonna show"));
+        Assert.Equal("AdToRevive", game.Ads().adType);
+        game.WatchToTheEnd();
+        Assert.False(game.Ui(Offer).ActiveSelf);
+        Assert.Equal("", game.Ads().adType);
+        Assert.Equal("GET READY", game.Label("Play/PowerupBadge/Badge/Name"));
+
+        // A slowed game must not slow the countdown: it runs in real seconds.
+        game.Engine.Time.TimeScale = 0.5f;
+        foreach (var shown in (string[])["5", "4", "3", "2", "1"])
+        {
+            Assert.Equal(shown, game.Run.powerupTimer!.Text);
+            game.Host.RunSeconds(0.9f);
+            Assert.Equal(shown, game.Run.powerupTimer!.Text);
+            Assert.False(game.Host.Log.Contains("Completed Revival"));
+            game.Host.RunSeconds(0.1f);
+        }
+
+        Assert.True(game.Host.Log.Contains("Completed Revival"));
+        Assert.Equal(" ", game.Run.powerupTimer!.Text);
+        Assert.False(game.Run.gameOver);
+        Assert.True(game.Run.revived);
+        Assert.True(game.Run.Car1.ActiveSelf);
+        Assert.Equal(1, game.Run.Car1.GetComponent<CarDetector>()!.health);
+        Assert.Equal(1, game.Run.Car2!.GetComponent<CarDetector>()!.health);
+        Assert.Equal(7, game.Run.score);
+        Assert.Equal(4, game.Run.currentCoins);
+        Assert.True(Spawner.instance.Enabled);
+        Assert.Equal(runClock, Spawner.instance.saveTime);
+        Assert.InRange(Spawner.instance.timer, runClock, runClock + 1);
+        Assert.True(game.Ui("Play/PauseButton").ActiveSelf);
+
+        game.Run.CollectCoin(3);
+        Assert.True(game.Client().IsReady(HouseAdClient.RewardedPlacement));
+        game.CrashForReal();
+
+        Assert.True(game.Ui(EndScreen).ActiveSelf);
+        Assert.False(game.Ui(Offer).ActiveSelf);
+        Assert.False(game.Run.revived);
+        Assert.Equal(7, game.Prefs.GetInt("totalCoins"));
+        Assert.Equal(2, game.Prefs.GetInt("totalSessions"));
+    }
+
+    [Theory]
+    [InlineData(AdResult.Skipped)]
+    [InlineData(AdResult.Failed)]
+    public void AnAdvertNotWatchedToItsEndKeepsTheOfferAndDecliningEndsTheRun(AdResult result)
+    {
+        using var game = new GameSession();
+        game.GoOnline();
+        game.Play();
+        game.Score(7);
+        game.CrashForReal();
+        game.Click("Play/AdReviveScreen/Panel/WatchButton");
+        game.Host.Step();
+
+        game.EndAdvert(result);
+        game.Host.RunSeconds(6f);
+
+        Assert.True(game.Ui(Offer).ActiveSelf);
+        Assert.Equal("AdToRevive", game.Ads().adType);
+        Assert.False(game.Host.Log.Contains("Completed Revival"));
+
+        game.Click("Play/AdReviveScreen/Panel/DeclineButton");
+
+        Assert.False(game.Ui(Offer).ActiveSelf);
+        Assert.True(game.Ui(EndScreen).ActiveSelf);
+        Assert.Equal("+14", game.Label("Play/EndScreen/Panel/XPEarnt"));
+        Assert.Equal(14, game.Prefs.GetInt("xPerience"));
+        Assert.True(game.Run.doubleRewardButton!.ActiveSelf);
+        Assert.False(game.Run.revived);
+    }
+
+    [Theory]
+    [InlineData(40, "New score updated to GPG!")]
+    [InlineData(12, "LOW SCORE!")]
+    public void DecliningPostsTheSavedBestOfTheRunsDifficultyThoughTheRunSetNoNewBest(int savedBest, string logged)
+    {
+        using var game = new GameSession(prefs => prefs.SetInt("highScore", savedBest));
+        game.GoOnline();
+        game.Play();
+        game.Score(5);
+        game.CrashForReal();
+        Assert.False(game.Host.Log.Contains(logged));
+
+        game.Click("Play/AdReviveScreen/Panel/DeclineButton");
+        game.Host.Step();
+
+        Assert.True(game.Host.Log.Contains(logged));
+    }
+
+    [Fact]
+    public void ARunFromTheMenuAfterARevivedRunLeftFromItsPauseMayBeRevivedAndStartsItsClockAtZero()
+    {
+        using var game = new GameSession();
+        game.GoOnline();
+        game.Play();
+        game.Host.RunSeconds(4.5f);
+        game.CrashForReal();
+        game.Click("Play/AdReviveScreen/Panel/WatchButton");
+        game.WatchToTheEnd();
+        Assert.True(game.Host.RunUntil(() => game.Run.revived, 6f));
+        game.Click("Play/PauseButton");
+        game.Click("Play/PauseHomeButton");
+
+        game.Play();
+        game.Host.RunSeconds(1.2f);
+
+        Assert.False(game.Run.revived);
+        Assert.Equal(1, Spawner.instance!.timer);
+        game.CrashForReal();
+        Assert.True(game.Ui(Offer).ActiveSelf);
+    }
+}
