@@ -37,6 +37,8 @@ public sealed class GameGeometry
     public required PixelRect InvisibilityLevel2 { get; init; }
     public required PixelRect ShopCloseButton { get; init; }
     public required PixelRect AchievementBar { get; init; }
+    public required PixelRect ReviveTitle { get; init; }
+    public required PixelRect ReviveWatchButton { get; init; }
     public required (int X, int Y) LastThemeButton { get; init; }
     public required int LastTheme { get; init; }
     public required (int X, int Y) LeftCar { get; init; }
@@ -114,6 +116,13 @@ public sealed class GameGeometry
         var pausedTitle = ui.Rect(canvas.Find("Play/PausePanel/Paused")!);
         menu.UnPauseGame();
         var run = GameManager.gameMan;
+        // The revive offer is laid out once it shows and its clip has settled.
+        run.adToReviveScreen!.SetActive(true);
+        run.canvaAnim!.Play("AdReviveMenu");
+        host.RunSeconds(1f);
+        var reviveTitle = ui.Rect(run.adToReviveScreen.Find("Panel/Title")!);
+        var reviveWatch = ui.Rect(run.adToReviveScreen.Find("Panel/WatchButton")!);
+        run.adToReviveScreen.SetActive(false);
         run.isDead = true;
         // The end screen rises into place: measure it once its clip has settled.
         host.RunSeconds(1f);
@@ -136,6 +145,8 @@ public sealed class GameGeometry
             InvisibilityUpgradeButton = upgradeButton,
             InvisibilityLevel2 = level2,
             ShopCloseButton = shopClose,
+            ReviveTitle = reviveTitle,
+            ReviveWatchButton = reviveWatch,
             AchievementBar = ui.Rect(canvas.Find($"Menu/{AchievementPanelBuilder.Name}/Progress")!),
             LastThemeButton = themeButton,
             LastTheme = themes.Count - 1,

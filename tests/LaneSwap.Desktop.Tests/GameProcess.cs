@@ -76,7 +76,8 @@ public sealed class GameProcess : IDisposable
     /// earlier run's folder, it plays on with that run's saved data and leaves the folder to it.
     /// </summary>
     /// <param name="savedBefore">the prefs.json a returning player brings to a fresh folder</param>
-    public static GameProcess StartGame(XDisplay display, GameProcess? continuing = null, string? savedBefore = null)
+    /// <param name="options">more options for the program, after the fixed seed</param>
+    public static GameProcess StartGame(XDisplay display, GameProcess? continuing = null, string? savedBefore = null, params string[] options)
     {
         var folder = continuing?.DataDir;
         if (savedBefore is not null)
@@ -85,7 +86,7 @@ public sealed class GameProcess : IDisposable
             Directory.CreateDirectory(folder);
             File.WriteAllText(Path.Combine(folder, "prefs.json"), savedBefore);
         }
-        var game = new GameProcess(display.Name, folder, ["--seed", "3"]) { ownsPreparedDir = savedBefore is not null };
+        var game = new GameProcess(display.Name, folder, ["--seed", "3", .. options]) { ownsPreparedDir = savedBefore is not null };
         game.WaitForWindow();
         return game;
     }

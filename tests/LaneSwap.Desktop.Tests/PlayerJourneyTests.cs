@@ -125,6 +125,34 @@ public sealed class PlayerJourneyTests(XDisplay display)
         Assert.Empty(game.LogWarnings());
     }
 
+    [SkippableFact]
+    public void ARevivalWatchedToTheEndBringsBothCarsBackOnce()
+    {
+        display.SkipIfUnavailable();
+        // Adverts come once the game is online: its connectivity probe asks a web server of the test's own.
+        using var online = LocalWebServer.Start();
+        using var game = GameProcess.StartGame(display, options: ["--set", "probeAddress=" + online.Address]);
+        WaitForMenu(game);
+        Assert.True(game.WaitUntil(() => game.LogContains("Success")), "the game did not find itself online");
+        game.Key("Return");
+
+        Assert.True(game.WaitUntil(() => game.LogCount("GameOver!") == 1, RunSeconds), "the run did not end");
+        Assert.True(game.WaitUntil(() => ShowsReviveOffer(game.Capture()), 5), "no revive offer after the crash");
+        game.Click(Layout.ReviveWatchButton.Centre);
+        Assert.True(game.WaitUntil(() => game.LogContains("Gonna show")), "WATCH did not ask for the advert");
+        Assert.True(game.WaitUntil(() => game.LogContains("Completed Revival"), 30), "the watched advert did not lead to a revival");
+        Assert.True(game.WaitUntil(() => Cars(game.Capture()) is ( > 0, > 0), 5), $"the cars are not back on the road: {Cars(game.Capture())}");
+        Assert.Equal(1, game.SavedInt("totalSessions"));
+
+        PlayToTheEnd(game, runs: 2, sessions: 2); // a revived run is offered no second revival
+        Assert.False(ShowsReviveOffer(game.Capture()), "a second revive offer");
+        Assert.Empty(game.LogWarnings());
+    }
+
+    /// <summary>The yellow "KEEP GOING?" title of the revive offer.</summary>
+    private static bool ShowsReviveOffer(Screenshot frame) =>
+        frame.Count(Layout.ReviveTitle, c => c.R > 180 && c.G > 160 && c.B < 120) > Layout.ReviveTitle.Area / 30;
+
     /// <summary>Whether the achievement bar is filled (yellow) at this fraction of its width.</summary>
     private static bool AchievementBarLit(Screenshot frame, float at)
     {
