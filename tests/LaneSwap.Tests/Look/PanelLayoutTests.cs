@@ -59,6 +59,38 @@ public class PanelLayoutTests
             Assert.True(order.IndexOf(button.Element!) < backdrop, $"{button.Object.Name} is drawn over the {overlay}'s backdrop");
     }
 
+    /// <summary>The shop's tabs and the colour tab's two car tabs: the chosen one is plainly lit, the others alike and dim.</summary>
+    [Theory]
+    [InlineData("Menu/Shop/Panel", new[] { "POWERUPSTab", "CHARACTERSTab", "COLOURSTab" })]
+    [InlineData("Menu/Shop/Panel/ColoursTab", new[] { "Car1Tab", "Car2Tab" })]
+    public void TheChosenTabStandsOutFromTheOthers(string row, string[] tabs)
+    {
+        using var game = new GameSession();
+        game.Click("Menu/ShopButton");
+        game.Click("Menu/Shop/Panel/COLOURSTab/Mark/Button");
+        foreach (var chosen in tabs)
+        {
+            game.Click($"{row}/{chosen}/Mark/Button");
+            game.Host.Step();
+            var lit = SeenAt(game, $"{row}/{chosen}");
+            foreach (var other in tabs.Where(tab => tab != chosen))
+                Assert.True(Brightness(lit) - Brightness(SeenAt(game, $"{row}/{other}")) > 0.05f, $"{chosen} chosen does not stand out from {other}");
+        }
+    }
+
+    /// <summary>What the player sees at an element's centre: every image drawn there, composited in draw order (text left out).</summary>
+    private static Color SeenAt(GameSession game, string path)
+    {
+        var element = game.Ui(path).GetComponent<UiElement>()!;
+        var centre = Vector2.Transform(element.LaidOutSize / 2f, element.ToCanvas);
+        var seen = Color.Black;
+        foreach (var image in game.Engine.Ui.DrawOrder.OfType<UiImage>().Where(image => image.IsActiveAndEnabled && image.Contains(centre)))
+            seen = Color.Lerp(seen, image.Color.WithAlpha(1f), image.Color.A * image.EffectiveAlpha);
+        return seen;
+    }
+
+    private static float Brightness(Color colour) => (colour.R + colour.G + colour.B) / 3f;
+
     private static bool IsUnder(SceneObject node, SceneObject ancestor)
     {
         for (var at = node; at is not null; at = at.Parent)
