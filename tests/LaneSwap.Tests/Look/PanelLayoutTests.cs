@@ -44,7 +44,7 @@ public class PanelLayoutTests
     [InlineData("AboutPanel")]
     [InlineData("ResetDialog")]
     [InlineData("ExitDialog")]
-    public void AMenuPanelsBackdropDimsEveryMenuButton(string overlay)
+    public void AMenuPanelsBackdropDimsEveryMenuButtonAndTheCoinCounter(string overlay)
     {
         using var game = new GameSession();
         var screen = game.Ui($"Menu/{overlay}");
@@ -57,6 +57,22 @@ public class PanelLayoutTests
         game.Ui("Menu").GetComponentsInChildren(buttons);
         foreach (var button in buttons.Where(b => !IsUnder(b.Object, screen) && b.Element!.IsActiveAndEnabled))
             Assert.True(order.IndexOf(button.Element!) < backdrop, $"{button.Object.Name} is drawn over the {overlay}'s backdrop");
+        var counter = new List<UiElement>();
+        game.Ui("CoinCounter").GetComponentsInChildren(counter);
+        foreach (var element in counter)
+            Assert.True(order.IndexOf(element) < backdrop, $"the coin counter's {element.Object.Name} is drawn over the {overlay}'s backdrop");
+    }
+
+    /// <summary>In the shop the coin counter stays lit: it shows the balance the shop spends.</summary>
+    [Fact]
+    public void TheShopLeavesTheCoinCounterInSight()
+    {
+        using var game = new GameSession();
+        game.Click("Menu/ShopButton");
+        game.Host.Step();
+        var order = game.Engine.Ui.DrawOrder.ToList();
+        var shopBackdrop = order.IndexOf(game.Ui("Menu/Shop/Backdrop").GetComponent<UiElement>()!);
+        Assert.True(order.IndexOf(game.Ui("CoinCounter/Coins").GetComponent<UiElement>()!) > shopBackdrop);
     }
 
     /// <summary>The shop's tabs and the colour tab's two car tabs: the chosen one is plainly lit, the others alike and dim.</summary>
