@@ -75,6 +75,38 @@ public class PanelLayoutTests
         Assert.True(order.IndexOf(game.Ui("CoinCounter/Coins").GetComponent<UiElement>()!) > shopBackdrop);
     }
 
+    /// <summary>The frame-rate counter, once switched on, sits clear of every button at the menu and in a run.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFrameRateCounterCoversNoButton(bool inARun)
+    {
+        using var game = new GameSession(prefs => prefs.SetInt("MyFPS", 1));
+        if (inARun) game.Play();
+        game.Host.Step();
+        var counter = game.Ui("FPSCounter").GetComponent<UiElement>()!;
+        Assert.True(counter.IsActiveAndEnabled);
+
+        var buttons = new List<Button>();
+        game.Canvas.GetComponentsInChildren(buttons);
+        foreach (var button in buttons.Where(b => b.Element is { IsActiveAndEnabled: true, EffectiveAlpha: > 0f }))
+            Assert.False(Overlap(counter, button.Element!), $"the frame-rate counter covers {button.Object.Name}");
+    }
+
+    private static bool Overlap(UiElement a, UiElement b)
+    {
+        var (aMin, aMax) = Bounds(a);
+        var (bMin, bMax) = Bounds(b);
+        return aMin.X < bMax.X && bMin.X < aMax.X && aMin.Y < bMax.Y && bMin.Y < aMax.Y;
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(UiElement element)
+    {
+        var a = Vector2.Transform(Vector2.Zero, element.ToCanvas);
+        var b = Vector2.Transform(element.LaidOutSize, element.ToCanvas);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
     /// <summary>The shop's tabs and the colour tab's two car tabs: the chosen one is plainly lit, the others alike and dim.</summary>
     [Theory]
     [InlineData("Menu/Shop/Panel", new[] { "POWERUPSTab", "CHARACTERSTab", "COLOURSTab" })]
