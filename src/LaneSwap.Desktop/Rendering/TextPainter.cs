@@ -30,6 +30,7 @@ public sealed class TextPainter : IDisposable
         var loaded = Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Mipmaps keep small text smooth in a 450-pixel window without blurring it at 1080.
+        ReleaseGlyphImages(loaded);
         Raylib.GenTextureMipmaps(ref loaded.Texture);
         Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
         font = loaded;
@@ -87,6 +88,19 @@ public sealed class TextPainter : IDisposable
         var wrapWidth = label.Wrap ? label.LaidOutSize.X * BaseSize / MathF.Max(1f, label.FontSize) : 0f;
         if (!lines.Matches(label.Text, label.FontSize, wrapWidth)) lines.Rebuild(label.Text, label.FontSize, wrapWidth, measureAtBase);
         return lines;
+    }
+
+    /// <summary>
+    /// The font keeps a picture of every glyph beside its texture; drawing and measuring use only
+    /// the texture and the glyphs' metrics, so the pictures (several megabytes) go at once.
+    /// </summary>
+    private static unsafe void ReleaseGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private static int[] Codepoints()
