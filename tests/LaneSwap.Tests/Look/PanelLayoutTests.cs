@@ -39,6 +39,21 @@ public class PanelLayoutTests
         Assert.InRange(text - buttons, 0f, 2 * LayoutGrid.Gutter);
     }
 
+    /// <summary>The pause card's two buttons stand together, the home button inside the card.</summary>
+    [Fact]
+    public void ThePauseCardsButtonsStandTogetherOnTheCard()
+    {
+        using var game = new GameSession();
+        game.Play();
+        game.Click("Play/PauseButton");
+        game.Host.Step();
+        var resume = Span(game.Ui("Play/PausePanel/ResumeButton").GetComponent<UiElement>()!);
+        var home = Span(game.Ui("Play/PauseHomeButton").GetComponent<UiElement>()!);
+        var card = Span(game.Ui("Play/PausePanel/Card").GetComponent<UiElement>()!);
+        Assert.InRange(resume.Bottom - home.Top, 0f, 2 * LayoutGrid.Gutter);
+        Assert.InRange(home.Bottom - card.Bottom, LayoutGrid.Gutter, 4 * LayoutGrid.Gutter);
+    }
+
     [Theory]
     [InlineData("SettingsPanel")]
     [InlineData("AboutPanel")]
