@@ -9,14 +9,18 @@ public static class AtomicFile
 {
     private const string TemporarySuffix = ".tmp";
 
-    public static void Write(string target, ReadOnlySpan<byte> content)
+    public static void Write(string target, ReadOnlyMemory<byte> content) => Write(target, stream => stream.Write(content.Span));
+
+    /// <summary>The same, for content written in pieces by <paramref name="write"/>.</summary>
+    public static void Write(string target, Action<Stream> write)
     {
+        ArgumentNullException.ThrowIfNull(write);
         var temporary = $"{target}.{Guid.NewGuid():N}{TemporarySuffix}";
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
+            using (var stream = Create(temporary))
             {
-                stream.Write(content);
+                write(stream);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, target, overwrite: true);
@@ -41,6 +45,10 @@ public static class AtomicFile
             log?.Warning($"A temporary file beside {target} could not be removed ({error.Message})");
         }
     }
+
+    // CreateNew fails on anything already there, a link included, so nothing planted is written through.
+    private static FileStream Create(string temporary) =>
+        new(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1);
 
     /// <summary>Deletes a file if it can; what cannot be removed now is removed at the next start.</summary>
     public static void TryDelete(string file)

@@ -202,7 +202,7 @@ public sealed partial class PreferencesStore : IDisposable
         {
             try
             {
-                AtomicFile.Write(store.path!, buffer.WrittenSpan);
+                AtomicFile.Write(store.path!, buffer.WrittenMemory);
                 Interlocked.Increment(ref filesWritten);
                 failing = false;
             }
