@@ -54,6 +54,18 @@ public class PanelLayoutTests
         Assert.InRange(home.Bottom - card.Bottom, LayoutGrid.Gutter, 4 * LayoutGrid.Gutter);
     }
 
+    /// <summary>Carousel, best score, daily road and PLAY: evenly spaced down the menu, none crowding the next.</summary>
+    [Fact]
+    public void TheMenusMiddleColumnStandsEvenlyApart()
+    {
+        using var game = new GameSession();
+        var column = ((string[])["Menu/DifficultyCarousel/BackArrow", "Menu/HighScore", "Menu/DailyButton", "Menu/PlayButton"])
+            .Select(path => Span(game.Ui(path).GetComponent<UiElement>()!)).ToList();
+        var gaps = column.Zip(column.Skip(1), (upper, lower) => upper.Bottom - lower.Top).ToList();
+        Assert.All(gaps, gap => Assert.True(gap > 0f, "two of the menu's middle column overlap"));
+        Assert.InRange(gaps.Max() - gaps.Min(), 0f, LayoutGrid.Gutter / 2f);
+    }
+
     [Theory]
     [InlineData("SettingsPanel")]
     [InlineData("AboutPanel")]

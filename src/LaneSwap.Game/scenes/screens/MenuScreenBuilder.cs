@@ -12,6 +12,10 @@ public static class MenuScreenBuilder
     public const string Name = "Menu";
     public const float PlayButtonY = 600f;
     private const float IconSize = 72f;
+    private const float HighScoreHeight = 72f;
+
+    /// <summary>The best score stands a gutter over the daily road's button, evenly between it and the carousel.</summary>
+    private const float HighScoreY = DailyRoadBuilder.ButtonY + DailyRoadBuilder.ButtonHeight / 2f + LayoutGrid.Gutter + HighScoreHeight / 2f;
 
     /// <summary>The panels and dialogs over the menu, in the order they stack.</summary>
     public static readonly string[] Overlays = [SettingsPanelBuilder.Name, AboutPanelBuilder.Name, ResetDialogBuilder.Name, ExitDialogBuilder.Name];
@@ -25,7 +29,7 @@ public static class MenuScreenBuilder
         AchievementPanelBuilder.Build(ctx, menu);
         DifficultyCarouselBuilder.Build(ctx, menu);
         ctx.Run.highScoreText = UiFactory.Label(menu, "HighScore", "HIGHSCORE: 0", LayoutGrid.Body, Palette.Classic,
-            UiRect.At(0.5f, 0f, LayoutGrid.Width - 2 * LayoutGrid.Gutter, 72f, 0f, 830f));
+            UiRect.At(0.5f, 0f, LayoutGrid.Width - 2 * LayoutGrid.Gutter, HighScoreHeight, 0f, HighScoreY));
         BuildPlayButton(ctx, menu);
         BuildFreeCoinsButton(ctx, menu);
         ServiceButtonsBuilder.Build(ctx, menu);
