@@ -51,7 +51,8 @@ public sealed class GameWindow : IDisposable
         var startup = new StartupReport(engine.Log);
         while (!stopRequested && !Raylib.WindowShouldClose() && !engine.Application.QuitRequested)
         {
-            ApplyFrameRate(engine.Application.TargetFrameRate);
+            // While a scene loads in slices, frames run uncapped: a frame waiting out the cap is a slice not built.
+            ApplyFrameRate(engine.Scenes.IsLoading ? 0 : engine.Application.TargetFrameRate);
             pressed.Collect();
             HandleWindowKeys();
             TrackFocus(engine.Application, engine.Log);
