@@ -46,11 +46,14 @@ public static class DesktopHost
     private static int RunWindow(HostOptions options, string folder, GameLog log)
     {
         var settings = WindowSettings.Load(folder, log);
+        // The font's worker would warn about a few overhanging capitals; the renderer turns warnings back on.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+        var font = TextPainter.PrepareFont(Path.Combine(AppContext.BaseDirectory, TextPainter.FontFile));
         var prefs = new PreferencesStore(folder, log);
         if (!options.Demo) StartContent(prefs, log);
         var pressed = new PressedKeys();
         using var window = new GameWindow(options, settings, pressed);
-        using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, TextPainter.FontFile));
+        using var renderer = new RaylibRenderer(font);
         using var audio = new RaylibAudioBackend(log);
         using var input = new RaylibInput(pressed, X11ClickWatcher.TryCreate());
         using var web = new HttpWebRequests();

@@ -32,7 +32,9 @@ public sealed class GameWindow : IDisposable
         // The native layer's own complaint about a missing display would be a second, noisier line.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitWindow(options.Width ?? settings.Width, options.Height ?? settings.Height, Title);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Errors only until the renderer is up: the font is rasterised on a worker meanwhile, and
+        // a few accented capitals overhanging their cell would each warn, harmlessly.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (!Raylib.IsWindowReady()) throw new NoDisplayException($"could not open a window on display '{DisplayName()}'");
         Raylib.SetWindowMinSize(90, 160);
         // Escape is the game's back key; F12 stays raylib's screenshot key and is bound to nothing here.
