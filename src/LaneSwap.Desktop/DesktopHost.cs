@@ -68,6 +68,7 @@ public static class DesktopHost
             Device = new DesktopDevice(log),
             Screen = new ScreenLayout(window.Width, window.Height),
         });
+        engine.Application.MemoryCompacted += NativeHeap.Trim;
         LoadFirstScene(engine, options.Demo, web);
         window.Run(engine);
         settings.Save(folder, log);
