@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Screenshots of the real game for the README: the menu in each theme, a run, the end screen,
 # the settings panel, the reset question, the shop's three tabs, a run in bought looks, a house
-# advert, the revive offer and its countdown
+# advert, the revive offer and its countdown, an achievement completed on the menu and the game
+# service's two screens
 # (450x800) and the menu at 1080x1920. Each size runs the game on its own
 # Xvfb display with a fresh data folder, so it starts as a new player's first launch does.
 # Usage: scripts/screenshots.sh [output folder]   (needs Xvfb, xdotool and ImageMagick)
@@ -123,6 +124,35 @@ if dotnet "$game" --help | grep -q -- '--set'; then
 else
   echo "skipped the advert shots: this build has no --set option to point the probe at a local server" >&2
 fi
+
+# A player two runs in, with three classic bests on the service's board: the third run completes
+# "Play a total of 3 sessions" when the menu shows again, then the service's own screens.
+start_display 1280x1024
+data="$work/data-service"
+mkdir -p "$data"
+echo '{"ints": {"totalSessions": 2}}' >"$data/prefs.json"
+cat >"$data/services.json" <<'JSON'
+{"player": "PLAYER", "achievements": {}, "progress": {}, "leaderboards": {"laneswap.leaderboard_classic_high_score": [
+  {"score": 73, "at": "2026-12-20T19:42:00Z"}, {"score": 58, "at": "2026-12-19T21:05:00Z"}, {"score": 41, "at": "2026-12-18T18:30:00Z"}]}}
+JSON
+start_game --windowed --data-dir "$data" --width $width --height $height
+log="$data/log.txt"
+sleep 5
+xdotool key --window "$window" Return
+for _ in $(seq 120); do grep -q "GameOver!" "$log" && break; sleep 0.5; done
+sleep 1.5
+click_at 540 1579
+sleep 0.9
+shot achievement-complete
+sleep 4
+click_at 960 1320
+sleep 1
+shot service-achievements
+click_at 540 1733
+click_at 120 1320
+sleep 1
+shot service-leaderboards
+stop_all
 
 width=1080 height=1920
 start_display 1200x2000

@@ -37,6 +37,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (!Raylib.IsWindowReady()) throw new NoDisplayException($"could not open a window on display '{DisplayName()}'");
         Raylib.SetWindowMinSize(90, 160);
+        FitOnTheMonitor();
         // Escape is the game's back key; F12 stays raylib's screenshot key and is bound to nothing here.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) ToggleFullscreen();
@@ -69,6 +70,17 @@ public sealed class GameWindow : IDisposable
     public void Dispose()
     {
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
+    // A remembered size from a bigger screen (or a hand-edited one) shrinks to this monitor, keeping its shape.
+    private static void FitOnTheMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (screenWidth <= 0 || screenHeight <= 0 || (width <= screenWidth && height <= screenHeight)) return;
+        var scale = Math.Min((float)screenWidth / width, (float)screenHeight / height);
+        Raylib.SetWindowSize(Math.Max(WindowSettings.MinimumSide, (int)(width * scale)), Math.Max(WindowSettings.MinimumSide, (int)(height * scale)));
     }
 
     private static string DisplayName() => Environment.GetEnvironmentVariable("DISPLAY") ?? "";

@@ -1,4 +1,5 @@
 using LaneSwap.Engine;
+using LaneSwap.Game.Platform;
 using LaneSwap.Game.Services;
 
 namespace LaneSwap.Game.Flow;
@@ -11,6 +12,9 @@ public sealed class DesktopControls : Script
 {
     public Button? playButton;
     public Button? restartButton;
+
+    /// <summary>The game service's screens: while one is open over the menu, Enter leaves the game alone.</summary>
+    public LocalServiceScreens? serviceScreens;
 
     protected override void OnEnabled() => Engine.Application.FocusChanged += OnFocusChanged;
 
@@ -25,7 +29,7 @@ public sealed class DesktopControls : Script
 
     private void PressEnter()
     {
-        if (MenuManager.menuMan is not { } menu) return;
+        if (MenuManager.menuMan is not { } menu || serviceScreens is { IsOpen: true }) return;
         if (menu.atMenuScreen)
         {
             if (menu.exitMenu is not { ActiveSelf: true }) playButton?.Press();

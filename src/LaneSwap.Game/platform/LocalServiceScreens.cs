@@ -38,6 +38,8 @@ public sealed class LocalServiceScreens : Script, ILocalServiceScreens
     private int board;
     private Sequence? noticeShowing;
 
+    public bool IsOpen => achievementsScreen is { ActiveSelf: true } || leaderboardsScreen is { ActiveSelf: true };
+
     public int PageCount => catalogue is null || achievementRows.Count == 0 ? 1 : (catalogue.Achievements.Count + achievementRows.Count - 1) / achievementRows.Count;
 
     protected override void OnCreated()
@@ -87,7 +89,7 @@ public sealed class LocalServiceScreens : Script, ILocalServiceScreens
         var info = catalogue.Leaderboards[index];
         if (boardTitle is not null)
         {
-            boardTitle.Text = info.Title;
+            boardTitle.Text = info.Title + " HIGH SCORES";
             boardTitle.Color = info.Colour;
         }
         for (var i = 0; i < boardTabs.Count; i++) boardTabs[i].Color = catalogue.Leaderboards[i].Colour.WithAlpha(i == index ? 0.45f : 0.12f);

@@ -108,7 +108,7 @@ public sealed partial class SettingsManager : Script
     /// A volume the store dropped as unreadable (a hand-edited file) plays at full volume rather
     /// than silencing the game; a player's own 0 is a saved key and stays 0.
     /// </summary>
-    private float SavedVolume(string key) => Prefs.HasKey(key) ? Prefs.GetFloat(key) : FirstVolume;
+    private float SavedVolume(string key) => Prefs.HasKey(key) ? Prefs.GetFloat(key, 0f, 1f) : FirstVolume;
 
     // ---- graphics ----
 

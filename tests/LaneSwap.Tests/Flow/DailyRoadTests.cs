@@ -1,6 +1,8 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Scenes;
+using LaneSwap.Tests.Services;
 
 namespace LaneSwap.Tests.Flow;
 
@@ -76,6 +78,54 @@ public class DailyRoadTests
         Assert.Equal(first.Take(common), second.Take(common));
     }
 
+    /// <summary>Writes down how each obstacle's pieces stand, lane by lane, as it reaches the cars.</summary>
+    private sealed class MetAtTheCars : Script
+    {
+        private readonly HashSet<SceneObject> met = [];
+        public List<string> Obstacles { get; } = [];
+
+        protected override void OnStep()
+        {
+            var roots = Object.Scene!.Roots;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                var root = roots[i];
+                if (!root.IsAlive || root.GetComponent<Obstacle>() is null || root.Position.Y > PlayFieldLayout.CarY + PlayFieldLayout.CarHeight) continue;
+                if (!met.Add(root)) continue;
+                var pieces = root.Children.Where(piece => piece.Tag is FieldTags.MrOne or FieldTags.MrTwo).OrderBy(piece => piece.Position.X);
+                Obstacles.Add(root.Name + ": " + string.Join(" ", pieces.Select(piece => $"{piece.Tag}@{MathF.Round(piece.Position.X)}")));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Classic keeps its animated swaps still early on. On today's road that counts the run's own
+    /// seconds, not how long the game has been open, so a ride started at once and one started after
+    /// a minute at the menu meet every obstacle standing alike.
+    /// </summary>
+    [Fact]
+    public void HowLongTheGameHasBeenOpenDoesNotChangeTheRoad()
+    {
+        List<string> RideAfter(float secondsAtTheMenu)
+        {
+            using var game = new GameSession(utcNow: LateOn(Christmas));
+            game.Host.Step((int)(secondsAtTheMenu * 60f));
+            var recorder = game.Engine.ActiveScene!.Add(new SceneObject("Recorder")).AddComponent(new MetAtTheCars());
+            game.Click("Menu/DailyButton");
+            for (var frame = 0; frame < 60 * 60; frame++)
+            {
+                PlayerController.playerController!.invisible = true;
+                game.Host.Step();
+            }
+            return recorder.Obstacles;
+        }
+
+        var atOnce = RideAfter(0f);
+        var later = RideAfter(60f);
+        Assert.Contains(atOnce, obstacle => obstacle.StartsWith("AnimatedSwap", StringComparison.Ordinal));
+        AssertSameStart(atOnce, later, atLeast: 20);
+    }
+
     [Fact]
     public void AnotherDateBringsAnotherRoadAndAClassicRoadKeepsToTheClassicTemplates()
     {
@@ -110,6 +160,37 @@ public class DailyRoadTests
             rides.Add(recorder.Obstacles);
         }
         AssertSameStart(rides[0], rides[1], atLeast: 15);
+    }
+
+    /// <summary>A revived daily run carries on down the same road; it does not start it again.</summary>
+    [Fact]
+    public void ARevivedRideCarriesOnDownTheRoadItWasOn()
+    {
+        var straight = RideWithRevival(revive: false);
+        var revived = RideWithRevival(revive: true);
+        AssertSameStart(straight, revived, atLeast: 25);
+    }
+
+    private static List<string> RideWithRevival(bool revive)
+    {
+        using var game = new GameSession(utcNow: LateOn(Christmas));
+        game.GoOnline();
+        var recorder = game.Engine.ActiveScene!.Add(new SceneObject("Recorder")).AddComponent(new RoadRecorder());
+        game.Click("Menu/DailyButton");
+        for (var half = 0; half < 2; half++)
+        {
+            for (var frame = 0; frame < 60 * 25; frame++)
+            {
+                PlayerController.playerController!.invisible = true;
+                game.Host.Step();
+            }
+            if (!revive || half == 1) continue;
+            game.CrashForReal();
+            game.Click("Play/AdReviveScreen/Panel/WatchButton");
+            game.WatchToTheEnd();
+            Assert.True(game.Host.RunUntil(() => game.Host.Log.Contains("Completed Revival"), 7f));
+        }
+        return recorder.Obstacles;
     }
 
     [Theory]

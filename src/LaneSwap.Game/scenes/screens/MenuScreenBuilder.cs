@@ -14,7 +14,7 @@ public static class MenuScreenBuilder
     private const float IconSize = 72f;
 
     /// <summary>The panels and dialogs over the menu, in the order they stack.</summary>
-    private static readonly string[] Overlays = [SettingsPanelBuilder.Name, AboutPanelBuilder.Name, ResetDialogBuilder.Name, ExitDialogBuilder.Name];
+    public static readonly string[] Overlays = [SettingsPanelBuilder.Name, AboutPanelBuilder.Name, ResetDialogBuilder.Name, ExitDialogBuilder.Name];
 
     public static void Build(GameSceneContext ctx)
     {
@@ -39,17 +39,6 @@ public static class MenuScreenBuilder
         AboutPanelBuilder.Build(ctx, menu);
         ResetDialogBuilder.Build(ctx, menu);
         ExitDialogBuilder.Build(ctx, menu);
-    }
-
-    /// <summary>
-    /// Puts the panels and dialogs back over everything else on the menu, buttons built after them
-    /// (the shop's) included, so their backdrops dim the whole menu.
-    /// </summary>
-    public static void KeepOverlaysOnTop(SceneObject canvas)
-    {
-        if (canvas.Find(Name) is not { } menu) return;
-        foreach (var overlay in Overlays)
-            if (menu.Find(overlay) is { } screen) screen.SiblingIndex = menu.ChildCount - 1;
     }
 
     private static void BuildTitle(SceneObject menu)
