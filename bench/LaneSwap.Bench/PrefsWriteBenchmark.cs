@@ -24,7 +24,7 @@ internal sealed class PrefsWriteBenchmark : IBenchmark
             var value = 0;
             var result = FrameMeter.Measure(Name, options.Warmup, options.Frames, () => prefs.SetInt("totalCoins", ++value), mustNotAllocate: true, "");
             prefs.Flush();
-            yield return result with { Note = string.Create(CultureInfo.InvariantCulture, $"{options.Frames + options.Warmup} changes written in {prefs.FilesWritten} files") };
+            yield return result with { Note = string.Create(CultureInfo.InvariantCulture, $"{value} changes (warm-up included) written in {prefs.FilesWritten} files") };
         }
         finally
         {

@@ -56,12 +56,15 @@ public static class DesktopHost
     private static int RunWindow(HostOptions options, BuildSettings buildSettings, string folder, GameLog log)
     {
         var settings = WindowSettings.Load(folder, log);
+        // The font's worker would warn about a few overhanging capitals; the renderer turns warnings back on.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+        var font = TextPainter.PrepareFont(Path.Combine(AppContext.BaseDirectory, TextPainter.FontFile));
         // Disposed last of all: whatever ends the window, the last value reaches the disk first.
         using var prefs = new PreferencesStore(folder, log);
         if (!options.Demo) StartContent(prefs, log);
         var pressed = new PressedKeys();
         using var window = new GameWindow(options, settings, pressed);
-        using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, TextPainter.FontFile));
+        using var renderer = new RaylibRenderer(font);
         using var audio = OpenAudio(options, log);
         using var input = new RaylibInput(pressed, X11ClickWatcher.TryCreate());
         using var web = new HttpWebRequests();
@@ -76,6 +79,7 @@ public static class DesktopHost
             Device = new DesktopDevice(log),
             Screen = new ScreenLayout(window.Width, window.Height),
         });
+        engine.Application.MemoryCompacted += NativeHeap.Trim;
         LoadFirstScene(engine, buildSettings, options.Demo, web);
         window.Run(engine);
         settings.Save(folder, log);

@@ -32,7 +32,9 @@ public sealed class GameWindow : IDisposable
         // The native layer's own complaint about a missing display would be a second, noisier line.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitWindow(options.Width ?? settings.Width, options.Height ?? settings.Height, Title);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Errors only until the renderer is up: the font is rasterised on a worker meanwhile, and
+        // a few accented capitals overhanging their cell would each warn, harmlessly.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (!Raylib.IsWindowReady()) throw new NoDisplayException($"could not open a window on display '{DisplayName()}'");
         Raylib.SetWindowMinSize(90, 160);
         FitOnTheMonitor();
@@ -52,7 +54,8 @@ public sealed class GameWindow : IDisposable
         var startup = new StartupReport(engine.Log);
         while (!stopRequested && !Raylib.WindowShouldClose() && !engine.Application.QuitRequested)
         {
-            ApplyFrameRate(engine.Application.TargetFrameRate);
+            // While a scene loads in slices, frames run uncapped: a frame waiting out the cap is a slice not built.
+            ApplyFrameRate(engine.Scenes.IsLoading ? 0 : engine.Application.TargetFrameRate);
             pressed.Collect();
             HandleWindowKeys();
             TrackFocus(engine.Application, engine.Log);

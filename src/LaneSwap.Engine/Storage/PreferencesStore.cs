@@ -143,6 +143,7 @@ public sealed partial class PreferencesStore : IDisposable
         private long changes;
         private long written;
         private bool queued;
+        private bool writing;
         private bool failing;
         private int filesWritten;
 
@@ -153,19 +154,40 @@ public sealed partial class PreferencesStore : IDisposable
             lock (store.gate)
             {
                 changes++;
-                if (queued || store.SavingBlocked) return;
+                if (queued || writing || store.SavingBlocked) return;
                 queued = true;
             }
             ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
         }
 
+        /// <summary>
+        /// Waits for a write under way, then writes what is still pending on this thread: on the way
+        /// out the last value must not wait for a pool thread that busy workers may be holding.
+        /// </summary>
         public void Flush()
         {
             lock (store.gate)
-                while (queued) Monitor.Wait(store.gate);
+            {
+                while (writing) Monitor.Wait(store.gate);
+                if (written == changes || store.SavingBlocked) return;
+                writing = true;
+            }
+            Drain();
         }
 
         public void Execute()
+        {
+            lock (store.gate)
+            {
+                queued = false;
+                if (writing) return; // the thread writing picks the change up before it stops
+                writing = true;
+            }
+            Drain();
+        }
+
+        /// <summary>Writes until no change is left; the thread that set <see cref="writing"/> calls it.</summary>
+        private void Drain()
         {
             try
             {
@@ -175,26 +197,37 @@ public sealed partial class PreferencesStore : IDisposable
                     lock (store.gate) written = target;
                 }
             }
-            finally
+            catch
             {
-                lock (store.gate)
-                {
-                    queued = false;
-                    Monitor.PulseAll(store.gate);
-                }
+                StopWriting();
+                throw;
             }
         }
 
+        /// <summary>The document as it stands, or null (and writing over) once everything is on disk.</summary>
         private long? TakeSnapshot()
         {
             lock (store.gate)
             {
-                if (written == changes) return null;
+                if (written == changes)
+                {
+                    StopWriting();
+                    return null;
+                }
                 buffer.ResetWrittenCount();
                 json.Reset(buffer);
                 store.WriteDocument(json);
                 json.Flush();
                 return changes;
+            }
+        }
+
+        private void StopWriting()
+        {
+            lock (store.gate)
+            {
+                writing = false;
+                Monitor.PulseAll(store.gate);
             }
         }
 

@@ -46,6 +46,9 @@ public sealed partial class SettingsManager : Script
     private readonly List<SoundSource> effectSources = [];
     private bool upBeatChosen = true;
 
+    /// <summary>Whether UpBeat is the chosen track (it may not be made yet).</summary>
+    public bool UpBeatChosen => upBeatChosen;
+
     protected override void OnStarted()
     {
         RestoreGraphics();

@@ -7,12 +7,7 @@ namespace LaneSwap.Tests.Flow;
 
 public class CurrentInstanceSlotTests
 {
-    /// <summary>Every current-instance slot of the game: a public static field of a script that holds a script.</summary>
-    private static readonly FieldInfo[] Slots = typeof(GameManager).Assembly.GetTypes()
-        .Where(type => type.IsSubclassOf(typeof(Script)))
-        .SelectMany(type => type.GetFields(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
-        .Where(field => field.FieldType.IsSubclassOf(typeof(Script)))
-        .ToArray();
+    private static readonly FieldInfo[] Slots = CurrentInstanceSlots.All;
 
     [Fact]
     public void EverySlotBelongsToTheThreadOfItsEngine()

@@ -19,6 +19,7 @@ internal sealed class GameSession : IDisposable
         float frameSeconds = 1f / 60f, DateTime? utcNow = null, BuildSettings? settings = null, IWebRequests? web = null,
         IRandomSource? random = null)
     {
+        CurrentInstanceSlots.AssertNoneLeftOnThisThread();
         Host = new HeadlessHost(seed, dataFolder, frameSeconds, random: random);
         if (utcNow is { } now) Host.WallClock.UtcNow = now;
         savedBefore?.Invoke(Host.Prefs);

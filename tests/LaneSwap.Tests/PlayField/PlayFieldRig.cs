@@ -1,6 +1,7 @@
 using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
+using LaneSwap.Tests.Flow;
 using LaneSwap.Game.Platform;
 using LaneSwap.Game.Playfield;
 using LaneSwap.Game.Scenes;
@@ -16,6 +17,7 @@ public sealed class PlayFieldRig : IDisposable
 {
     public PlayFieldRig(int seed = 1, float frameSeconds = 1f / 60f)
     {
+        CurrentInstanceSlots.AssertNoneLeftOnThisThread();
         Host = new HeadlessHost(seed, frameSeconds: frameSeconds);
         var scene = new Scene("Game", 1);
         Ctx = new GameSceneContext(scene, Host.Engine, BuildSettings.Default);

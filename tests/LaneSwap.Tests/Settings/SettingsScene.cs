@@ -5,6 +5,7 @@ using LaneSwap.Game.Flow;
 using LaneSwap.Game.Scenes;
 using LaneSwap.Game.Scenes.Screens;
 using LaneSwap.Game.Services;
+using LaneSwap.Tests.Flow;
 
 namespace LaneSwap.Tests.Settings;
 
@@ -18,6 +19,7 @@ internal sealed class SettingsScene : IDisposable
 
     public SettingsScene(Action<PreferencesStore>? savedBefore = null, string? dataFolder = null)
     {
+        CurrentInstanceSlots.AssertNoneLeftOnThisThread();
         Host = new HeadlessHost(1, dataFolder);
         savedBefore?.Invoke(Host.Prefs);
         GameEntry.Install(Host.Engine);
@@ -25,8 +27,7 @@ internal sealed class SettingsScene : IDisposable
         Host.Step(2);
         Settings = Host.Engine.ActiveScene!.FindByName("SettingsManager")!.GetComponent<SettingsManager>()!;
         // The menu does not wait for the music; the settings under test do.
-        var (upBeat, chill) = GameMusic.Start(Host.Prefs, log: null);
-        Task.WaitAll(upBeat, chill);
+        Task.WaitAll(GameMusic.Track(isUpBeat: true), GameMusic.Track(isUpBeat: false));
         Host.Step();
     }
 

@@ -34,6 +34,16 @@ public sealed class MusicCache(string folder, GameLog? log)
         return clip;
     }
 
+    /// <summary>Makes and caches the clip unless a trusted copy is there already; true when it had to be made.</summary>
+    public bool MakeIfMissing(string name, Func<SoundClip> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        var path = PathOf(name);
+        if (TryRead(path, name) is not null) return false;
+        TryWrite(path, make().ToPcm16());
+        return true;
+    }
+
     private SoundClip? TryRead(string path, string name)
     {
         if (!BitConverter.IsLittleEndian || !File.Exists(path)) return null;

@@ -17,13 +17,13 @@ public static class SettingsWiring
 
     public static void Connect(GameSceneContext ctx)
     {
-        var (upBeat, chill) = GameMusic.Start(ctx.Engine.Prefs, ctx.Engine.Log);
+        var madeAhead = GameMusic.Start(ctx.Engine.Prefs, ctx.Engine.Log);
         var settings = ctx.Settings;
         WireSounds(ctx, settings);
         WireView(ctx, settings);
         settings.FPSText = BuildFrameRateLabel(ctx.CanvasObject);
         ctx.AddRoot(settings.Object);
-        ctx.AddRoot(new SceneObject(MusicArrivalName)).AddComponent(new TrackArrival { settings = settings, upBeat = upBeat, chill = chill });
+        ctx.AddRoot(new SceneObject(MusicArrivalName)).AddComponent(new TrackArrival { settings = settings, madeAhead = madeAhead });
     }
 
     /// <summary>
