@@ -61,7 +61,7 @@ sleep 3.2
 shot run
 # No taps: the pieces of the other colour take every heart, and the end screen arrives.
 for _ in $(seq 120); do grep -q "GameOver!" "$log" && break; sleep 0.5; done
-sleep 1.5
+sleep 2
 shot end
 stop_all
 
@@ -140,8 +140,9 @@ log="$data/log.txt"
 sleep 5
 xdotool key --window "$window" Return
 for _ in $(seq 120); do grep -q "GameOver!" "$log" && break; sleep 0.5; done
-sleep 1.5
-click_at 540 1579
+sleep 2
+# The end screen's HOME button, under 2X COINS and RESTART.
+click_at 540 1735
 sleep 0.9
 shot achievement-complete
 sleep 4

@@ -6,13 +6,16 @@ using LaneSwap.Engine;
 using LaneSwap.Game;
 using LaneSwap.Game.Platform;
 using LaneSwap.Game.Scenes;
+using Raylib_cs;
 
 namespace LaneSwap.Desktop;
 
 /// <summary>Puts the engine together with the window's renderer, input, sound and device, and runs it.</summary>
 public static class DesktopHost
 {
-    public static int Run(HostOptions options)
+    public const string LogFileName = "log.txt";
+
+    public static int Run(HostOptions options, BuildSettings settings)
     {
         string folder;
         try
@@ -24,10 +27,17 @@ public static class DesktopHost
             Console.Error.WriteLine($"LaneSwap: cannot use the data folder: {error.Message}");
             return Program.ExitBadOptions;
         }
-        using var log = new GameLog(Path.Combine(folder, "log.txt"));
+        using var folderLock = DataFolderLock.TryTake(folder);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"LaneSwap: another copy of the game is using {folder}; close it first or pick another folder with --data-dir");
+            return Program.ExitFolderInUse;
+        }
+        using var log = new GameLog(Path.Combine(folder, LogFileName), verbose: options.Verbose);
+        if (folderLock.Problem is not null) log.Warning($"The data folder {folder} cannot be locked ({folderLock.Problem}); the game plays on");
         try
         {
-            return RunWindow(options, folder, log);
+            return RunWindow(options, settings, folder, log);
         }
         catch (NoDisplayException error)
         {
@@ -38,20 +48,24 @@ public static class DesktopHost
         {
             // The whole story goes to the log; the console gets one line.
             log.Warning($"The game stopped on an error: {error}");
-            Console.Error.WriteLine($"LaneSwap stopped on an error: {error.Message} (details in {Path.Combine(folder, "log.txt")})");
+            Console.Error.WriteLine($"LaneSwap stopped on an error: {error.Message} (details in {Path.Combine(folder, LogFileName)})");
             return Program.ExitFailed;
         }
     }
 
-    private static int RunWindow(HostOptions options, string folder, GameLog log)
+    private static int RunWindow(HostOptions options, BuildSettings buildSettings, string folder, GameLog log)
     {
         var settings = WindowSettings.Load(folder, log);
-        var prefs = new PreferencesStore(folder, log);
+        // The font's worker would warn about a few overhanging capitals; the renderer turns warnings back on.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+        var font = TextPainter.PrepareFont(Path.Combine(AppContext.BaseDirectory, TextPainter.FontFile));
+        // Disposed last of all: whatever ends the window, the last value reaches the disk first.
+        using var prefs = new PreferencesStore(folder, log);
         if (!options.Demo) StartContent(prefs, log);
         var pressed = new PressedKeys();
         using var window = new GameWindow(options, settings, pressed);
-        using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, TextPainter.FontFile));
-        using var audio = new RaylibAudioBackend(log);
+        using var renderer = new RaylibRenderer(font);
+        using var audio = OpenAudio(options, log);
         using var input = new RaylibInput(pressed, X11ClickWatcher.TryCreate());
         using var web = new HttpWebRequests();
         var engine = new GameEngine(new EngineServices
@@ -65,10 +79,28 @@ public static class DesktopHost
             Device = new DesktopDevice(log),
             Screen = new ScreenLayout(window.Width, window.Height),
         });
-        LoadFirstScene(engine, options.Demo, web);
+        engine.Application.MemoryCompacted += NativeHeap.Trim;
+        LoadFirstScene(engine, buildSettings, options.Demo, web);
         window.Run(engine);
         settings.Save(folder, log);
         return 0;
+    }
+
+    // A missing sound card is said once, in the log ("No sound device"); the sound libraries' own
+    // lines about it reach the terminal only with --verbose.
+    private static RaylibAudioBackend OpenAudio(HostOptions options, GameLog log)
+    {
+        if (options.Verbose) return new RaylibAudioBackend(log);
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            return new RaylibAudioBackend(log);
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
     }
 
     /// <summary>Sprites, sound effects and the chosen music track are made on workers while the window opens.</summary>
@@ -78,9 +110,9 @@ public static class DesktopHost
         _ = GameMusic.Start(prefs, log);
     }
 
-    private static void LoadFirstScene(GameEngine engine, bool demo, HttpWebRequests web)
+    private static void LoadFirstScene(GameEngine engine, BuildSettings settings, bool demo, HttpWebRequests web)
     {
-        GameEntry.Install(engine, web: web);
+        GameEntry.Install(engine, settings, web);
         if (demo)
         {
             engine.Scenes.Register(DemoSceneBuilder.BuildIndex, new DemoSceneBuilder());

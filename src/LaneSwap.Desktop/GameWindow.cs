@@ -32,9 +32,12 @@ public sealed class GameWindow : IDisposable
         // The native layer's own complaint about a missing display would be a second, noisier line.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitWindow(options.Width ?? settings.Width, options.Height ?? settings.Height, Title);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Errors only until the renderer is up: the font is rasterised on a worker meanwhile, and
+        // a few accented capitals overhanging their cell would each warn, harmlessly.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (!Raylib.IsWindowReady()) throw new NoDisplayException($"could not open a window on display '{DisplayName()}'");
         Raylib.SetWindowMinSize(90, 160);
+        FitOnTheMonitor();
         // Escape is the game's back key; F12 stays raylib's screenshot key and is bound to nothing here.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) ToggleFullscreen();
@@ -51,7 +54,8 @@ public sealed class GameWindow : IDisposable
         var startup = new StartupReport(engine.Log);
         while (!stopRequested && !Raylib.WindowShouldClose() && !engine.Application.QuitRequested)
         {
-            ApplyFrameRate(engine.Application.TargetFrameRate);
+            // While a scene loads in slices, frames run uncapped: a frame waiting out the cap is a slice not built.
+            ApplyFrameRate(engine.Scenes.IsLoading ? 0 : engine.Application.TargetFrameRate);
             pressed.Collect();
             HandleWindowKeys();
             TrackFocus(engine.Application, engine.Log);
@@ -66,6 +70,17 @@ public sealed class GameWindow : IDisposable
     public void Dispose()
     {
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
+    // A remembered size from a bigger screen (or a hand-edited one) shrinks to this monitor, keeping its shape.
+    private static void FitOnTheMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (screenWidth <= 0 || screenHeight <= 0 || (width <= screenWidth && height <= screenHeight)) return;
+        var scale = Math.Min((float)screenWidth / width, (float)screenHeight / height);
+        Raylib.SetWindowSize(Math.Max(WindowSettings.MinimumSide, (int)(width * scale)), Math.Max(WindowSettings.MinimumSide, (int)(height * scale)));
     }
 
     private static string DisplayName() => Environment.GetEnvironmentVariable("DISPLAY") ?? "";

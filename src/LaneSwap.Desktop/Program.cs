@@ -1,29 +1,29 @@
 using LaneSwap.Desktop.Platform;
+using LaneSwap.Game.Platform;
 
 namespace LaneSwap.Desktop;
 
 public static class Program
 {
+    public const int ExitFailed = 1;
     public const int ExitBadOptions = 2;
     public const int ExitNoDisplay = 3;
-    public const int ExitFailed = 1;
+    public const int ExitFolderInUse = 4;
 
     public static int Main(string[] args)
     {
         HostOptions options;
+        BuildSettings settings;
         try
         {
             options = HostOptions.Parse(args);
+            if (options.ShowHelp) return HostOptions.PrintHelp(args);
+            settings = BuildSettingsFile.Load(BuildSettingsFile.DefaultPath, options.SettingOverrides());
         }
-        catch (FormatException error)
+        catch (Exception error) when (error is FormatException or BuildSettingsException)
         {
             Console.Error.WriteLine($"LaneSwap: {error.Message}");
             return ExitBadOptions;
-        }
-        if (options.ShowHelp)
-        {
-            Console.WriteLine(HostOptions.Usage);
-            return 0;
         }
         var missing = DisplayCheck.MissingDisplayReason();
         if (missing is not null)
@@ -31,6 +31,6 @@ public static class Program
             Console.Error.WriteLine($"no display: {missing}");
             return ExitNoDisplay;
         }
-        return DesktopHost.Run(options);
+        return DesktopHost.Run(options, settings);
     }
 }

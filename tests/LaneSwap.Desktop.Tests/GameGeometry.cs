@@ -26,6 +26,19 @@ public sealed class GameGeometry
     public required PixelRect PausedTitle { get; init; }
     public required PixelRect EndScoreLabel { get; init; }
     public required PixelRect EndExperienceLabel { get; init; }
+    public required PixelRect EndRestartButton { get; init; }
+    public required PixelRect EndHomeButton { get; init; }
+    public required PixelRect SettingsButton { get; init; }
+    public required PixelRect FpsSwitch { get; init; }
+    public required PixelRect SettingsCloseButton { get; init; }
+    public required PixelRect FpsLabel { get; init; }
+    public required PixelRect ShopButton { get; init; }
+    public required PixelRect InvisibilityUpgradeButton { get; init; }
+    public required PixelRect InvisibilityLevel2 { get; init; }
+    public required PixelRect ShopCloseButton { get; init; }
+    public required PixelRect AchievementBar { get; init; }
+    public required PixelRect ReviveTitle { get; init; }
+    public required PixelRect ReviveWatchButton { get; init; }
     public required (int X, int Y) LastThemeButton { get; init; }
     public required int LastTheme { get; init; }
     public required (int X, int Y) LeftCar { get; init; }
@@ -33,9 +46,7 @@ public sealed class GameGeometry
     public required (int R, int G, int B) Car1Colour { get; init; }
     public required (int R, int G, int B) Car2Colour { get; init; }
     public required int ObstacleTemplates { get; init; }
-    public required (int X, int Y) SettingsButton { get; init; }
     public required (int X, int Y) ShapesSwitch { get; init; }
-    public required (int X, int Y) SettingsCloseButton { get; init; }
 
     /// <summary>Window pixels per world unit of the field.</summary>
     public float FieldPixelsPerUnit => (RightCar.X - LeftCar.X) / (2f * PlayFieldLayout.LaneX);
@@ -76,14 +87,28 @@ public sealed class GameGeometry
         host.Step(2);
         var quitButton = ui.Rect(menu.exitMenu!.Find("Panel/QuitButton")!);
         menu.DontQuit();
-        // So is the settings panel; its arrival clip must have settled too.
         var settings = FindInScene<SettingsManager>(host);
-        var settingsButton = ui.Rect(canvas.Find("Menu/" + SettingsPanelBuilder.ButtonName)!).Centre;
+        var settingsButton = ui.Rect(canvas.Find($"Menu/{SettingsPanelBuilder.ButtonName}")!);
         settings.OpenSettings();
-        host.RunSeconds(1f);
+        host.RunSeconds(1f); // the panel's arrival clip settles
+        var panel = settings.settingsPanel!.Find("Panel")!;
+        var fpsSwitch = ui.Rect(panel.Find("FPSCounterSwitch")!);
         var shapesSwitch = ui.Rect(settings.toggleShapes!.Object).Centre;
-        var closeButton = ui.Rect(settings.settingsPanel!.Find("Panel/CloseButton")!).Centre;
+        var settingsClose = ui.Rect(panel.Find("CloseButton")!);
         settings.CloseSettings();
+        settings.FPSText!.SetActive(true);
+        host.Step(2);
+        var fpsLabel = ui.Rect(settings.FPSText);
+        settings.FPSText.SetActive(false);
+        var shopButton = ui.Rect(canvas.Find($"Menu/{ShopPanelBuilder.ButtonName}")!);
+        menu.OpenShop();
+        host.RunSeconds(1f);
+        var upgrade = canvas.Find($"Menu/{ShopPanelBuilder.Name}/Panel/{ShopPowerupsTabBuilder.Name}/InvisibilityRow/Upgrade")!;
+        var upgradeButton = ui.Rect(upgrade.Find("BuyButton")!);
+        var level2 = ui.Rect(upgrade.Find("Levels/Level2")!);
+        var shopClose = ui.Rect(canvas.Find($"Menu/{ShopPanelBuilder.Name}/Panel/CloseButton")!);
+        menu.CloseShop();
+        host.RunSeconds(1f);
         menu.LetsGO();
         host.Step(2);
         menu.PauseGame();
@@ -91,6 +116,13 @@ public sealed class GameGeometry
         var pausedTitle = ui.Rect(canvas.Find("Play/PausePanel/Paused")!);
         menu.UnPauseGame();
         var run = GameManager.gameMan;
+        // The revive offer is laid out once it shows and its clip has settled.
+        run.adToReviveScreen!.SetActive(true);
+        run.canvaAnim!.Play("AdReviveMenu");
+        host.RunSeconds(1f);
+        var reviveTitle = ui.Rect(run.adToReviveScreen.Find("Panel/Title")!);
+        var reviveWatch = ui.Rect(run.adToReviveScreen.Find("Panel/WatchButton")!);
+        run.adToReviveScreen.SetActive(false);
         run.isDead = true;
         // The end screen rises into place: measure it once its clip has settled.
         host.RunSeconds(1f);
@@ -103,6 +135,19 @@ public sealed class GameGeometry
             PausedTitle = pausedTitle,
             EndScoreLabel = ui.Rect(run.endScoreText!.Object),
             EndExperienceLabel = ui.Rect(run.xpEarntText!.Object),
+            EndRestartButton = ui.Rect(canvas.Find("Play/EndScreen/Panel/RestartButton")!),
+            EndHomeButton = ui.Rect(canvas.Find("Play/EndScreen/Panel/EndHomeButton")!),
+            SettingsButton = settingsButton,
+            FpsSwitch = fpsSwitch,
+            SettingsCloseButton = settingsClose,
+            FpsLabel = fpsLabel,
+            ShopButton = shopButton,
+            InvisibilityUpgradeButton = upgradeButton,
+            InvisibilityLevel2 = level2,
+            ShopCloseButton = shopClose,
+            ReviveTitle = reviveTitle,
+            ReviveWatchButton = reviveWatch,
+            AchievementBar = ui.Rect(canvas.Find($"Menu/{AchievementPanelBuilder.Name}/Progress")!),
             LastThemeButton = themeButton,
             LastTheme = themes.Count - 1,
             LeftCar = WorldToWindow(lanes.leftPos, camera, screen),
@@ -110,9 +155,7 @@ public sealed class GameGeometry
             Car1Colour = Bytes(lanes.Car1!.GetComponent<SpriteRenderer>()!.Color),
             Car2Colour = Bytes(lanes.Car2!.GetComponent<SpriteRenderer>()!.Color),
             ObstacleTemplates = FindInScene<Spawner>(host).obstacles.Count,
-            SettingsButton = settingsButton,
             ShapesSwitch = shapesSwitch,
-            SettingsCloseButton = closeButton,
         };
     }
 

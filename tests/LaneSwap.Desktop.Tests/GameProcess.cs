@@ -10,11 +10,12 @@ public sealed class GameProcess : IDisposable
     private readonly Process process;
     private readonly List<string> output = [];
     private readonly bool ownsDataDir;
+    private bool ownsPreparedDir;
 
     private GameProcess(string? display, string? dataDir, string[] args)
     {
         ownsDataDir = dataDir is null;
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "laneswap-window-" + Guid.NewGuid().ToString("N"));
+        DataDir = dataDir ?? NewDataDir();
         Display = display;
         var start = new ProcessStartInfo("dotnet")
         {
@@ -74,12 +75,24 @@ public sealed class GameProcess : IDisposable
     /// Starts the game itself, as a player would, and waits for its first drawn frame. Given an
     /// earlier run's folder, it plays on with that run's saved data and leaves the folder to it.
     /// </summary>
-    public static GameProcess StartGame(XDisplay display, GameProcess? continuing = null)
+    /// <param name="savedBefore">the prefs.json a returning player brings to a fresh folder</param>
+    /// <param name="options">more options for the program, after the fixed seed</param>
+    public static GameProcess StartGame(XDisplay display, GameProcess? continuing = null, string? savedBefore = null, params string[] options)
     {
-        var game = new GameProcess(display.Name, continuing?.DataDir, ["--seed", "3"]);
+        var folder = continuing?.DataDir;
+        if (savedBefore is not null)
+        {
+            folder = NewDataDir();
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "prefs.json"), savedBefore);
+        }
+        var game = new GameProcess(display.Name, folder, ["--seed", "3", .. options]) { ownsPreparedDir = savedBefore is not null };
         game.WaitForWindow();
         return game;
     }
+
+    /// <summary>Starts another copy of the game on the folder of a running one, without waiting for a window.</summary>
+    public static GameProcess StartAnotherCopy(XDisplay display, GameProcess running) => new(display.Name, running.DataDir, ["--seed", "3"]);
 
     /// <summary>Starts the demonstration and waits until its window shows a drawn frame.</summary>
     public static GameProcess StartDemo(XDisplay display)
@@ -149,10 +162,28 @@ public sealed class GameProcess : IDisposable
         return prefs.RootElement.TryGetProperty("ints", out var ints) && ints.TryGetProperty(key, out var value) ? value.GetInt32() : null;
     }
 
-    public bool LogContains(string message) => LogCount(message) > 0;
+    /// <summary>A float the game saved, or null while prefs.json does not hold it.</summary>
+    public float? SavedFloat(string key)
+    {
+        if (!File.Exists(PrefsPath)) return null;
+        using var prefs = System.Text.Json.JsonDocument.Parse(ReadShared(PrefsPath));
+        return prefs.RootElement.TryGetProperty("floats", out var floats) && floats.TryGetProperty(key, out var value) ? value.GetSingle() : null;
+    }
 
-    /// <summary>How many lines of the log carry this message.</summary>
+    /// <summary>How many lines of log.txt end with this message.</summary>
     public int LogCount(string message) => File.Exists(LogPath) ? ReadLog().Count(line => line.EndsWith(" " + message, StringComparison.Ordinal)) : 0;
+
+    /// <summary>The warning lines of log.txt.</summary>
+    public IReadOnlyList<string> LogWarnings() => File.Exists(LogPath) ? [.. ReadLog().Where(line => line.Contains(" WARN ", StringComparison.Ordinal))] : [];
+
+    /// <summary>Ends the program at once, as a crash or a power cut would: nothing of it runs to the end.</summary>
+    public void KillHard()
+    {
+        process.Kill();
+        process.WaitForExit();
+    }
+
+    public bool LogContains(string message) => LogCount(message) > 0;
 
     public bool WaitUntil(Func<bool> condition, double seconds = 10)
     {
@@ -183,13 +214,15 @@ public sealed class GameProcess : IDisposable
         process.Dispose();
         try
         {
-            if (ownsDataDir && Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+            if ((ownsDataDir || ownsPreparedDir) && Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
         }
         catch (IOException)
         {
             // A leftover temporary folder is harmless.
         }
     }
+
+    private static string NewDataDir() => Path.Combine(Path.GetTempPath(), "laneswap-window-" + Guid.NewGuid().ToString("N"));
 
     private string? TrySearchWindow()
     {

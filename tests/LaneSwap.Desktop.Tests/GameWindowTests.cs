@@ -1,9 +1,13 @@
+using static LaneSwap.Desktop.Tests.GameScreen;
+
 namespace LaneSwap.Desktop.Tests;
 
 /// <summary>The game itself in a real X window, started as a new player would start it.</summary>
 [Collection(XDisplayCollection.Name)]
 public sealed class GameWindowTests(XDisplay display)
 {
+    private static readonly string[] FirstLaunchInts = ["firstTimePlay", "Graphics", "MusicSelected", "MotionB", "Exhaust", "MyFPS", "theme"];
+
     private const double RunSeconds = 120;
 
     private static GameGeometry Layout => GameGeometry.Default;
@@ -15,6 +19,10 @@ public sealed class GameWindowTests(XDisplay display)
         using var game = GameProcess.StartGame(display);
         Assert.False(ShowsMenu(game.FirstFrame!), "the first frame drawn is the menu, not the loader");
         WaitForMenu(game);
+        Assert.True(game.WaitUntil(() => game.SavedInt("firstTimePlay") == 1), "the first start did not write its first-launch keys");
+        Assert.Equal([1, 2, 2, 0, 0, 0, 0], FirstLaunchInts.Select(key => game.SavedInt(key)));
+        Assert.Equal((1f, 1f), (game.SavedFloat("SoundVolume"), game.SavedFloat("MusicVolume")));
+        Assert.Empty(game.LogWarnings());
         Assert.Equal("HIGHSCORE: 0", Layout.HighScoreText);
         Assert.True(TextPixels(game.Capture(), Layout.HighScoreLabel) > 100, "no high-score label drawn on the menu");
 
@@ -57,11 +65,16 @@ public sealed class GameWindowTests(XDisplay display)
 
         game.Key("Escape");
         Assert.True(game.WaitUntil(() => QuitPixels(game.Capture()) > Layout.ExitQuitButton.Area / 4, 5), "Escape did not open the exit dialog");
+        // The dialog rises into place: a click lands on QUIT only once the button has stopped moving.
+        Assert.True(game.WaitUntil(() => Settled(game, Layout.ExitQuitButton), 5), "the exit dialog did not settle");
         Assert.False(game.HasExited, "Escape quit without asking");
         game.Click(Layout.ExitQuitButton.Centre);
 
         Assert.Equal(0, game.WaitForExit());
         Assert.DoesNotContain(game.Output, line => line.Contains("   at ", StringComparison.Ordinal));
+        Assert.Equal(1, game.SavedInt("firstTimePlay")); // quitting kept what the start saved
+        Assert.Empty(game.LogWarnings());
+        Assert.DoesNotContain(game.Output, line => line.Length > 0); // no warning: a quiet terminal, everything in log.txt
     }
 
     [SkippableFact]
@@ -84,37 +97,12 @@ public sealed class GameWindowTests(XDisplay display)
         Assert.Equal(chosen, second.Capture().Background());
     }
 
-    private static void WaitForMenu(GameProcess game) =>
-        Assert.True(game.WaitUntil(() => ShowsMenu(game.Capture()), 30), "the menu did not appear after the loader");
-
-    /// <summary>The play button's caption and icon are bright; where the loader or the road is drawn, that spot is dark.</summary>
-    private static bool ShowsMenu(Screenshot frame) => TextPixels(frame, Layout.PlayButton) > Layout.PlayButton.Area / 20;
-
-    /// <summary>The white score and the green "+" experience; obstacles passing there are pink or cyan.</summary>
-    private static bool ShowsEndScreen(Screenshot frame) =>
-        frame.Count(Layout.EndScoreLabel, c => c is { R: > 200, G: > 200, B: > 200 }) > 100
-        && frame.Count(Layout.EndExperienceLabel, c => c.G > c.R + 80 && c.G > c.B + 30) > 50;
-
-    /// <summary>The white "PAUSED" title; the pieces passing there are pink or cyan, the stars far too few.</summary>
-    private static bool ShowsPaused(Screenshot frame) =>
-        frame.Count(Layout.PausedTitle, c => c is { R: > 200, G: > 200, B: > 200 }) > Layout.PausedTitle.Area / 20;
-
-    private static int TextPixels(Screenshot frame, PixelRect area) => frame.Count(area, c => Math.Max(c.R, Math.Max(c.G, c.B)) > 180);
-
-    private static int QuitPixels(Screenshot frame) => frame.Count(Layout.ExitQuitButton, c => c.R > c.G + 40 && c.R > 60);
-
-    /// <summary>Which car is drawn in the left lane and which in the right (0 where neither is).</summary>
-    private static (int Left, int Right) Cars(Screenshot frame) => (Layout.CarAt(frame, Layout.LeftCar), Layout.CarAt(frame, Layout.RightCar));
-
-    /// <summary>
-    /// During a run the stars, the exhaust and the obstacles change the picture between two frames a
-    /// moment apart; paused, not a pixel changes. Obstacles alone would not do: they leave the road
-    /// empty for a moment between rows.
-    /// </summary>
-    private static bool PictureMoves(GameProcess game)
+    /// <summary>The quit button drawn alike in two frames a moment apart: it has stopped moving.</summary>
+    private static bool Settled(GameProcess game, PixelRect area)
     {
         var before = game.Capture();
-        Thread.Sleep(150);
-        return game.Capture().ChangedPixels(before) > 300;
+        Thread.Sleep(100);
+        var after = game.Capture();
+        return QuitPixels(after) > area.Area / 4 && QuitPixels(after) == QuitPixels(before);
     }
 }

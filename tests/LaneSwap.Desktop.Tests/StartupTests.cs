@@ -25,6 +25,8 @@ public sealed class StartupTests
     [InlineData("--width", "450")]
     [InlineData("--data-dir")]
     [InlineData("--fast")]
+    [InlineData("--width", "32767", "--height", "800")]
+    [InlineData("--set", "storeLink")]
     public void BadOptionsAreRefusedWithAReason(params string[] args)
     {
         var error = Assert.Throws<FormatException>(() => HostOptions.Parse(args));
@@ -37,15 +39,45 @@ public sealed class StartupTests
         using var game = GameProcess.Start(null, "--width", "-3", "--height", "800");
 
         Assert.Equal(2, game.WaitForExit());
-        Assert.Equal("LaneSwap: --width needs a positive whole number, not '-3'", Assert.Single(game.Output, line => line.Length > 0));
+        Assert.Equal("LaneSwap: --width needs a whole number from 90 to 8192, not '-3'", Assert.Single(game.Output, line => line.Length > 0));
+    }
+
+    [Theory]
+    [InlineData("--set", "nosuch=1", "LaneSwap: --set: unknown setting 'nosuch'")]
+    [InlineData("--set", "storeLink=file:///etc/passwd", "LaneSwap: --set: bad value for setting 'storeLink'")]
+    [InlineData("--set", "adTestMode=maybe", "LaneSwap: --set: bad value for setting 'adTestMode'")]
+    public void BadSettingsExitWithCodeTwoInOneLine(string option, string value, string start)
+    {
+        using var game = GameProcess.Start(null, option, value);
+
+        Assert.Equal(2, game.WaitForExit());
+        Assert.StartsWith(start, Assert.Single(game.Output, line => line.Length > 0));
+    }
+
+    [Fact]
+    public void HelpIsGeneratedAndNamesEveryOption()
+    {
+        using var game = GameProcess.Start(null, "--help");
+
+        Assert.Equal(0, game.WaitForExit());
+        var help = string.Join('\n', game.Output);
+        foreach (var option in new[] { "--data-dir", "--seed", "--fullscreen", "--width", "--height", "--set", "--verbose", "--demo" })
+            Assert.Contains(option, help);
     }
 
     [Fact]
     public void OptionsAreRead()
     {
-        var options = HostOptions.Parse(["--seed", "-4", "--width", "600", "--height", "900", "--fullscreen", "--uncapped", "--demo", "--data-dir", "/tmp/x"]);
+        var options = HostOptions.Parse(["--seed", "-4", "--width", "600", "--height", "900", "--windowed", "--fullscreen", "--uncapped", "--demo", "--data-dir", "/tmp/x",
+            "--set", "adTestMode=false", "--set", "storeLink=https://a.example/?q=1=2", "-v"]);
 
-        Assert.Equal(new HostOptions { Seed = -4, Width = 600, Height = 900, Fullscreen = true, Uncapped = true, Demo = true, DataDir = "/tmp/x" }, options);
+        Assert.Equal(new HostOptions
+        {
+            Seed = -4, Width = 600, Height = 900, Fullscreen = true, Uncapped = true, Demo = true, DataDir = "/tmp/x", Verbose = true,
+            Settings = ["adTestMode=false", "storeLink=https://a.example/?q=1=2"],
+        }, options);
+        Assert.Equal("https://a.example/?q=1=2", options.SettingOverrides()["storeLink"]);
+        Assert.False(HostOptions.Parse(["--fullscreen", "--windowed"]).Fullscreen);
     }
 
     private static int UnusedDisplayNumber()

@@ -9,7 +9,10 @@ public sealed class WindowSettings
     public const string FileName = "window.json";
     public const int DefaultWidth = 450;
     public const int DefaultHeight = 800;
-    private const int MinimumSide = 90;
+    public const int MinimumSide = 90;
+
+    /// <summary>X and its GL layer fail on windows near 32767 pixels; no screen needs more than this.</summary>
+    public const int MaximumSide = 8192;
 
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;
@@ -17,13 +20,16 @@ public sealed class WindowSettings
     public static WindowSettings Load(string folder, GameLog log)
     {
         var path = Path.Combine(folder, FileName);
+        AtomicFile.RemoveStale(path, log);
         if (!File.Exists(path)) return new WindowSettings();
         try
         {
-            var loaded = JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path));
-            if (loaded is { Width: >= MinimumSide, Height: >= MinimumSide }) return loaded;
+            var loaded = JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path)) ?? new WindowSettings();
+            loaded.Width = Sound(loaded.Width, nameof(Width), path, log);
+            loaded.Height = Sound(loaded.Height, nameof(Height), path, log);
+            return loaded;
         }
-        catch (Exception error) when (error is IOException or JsonException or UnauthorizedAccessException)
+        catch (Exception error) when (error is IOException or JsonException or UnauthorizedAccessException or NotSupportedException)
         {
             log.Warning($"Window settings unreadable ({error.Message}); using the default size");
         }
@@ -34,19 +40,21 @@ public sealed class WindowSettings
     public void Save(string folder, GameLog log)
     {
         var path = Path.Combine(folder, FileName);
-        var temporary = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write))
-            {
-                JsonSerializer.Serialize(stream, this);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(this));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Could not save the window size: {error.Message}");
         }
+    }
+
+    private static int Sound(int side, string name, string path, GameLog log)
+    {
+        if (side is >= MinimumSide and <= MaximumSide) return side;
+        var sound = Math.Clamp(side, MinimumSide, MaximumSide);
+        log.Warning($"Window settings {path}: \"{name}\" {side} is outside {MinimumSide} to {MaximumSide}; using {sound}");
+        return sound;
     }
 }

@@ -18,9 +18,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly InterfacePainter ui;
     private readonly PostProcessor post = new();
 
-    public RaylibRenderer(string fontPath)
+    public RaylibRenderer(Task<GlyphSheet> font)
     {
-        text = new TextPainter(fontPath);
+        text = new TextPainter(font);
+        // The font's worker is done: the native layer's warnings are worth seeing again.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         world = new WorldPainter(textures, blend);
         ui = new InterfacePainter(text, new ImagePainter(textures));
     }

@@ -21,20 +21,16 @@ public sealed class TextPainter : IDisposable
     private readonly Func<string, float> measureAtBase;
     private readonly Font font;
 
-    public TextPainter(string fontPath)
+    public TextPainter(Task<GlyphSheet> sheet)
     {
-        if (!File.Exists(fontPath)) throw new FileNotFoundException($"font missing: {fontPath}", fontPath);
-        var codepoints = Codepoints();
-        // A few accented capitals overhang the atlas cell; the native layer warns about each, harmlessly.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var loaded = Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Mipmaps keep small text smooth in a 450-pixel window without blurring it at 1080.
-        Raylib.GenTextureMipmaps(ref loaded.Texture);
-        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-        font = loaded;
+        ArgumentNullException.ThrowIfNull(sheet);
+        font = sheet.GetAwaiter().GetResult().ToFont();
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         measureAtBase = text => Raylib.MeasureTextEx(font, text, BaseSize, 0f).X;
     }
+
+    /// <summary>Starts rasterising the game's font on a worker; no window is needed yet.</summary>
+    public static Task<GlyphSheet> PrepareFont(string fontPath) => GlyphSheet.PrepareAsync(fontPath, BaseSize, Codepoints());
 
     /// <summary>Draws in the label's local space: (0,0) top-left, y down, reference units.</summary>
     public void Draw(TextLabel label)

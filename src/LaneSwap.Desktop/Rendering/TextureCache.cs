@@ -5,7 +5,7 @@ namespace LaneSwap.Desktop.Rendering;
 
 /// <summary>
 /// Turns the game's drawn sprites into textures on the main thread once, at first use (or at
-/// warm-up): into the shared atlas when they fit, else into a texture of their own. Then it lets
+/// warm-up): into the atlas's pages when they fit, else into a texture of their own. Then it lets
 /// go of the sprite's pixel buffer.
 /// </summary>
 public sealed class TextureCache : IDisposable
@@ -16,9 +16,7 @@ public sealed class TextureCache : IDisposable
     public SpriteTexture Get(Sprite sprite)
     {
         if (sprite.HostHandle is SpriteTexture known) return known;
-        var placed = atlas.TryAdd(sprite) is { } source
-            ? new SpriteTexture(atlas.Texture, source)
-            : new SpriteTexture(UploadAlone(sprite), new Rectangle(0, 0, sprite.Width, sprite.Height));
+        var placed = atlas.TryAdd(sprite) ?? new SpriteTexture(UploadAlone(sprite), new Rectangle(0, 0, sprite.Width, sprite.Height));
         sprite.HostHandle = placed;
         // The texture holds the picture now; the game's copy would only take memory.
         sprite.ReleasePixels();

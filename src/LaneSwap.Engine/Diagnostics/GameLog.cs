@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace LaneSwap.Engine;
 
 public enum LogLevel
@@ -7,41 +9,58 @@ public enum LogLevel
 }
 
 /// <summary>
-/// The game's diagnostic log: each line goes to the console, to log.txt beside the preferences
-/// (message text verbatim at the end of the line) and to <see cref="Lines"/> for tests. Workers
-/// (music made in the background) write to it too, so every line is written under a lock, and a
-/// line that comes after the log was closed still reaches <see cref="Lines"/> but not the file.
+/// The game's diagnostic log: each line goes to log.txt beside the preferences (message text
+/// verbatim at the end of the line) and to <see cref="Lines"/>, which keeps the latest
+/// <see cref="KeptLines"/> for tests. Warnings are echoed to standard error; with verbose on, every
+/// line is echoed to standard output too. log.txt is rotated at <see cref="RotateBytes"/> into
+/// log.1.txt. The log never throws: a disk that fills or a file that cannot be opened costs the
+/// file (said once on standard error), never the game. Lines may come from any thread (music is
+/// made on workers), so each is written under a lock; a line that comes after the log was closed
+/// still reaches <see cref="Lines"/> but not the file.
 /// </summary>
 public sealed class GameLog : IDisposable
 {
-    private readonly Lock gate = new();
-    private readonly List<LogLine> lines = [];
-    private TextWriter? file;
+    public const int KeptLines = 4096;
+    public const long RotateBytes = 1024 * 1024;
+    public const string PreviousFileSuffix = ".1";
+    private readonly LogLine[] kept = new LogLine[KeptLines];
+    private readonly object gate = new();
+    private readonly string? filePath;
     private readonly bool echoToConsole;
+    private readonly bool verbose;
     private readonly IWallClock clock;
+    private StreamWriter? file;
+    private long fileBytes;
+    private int next;
+    private int count;
 
+    /// <param name="filePath">log.txt, or null for a log kept only in memory</param>
+    /// <param name="echoToConsole">warnings to standard error</param>
     /// <param name="clock">stamps the lines; the machine's clock unless a host gives its own</param>
-    public GameLog(string? filePath = null, bool echoToConsole = true, IWallClock? clock = null)
+    /// <param name="verbose">every line to standard output as well</param>
+    public GameLog(string? filePath = null, bool echoToConsole = true, IWallClock? clock = null, bool verbose = false)
     {
-        this.echoToConsole = echoToConsole;
         this.clock = clock ?? SystemWallClock.Instance;
-        if (filePath is null) return;
-        try
-        {
-            file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"log file unavailable ({error.Message}); logging to the console only");
-        }
+        this.filePath = filePath;
+        this.echoToConsole = echoToConsole;
+        this.verbose = verbose && echoToConsole;
+        if (filePath is not null) Open();
     }
 
-    /// <summary>The lines so far, as a copy taken now.</summary>
+    /// <summary>Where the file logging went, when it stopped; null while log.txt is written.</summary>
+    public string? FileProblem { get; private set; }
+
+    /// <summary>The latest lines, oldest first (a copy).</summary>
     public IReadOnlyList<LogLine> Lines
     {
         get
         {
-            lock (gate) return [.. lines];
+            lock (gate)
+            {
+                var copy = new LogLine[count];
+                for (var i = 0; i < count; i++) copy[i] = kept[(next - count + i + KeptLines) % KeptLines];
+                return copy;
+            }
         }
     }
 
@@ -51,17 +70,11 @@ public sealed class GameLog : IDisposable
 
     public bool Contains(string message)
     {
-        lock (gate) return lines.Exists(line => line.Message == message);
-    }
-
-    private void Write(LogLevel level, string message)
-    {
-        var text = $"{clock.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {(level == LogLevel.Warning ? "WARN" : "INFO")} {message}";
         lock (gate)
         {
-            lines.Add(new LogLine(level, message));
-            if (echoToConsole) Console.WriteLine(text);
-            file?.WriteLine(text);
+            for (var i = 0; i < count; i++)
+                if (kept[(next - count + i + KeptLines) % KeptLines].Message == message) return true;
+            return false;
         }
     }
 
@@ -69,8 +82,103 @@ public sealed class GameLog : IDisposable
     {
         lock (gate)
         {
-            file?.Dispose();
+            CloseQuietly();
             file = null;
+        }
+    }
+
+    private void Write(LogLevel level, string message)
+    {
+        var text = $"{clock.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {(level == LogLevel.Warning ? "WARN" : "INFO")} {message}";
+        lock (gate)
+        {
+            kept[next] = new LogLine(level, message);
+            next = (next + 1) % KeptLines;
+            if (count < KeptLines) count++;
+            Echo(level, text);
+            WriteToFile(text);
+        }
+    }
+
+    private void Echo(LogLevel level, string text)
+    {
+        try
+        {
+            if (level == LogLevel.Warning && echoToConsole) Console.Error.WriteLine(text);
+            else if (verbose) Console.Out.WriteLine(text);
+        }
+        catch (IOException)
+        {
+            // A closed terminal is no reason to stop the game.
+        }
+    }
+
+    private void WriteToFile(string text)
+    {
+        if (file is null) return;
+        try
+        {
+            if (fileBytes >= RotateBytes && !Rotate()) return;
+            file!.WriteLine(text);
+            file.Flush();
+            fileBytes += Encoding.UTF8.GetByteCount(text) + 1;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            StopFile(error);
+        }
+    }
+
+    private void Open()
+    {
+        try
+        {
+            var stream = new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            fileBytes = stream.Length;
+            file = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            StopFile(error);
+        }
+    }
+
+    // One previous file is kept: log.txt becomes log.1.txt, replacing the one before.
+    private bool Rotate()
+    {
+        CloseQuietly();
+        file = null;
+        File.Move(filePath!, PreviousPath(filePath!), overwrite: true);
+        Open();
+        return file is not null;
+    }
+
+    public static string PreviousPath(string logPath) =>
+        Path.Combine(Path.GetDirectoryName(logPath) ?? "", Path.GetFileNameWithoutExtension(logPath) + PreviousFileSuffix + Path.GetExtension(logPath));
+
+    private void StopFile(Exception error)
+    {
+        CloseQuietly();
+        file = null;
+        FileProblem = $"{filePath} cannot be written ({error.Message})";
+        try
+        {
+            Console.Error.WriteLine($"LaneSwap: {FileProblem}; the log goes on without its file");
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    // A full disk makes even the last flush of a closing file throw.
+    private void CloseQuietly()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
         }
     }
 }

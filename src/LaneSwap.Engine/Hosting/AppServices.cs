@@ -44,7 +44,11 @@ public sealed class AppServices
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        MemoryCompacted?.Invoke();
     }
+
+    /// <summary>Raised after <see cref="CompactMemory"/>: the host gives back its own free memory too.</summary>
+    public event Action? MemoryCompacted;
 
     /// <summary>Opens an http or https address with the system's opener; anything else is refused.</summary>
     public bool OpenUrl(string address)

@@ -87,6 +87,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Engine.UnloadActiveScene();
+        Prefs.Dispose();
         Log.Dispose();
         if (!ownsFolder) return;
         try

@@ -15,6 +15,9 @@ public sealed class SceneLoader
 
     public void Register(int buildIndex, ISceneBuilder builder) => builders[buildIndex] = builder;
 
+    /// <summary>A scene is being built in slices or waits to be swapped in (the host may run its frames uncapped meanwhile).</summary>
+    public bool IsLoading => pending is not null;
+
     /// <summary>Builds the scene now; it replaces the running one at the end of this frame.</summary>
     public void LoadScene(int buildIndex)
     {

@@ -13,7 +13,7 @@ public sealed partial class GameManager
         var selected = DifficultySelection.diffSelector?.selectedDiff ?? 0;
         if (SaveKeys.HighScoreOf(selected) is { } key)
         {
-            highScore = Prefs.GetInt(key);
+            highScore = Prefs.GetInt(key, 0, int.MaxValue);
             if (highScoreText is not null) highScoreText.Color = DifficultyColour(selected);
         }
         SetLabel(highScoreText, "HIGHSCORE: " + Number(highScore));

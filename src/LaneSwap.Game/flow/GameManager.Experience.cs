@@ -13,9 +13,9 @@ public sealed partial class GameManager
     {
         if (levelingUp) return;
         StopSequence(xpProgress);
-        XP = Prefs.GetInt(SaveKeys.Experience);
-        // A hand-edited level outside the table counts as its nearest end.
-        playerLevel = Math.Clamp(Prefs.GetInt(SaveKeys.PlayerLevel), 0, RunTuning.LastPlayerLevel);
+        // A hand-edited value outside its range counts as its nearest end (the store says so once).
+        XP = Prefs.GetInt(SaveKeys.Experience, 0, int.MaxValue);
+        playerLevel = Prefs.GetInt(SaveKeys.PlayerLevel, 0, RunTuning.LastPlayerLevel);
         SetLabel(playerLevelText, Number(playerLevel));
         targetXP = RunTuning.LevelTargets[playerLevel];
         xpProgress = StartSequence(ShowXPProgress());

@@ -11,13 +11,13 @@ public sealed partial class GameManager
 {
     protected override void OnEnabled()
     {
-        totalSessionsPlayed = Prefs.GetInt(SaveKeys.TotalSessions);
+        totalSessionsPlayed = Prefs.GetInt(SaveKeys.TotalSessions, 0, int.MaxValue);
         canvaAnim = canvas?.GetComponent<AnimationPlayer>();
         score = 0;
         gameMan = this;
         UpdateLevelXP();
         MenuManager.menuMan?.UpdateAchieve();
-        totalCoins = Prefs.GetInt(SaveKeys.TotalCoins);
+        totalCoins = Prefs.GetInt(SaveKeys.TotalCoins, 0, int.MaxValue);
         SetCoinLabel(totalCoins);
         Engine.Application.PortraitLocked = true;
         SetUpShop();

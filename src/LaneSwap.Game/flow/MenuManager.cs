@@ -49,7 +49,7 @@ public sealed class MenuManager : Script
 
     protected override void OnCreated()
     {
-        ChangeTheme(Prefs.GetInt(SaveKeys.Theme));
+        ChangeTheme(Prefs.GetInt(SaveKeys.Theme, 0, ThemePreset.Count - 1));
         Engine.LoadAllResources(AllResources);
         Engine.Application.TargetFrameRate = MenuFrameRate;
         menuMan = this;

@@ -6,7 +6,7 @@ namespace LaneSwap.Game.Platform;
 
 /// <summary>
 /// The local game service's file, services.json in the data folder. Every save goes through a
-/// temporary file of its own name, flushed to the disk and renamed over the old one, so a crash
+/// temporary file of a fresh name (<see cref="AtomicFile"/>), flushed to the disk and renamed over the old one, so a crash
 /// or a kill leaves the old or the new profile, never a broken one. An unreadable file is moved
 /// aside with a warning and the service starts a fresh profile.
 /// </summary>
@@ -20,6 +20,7 @@ public sealed class ServiceProfileFile(string folder, GameLog log)
 
     public ServiceProfile Load()
     {
+        AtomicFile.RemoveStale(FilePath, log);
         if (!File.Exists(FilePath)) return new ServiceProfile();
         try
         {
@@ -37,22 +38,18 @@ public sealed class ServiceProfileFile(string folder, GameLog log)
     /// <returns>whether the profile reached the disk; a failed save keeps the old file and is logged once</returns>
     public bool Save(ServiceProfile profile)
     {
-        var temporary = Path.Combine(folder, $"{FileName}.{Guid.NewGuid():N}.tmp");
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            AtomicFile.Write(FilePath, stream =>
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    Write(writer, profile);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, FilePath, overwrite: true);
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                Write(writer, profile);
+            });
             saveFailing = false;
             return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temporary);
             if (!saveFailing) log.Warning($"The game service could not save {FilePath} ({error.Message}); it carries on");
             saveFailing = true;
             return false;
@@ -116,18 +113,6 @@ public sealed class ServiceProfileFile(string folder, GameLog log)
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             log.Warning($"The game service's file {FilePath} could not be read ({reason}) nor moved aside ({error.Message}); a fresh profile starts");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temporary file is harmless; the next save uses a new name.
         }
     }
 }

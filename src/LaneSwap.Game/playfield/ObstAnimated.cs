@@ -10,6 +10,9 @@ namespace LaneSwap.Game.Playfield;
 /// </summary>
 public sealed class ObstAnimated : Script
 {
+    /// <summary>Classic obstacles stay plain for this many seconds.</summary>
+    private const float PlainSeconds = 45f;
+
     private AnimationPlayer? anim;
 
     // A countdown rather than a sequence: an obstacle starting to wait allocates nothing.
@@ -17,10 +20,16 @@ public sealed class ObstAnimated : Script
 
     protected override void OnStarted()
     {
-        if (GameManager.gameMan is { level: Difficulty.Classic } && Time.Time < 45f) return;
+        if (GameManager.gameMan is { level: Difficulty.Classic } && SecondsPlayed() < PlainSeconds) return;
         anim = Object.GetComponent<AnimationPlayer>();
         delayLeft = RoadDice.Or(Object, Random).Range(0.1f, 0.2f);
     }
+
+    /// <summary>
+    /// The game clock since the game opened; on today's road the run's own seconds, so the road a
+    /// player meets does not depend on how long the game has been open.
+    /// </summary>
+    private float SecondsPlayed() => RoadDice.OnTodaysRoad(Object) ? Spawner.instance?.timer ?? 0 : Time.Time;
 
     protected override void OnStep()
     {

@@ -12,6 +12,9 @@ public sealed class RoadDice : Component
     public int seed;
     private SeededRandom? dice;
 
+    /// <summary>Whether the obstacle holding this piece came down today's road.</summary>
+    public static bool OnTodaysRoad(SceneObject piece) => piece.GetComponentInParent<RoadDice>() is { seed: not 0 };
+
     /// <summary>The dice a script of this obstacle draws with: the road's when it has a seed, else <paramref name="fallback"/>.</summary>
     public static IRandomSource Or(SceneObject piece, IRandomSource fallback)
     {

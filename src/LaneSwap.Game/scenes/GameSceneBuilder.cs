@@ -75,16 +75,21 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
 
     /// <summary>
     /// The play field's own interface (the health rows) draws beneath the pause, end and level-up
-    /// screens; the coin counter draws over the menu's panels, so the shop shows the balance it spends;
-    /// the game service's screens and the achievement banner draw over everything but an advert's card.
+    /// screens; the coin counter draws over the menu's shop, so the shop shows the balance it spends.
+    /// Over all of that, each on a canvas of its own and stacked in this order, come the menu's panels
+    /// and dialogs (their backdrops dim the coin counter with the rest), the game service's screens,
+    /// the achievement banner and an advert's card.
     /// </summary>
     private static void KeepOverlaysOnTop(GameSceneContext ctx)
     {
         var canvas = ctx.CanvasObject;
-        foreach (var overlay in (string[])[CoinCounterBuilder.Name, PlayScreenBuilder.Name, LevelUpPanelBuilder.Name, ServiceScreensBuilder.Name,
-                     AchievementBannerBuilder.Name, AdvertCardBuilder.Name])
+        foreach (var overlay in (string[])[CoinCounterBuilder.Name, PlayScreenBuilder.Name, LevelUpPanelBuilder.Name])
             if (canvas.Find(overlay) is { } screen) screen.SiblingIndex = canvas.ChildCount - 1;
-        MenuScreenBuilder.KeepOverlaysOnTop(canvas);
+        var raised = MenuScreenBuilder.Overlays.Select(name => $"{MenuScreenBuilder.Name}/{name}")
+            .Concat([ServiceScreensBuilder.Name, AchievementBannerBuilder.Name, AdvertCardBuilder.Name]);
+        var order = 0;
+        foreach (var overlay in raised)
+            if (canvas.Find(overlay) is { } screen) screen.AddComponent(new Canvas { SortOrder = ++order });
     }
 
     private static void AddDesktopControls(GameSceneContext ctx) =>

@@ -46,6 +46,9 @@ public sealed partial class SettingsManager : Script
     private readonly List<SoundSource> effectSources = [];
     private bool upBeatChosen = true;
 
+    /// <summary>Whether UpBeat is the chosen track (it may not be made yet).</summary>
+    public bool UpBeatChosen => upBeatChosen;
+
     protected override void OnStarted()
     {
         RestoreGraphics();
@@ -105,7 +108,7 @@ public sealed partial class SettingsManager : Script
     /// A volume the store dropped as unreadable (a hand-edited file) plays at full volume rather
     /// than silencing the game; a player's own 0 is a saved key and stays 0.
     /// </summary>
-    private float SavedVolume(string key) => Prefs.HasKey(key) ? Prefs.GetFloat(key) : FirstVolume;
+    private float SavedVolume(string key) => Prefs.HasKey(key) ? Prefs.GetFloat(key, 0f, 1f) : FirstVolume;
 
     // ---- graphics ----
 

@@ -40,15 +40,16 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void ValuesRoundTripThroughTheFileAtOnce()
+    public void ValuesRoundTripThroughTheFileOnceFlushed()
     {
         var prefs = new PreferencesStore(folder, log);
         prefs.SetInt("totalCoins", 1234);
         prefs.SetInt("negative", -7);
         prefs.SetFloat("musicVolume", 0.35f);
         prefs.SetFloat("tiny", 1e-7f);
+        prefs.Flush();
 
-        var again = new PreferencesStore(folder, log); // the first one was never closed: each write is on disk
+        var again = new PreferencesStore(folder, log); // the first one was never closed
         Assert.Equal(1234, again.GetInt("totalCoins"));
         Assert.Equal(-7, again.GetInt("negative"));
         Assert.Equal(0.35f, again.GetFloat("musicVolume"));
@@ -67,17 +68,28 @@ public sealed class PreferencesTests : IDisposable
     {
         var prefs = new PreferencesStore(folder, log);
         prefs.SetInt("totalCoins", 10);
-        Directory.CreateDirectory(PrefsPath + ".tmp"); // the temporary file cannot be created
-
-        prefs.SetInt("totalCoins", 20);
-        prefs.SetInt("totalCoins", 30);
-
-        Assert.Equal(30, prefs.GetInt("totalCoins"));
-        Assert.Equal(1, Warnings);
+        prefs.Flush();
+        File.Move(PrefsPath, PrefsPath + ".kept");
+        Directory.CreateDirectory(PrefsPath); // the rename onto prefs.json fails
+        try
+        {
+            prefs.SetInt("totalCoins", 20);
+            prefs.Flush();
+            prefs.SetInt("totalCoins", 30);
+            prefs.Flush();
+            Assert.Equal(30, prefs.GetInt("totalCoins"));
+            Assert.Equal(1, Warnings);
+            Assert.Empty(Directory.GetFiles(folder, "*.tmp")); // the failed write took its temporary file away
+        }
+        finally
+        {
+            Directory.Delete(PrefsPath);
+            File.Move(PrefsPath + ".kept", PrefsPath);
+        }
         Assert.Equal(10, new PreferencesStore(folder, log).GetInt("totalCoins"));
 
-        Directory.Delete(PrefsPath + ".tmp");
         prefs.SetInt("totalCoins", 40);
+        prefs.Flush();
         Assert.Equal(40, new PreferencesStore(folder, log).GetInt("totalCoins"));
         Assert.Equal(1, Warnings);
     }
@@ -89,9 +101,11 @@ public sealed class PreferencesTests : IDisposable
         prefs.SetInt("a", 1);
         prefs.SetInt("b", 2);
         prefs.DeleteKey("a");
+        prefs.Flush();
         Assert.Equal(0, new PreferencesStore(folder, log).GetInt("a"));
         Assert.Equal(2, new PreferencesStore(folder, log).GetInt("b"));
         prefs.DeleteAll();
+        prefs.Flush();
         Assert.False(new PreferencesStore(folder, log).HasKey("b"));
     }
 
@@ -116,6 +130,7 @@ public sealed class PreferencesTests : IDisposable
         Assert.Contains(Path.GetFileName(aside), log.Lines.Single().Message);
 
         prefs.SetInt("totalCoins", 5); // and the game goes on with a fresh file
+        prefs.Flush();
         Assert.Equal(5, new PreferencesStore(folder, log).GetInt("totalCoins"));
         Assert.Equal(1, Warnings);
     }
@@ -182,10 +197,12 @@ public sealed class PreferencesTests : IDisposable
             {
                 var ready = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
                 Assert.Equal("ready", ready);
+                Assert.Null(DataFolderLock.TryTake(folder)); // the writer holds the folder as the game does
                 await Task.Delay(random.Next(1, 60));
                 child.Kill();
                 await child.WaitForExitAsync();
             }
+            using (var relock = DataFolderLock.TryTake(folder)) Assert.NotNull(relock); // the kill left no lock behind
 
             using var checkLog = new GameLog(echoToConsole: false);
             using (var document = JsonDocument.Parse(File.ReadAllText(PrefsPath)))

@@ -1,6 +1,7 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Scenes;
 using LaneSwap.Tests.Services;
 
 namespace LaneSwap.Tests.Flow;
@@ -75,6 +76,54 @@ public class DailyRoadTests
         Assert.True(common >= atLeast, $"only {common} placed");
         Assert.InRange(Math.Abs(first.Count - second.Count), 0, 2);
         Assert.Equal(first.Take(common), second.Take(common));
+    }
+
+    /// <summary>Writes down how each obstacle's pieces stand, lane by lane, as it reaches the cars.</summary>
+    private sealed class MetAtTheCars : Script
+    {
+        private readonly HashSet<SceneObject> met = [];
+        public List<string> Obstacles { get; } = [];
+
+        protected override void OnStep()
+        {
+            var roots = Object.Scene!.Roots;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                var root = roots[i];
+                if (!root.IsAlive || root.GetComponent<Obstacle>() is null || root.Position.Y > PlayFieldLayout.CarY + PlayFieldLayout.CarHeight) continue;
+                if (!met.Add(root)) continue;
+                var pieces = root.Children.Where(piece => piece.Tag is FieldTags.MrOne or FieldTags.MrTwo).OrderBy(piece => piece.Position.X);
+                Obstacles.Add(root.Name + ": " + string.Join(" ", pieces.Select(piece => $"{piece.Tag}@{MathF.Round(piece.Position.X)}")));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Classic keeps its animated swaps still early on. On today's road that counts the run's own
+    /// seconds, not how long the game has been open, so a ride started at once and one started after
+    /// a minute at the menu meet every obstacle standing alike.
+    /// </summary>
+    [Fact]
+    public void HowLongTheGameHasBeenOpenDoesNotChangeTheRoad()
+    {
+        List<string> RideAfter(float secondsAtTheMenu)
+        {
+            using var game = new GameSession(utcNow: LateOn(Christmas));
+            game.Host.Step((int)(secondsAtTheMenu * 60f));
+            var recorder = game.Engine.ActiveScene!.Add(new SceneObject("Recorder")).AddComponent(new MetAtTheCars());
+            game.Click("Menu/DailyButton");
+            for (var frame = 0; frame < 60 * 60; frame++)
+            {
+                PlayerController.playerController!.invisible = true;
+                game.Host.Step();
+            }
+            return recorder.Obstacles;
+        }
+
+        var atOnce = RideAfter(0f);
+        var later = RideAfter(60f);
+        Assert.Contains(atOnce, obstacle => obstacle.StartsWith("AnimatedSwap", StringComparison.Ordinal));
+        AssertSameStart(atOnce, later, atLeast: 20);
     }
 
     [Fact]

@@ -39,12 +39,39 @@ public class PanelLayoutTests
         Assert.InRange(text - buttons, 0f, 2 * LayoutGrid.Gutter);
     }
 
+    /// <summary>The pause card's two buttons stand together, the home button inside the card.</summary>
+    [Fact]
+    public void ThePauseCardsButtonsStandTogetherOnTheCard()
+    {
+        using var game = new GameSession();
+        game.Play();
+        game.Click("Play/PauseButton");
+        game.Host.Step();
+        var resume = Span(game.Ui("Play/PausePanel/ResumeButton").GetComponent<UiElement>()!);
+        var home = Span(game.Ui("Play/PauseHomeButton").GetComponent<UiElement>()!);
+        var card = Span(game.Ui("Play/PausePanel/Card").GetComponent<UiElement>()!);
+        Assert.InRange(resume.Bottom - home.Top, 0f, 2 * LayoutGrid.Gutter);
+        Assert.InRange(home.Bottom - card.Bottom, LayoutGrid.Gutter, 4 * LayoutGrid.Gutter);
+    }
+
+    /// <summary>Carousel, best score, daily road and PLAY: evenly spaced down the menu, none crowding the next.</summary>
+    [Fact]
+    public void TheMenusMiddleColumnStandsEvenlyApart()
+    {
+        using var game = new GameSession();
+        var column = ((string[])["Menu/DifficultyCarousel/BackArrow", "Menu/HighScore", "Menu/DailyButton", "Menu/PlayButton"])
+            .Select(path => Span(game.Ui(path).GetComponent<UiElement>()!)).ToList();
+        var gaps = column.Zip(column.Skip(1), (upper, lower) => upper.Bottom - lower.Top).ToList();
+        Assert.All(gaps, gap => Assert.True(gap > 0f, "two of the menu's middle column overlap"));
+        Assert.InRange(gaps.Max() - gaps.Min(), 0f, LayoutGrid.Gutter / 2f);
+    }
+
     [Theory]
     [InlineData("SettingsPanel")]
     [InlineData("AboutPanel")]
     [InlineData("ResetDialog")]
     [InlineData("ExitDialog")]
-    public void AMenuPanelsBackdropDimsEveryMenuButton(string overlay)
+    public void AMenuPanelsBackdropDimsEveryMenuButtonAndTheCoinCounter(string overlay)
     {
         using var game = new GameSession();
         var screen = game.Ui($"Menu/{overlay}");
@@ -57,7 +84,87 @@ public class PanelLayoutTests
         game.Ui("Menu").GetComponentsInChildren(buttons);
         foreach (var button in buttons.Where(b => !IsUnder(b.Object, screen) && b.Element!.IsActiveAndEnabled))
             Assert.True(order.IndexOf(button.Element!) < backdrop, $"{button.Object.Name} is drawn over the {overlay}'s backdrop");
+        var counter = new List<UiElement>();
+        game.Ui("CoinCounter").GetComponentsInChildren(counter);
+        foreach (var element in counter)
+            Assert.True(order.IndexOf(element) < backdrop, $"the coin counter's {element.Object.Name} is drawn over the {overlay}'s backdrop");
     }
+
+    /// <summary>In the shop the coin counter stays lit: it shows the balance the shop spends.</summary>
+    [Fact]
+    public void TheShopLeavesTheCoinCounterInSight()
+    {
+        using var game = new GameSession();
+        game.Click("Menu/ShopButton");
+        game.Host.Step();
+        var order = game.Engine.Ui.DrawOrder.ToList();
+        var shopBackdrop = order.IndexOf(game.Ui("Menu/Shop/Backdrop").GetComponent<UiElement>()!);
+        Assert.True(order.IndexOf(game.Ui("CoinCounter/Coins").GetComponent<UiElement>()!) > shopBackdrop);
+    }
+
+    /// <summary>The frame-rate counter, once switched on, sits clear of every button at the menu and in a run.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFrameRateCounterCoversNoButton(bool inARun)
+    {
+        using var game = new GameSession(prefs => prefs.SetInt("MyFPS", 1));
+        if (inARun) game.Play();
+        game.Host.Step();
+        var counter = game.Ui("FPSCounter").GetComponent<UiElement>()!;
+        Assert.True(counter.IsActiveAndEnabled);
+
+        var buttons = new List<Button>();
+        game.Canvas.GetComponentsInChildren(buttons);
+        foreach (var button in buttons.Where(b => b.Element is { IsActiveAndEnabled: true, EffectiveAlpha: > 0f }))
+            Assert.False(Overlap(counter, button.Element!), $"the frame-rate counter covers {button.Object.Name}");
+    }
+
+    private static bool Overlap(UiElement a, UiElement b)
+    {
+        var (aMin, aMax) = Bounds(a);
+        var (bMin, bMax) = Bounds(b);
+        return aMin.X < bMax.X && bMin.X < aMax.X && aMin.Y < bMax.Y && bMin.Y < aMax.Y;
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(UiElement element)
+    {
+        var a = Vector2.Transform(Vector2.Zero, element.ToCanvas);
+        var b = Vector2.Transform(element.LaidOutSize, element.ToCanvas);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    /// <summary>The shop's tabs and the colour tab's two car tabs: the chosen one is plainly lit, the others alike and dim.</summary>
+    [Theory]
+    [InlineData("Menu/Shop/Panel", new[] { "POWERUPSTab", "CHARACTERSTab", "COLOURSTab" })]
+    [InlineData("Menu/Shop/Panel/ColoursTab", new[] { "Car1Tab", "Car2Tab" })]
+    public void TheChosenTabStandsOutFromTheOthers(string row, string[] tabs)
+    {
+        using var game = new GameSession();
+        game.Click("Menu/ShopButton");
+        game.Click("Menu/Shop/Panel/COLOURSTab/Mark/Button");
+        foreach (var chosen in tabs)
+        {
+            game.Click($"{row}/{chosen}/Mark/Button");
+            game.Host.Step();
+            var lit = SeenAt(game, $"{row}/{chosen}");
+            foreach (var other in tabs.Where(tab => tab != chosen))
+                Assert.True(Brightness(lit) - Brightness(SeenAt(game, $"{row}/{other}")) > 0.05f, $"{chosen} chosen does not stand out from {other}");
+        }
+    }
+
+    /// <summary>What the player sees at an element's centre: every image drawn there, composited in draw order (text left out).</summary>
+    private static Color SeenAt(GameSession game, string path)
+    {
+        var element = game.Ui(path).GetComponent<UiElement>()!;
+        var centre = Vector2.Transform(element.LaidOutSize / 2f, element.ToCanvas);
+        var seen = Color.Black;
+        foreach (var image in game.Engine.Ui.DrawOrder.OfType<UiImage>().Where(image => image.IsActiveAndEnabled && image.Contains(centre)))
+            seen = Color.Lerp(seen, image.Color.WithAlpha(1f), image.Color.A * image.EffectiveAlpha);
+        return seen;
+    }
+
+    private static float Brightness(Color colour) => (colour.R + colour.G + colour.B) / 3f;
 
     private static bool IsUnder(SceneObject node, SceneObject ancestor)
     {

@@ -10,6 +10,25 @@ public class ReviveTests
     private const string Offer = "Play/AdReviveScreen";
     private const string EndScreen = "Play/EndScreen";
 
+    /// <summary>The offer's two hearts wear their cars' emblems exactly while Shapes is on, so two cars in one colour still read apart.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheOffersHeartsWearTheCarsEmblemsWithShapes(bool shapes)
+    {
+        using var game = new GameSession(prefs => prefs.SetInt("Shapes", shapes ? 1 : 0));
+        game.GoOnline();
+        game.Play();
+        game.Host.RunSeconds(1f);
+        game.CrashForReal();
+        Assert.True(game.Ui(Offer).ActiveSelf);
+
+        var emblems = (string[])["Heart1", "Heart2"];
+        var shown = emblems.Select(heart => game.Ui($"{Offer}/Panel/{heart}/{CarEmblem.ObjectName}")).ToList();
+        Assert.All(shown, emblem => Assert.Equal(shapes, emblem.ActiveInHierarchy));
+        Assert.NotEqual(shown[0].GetComponent<UiImage>()!.Sprite!.Name, shown[1].GetComponent<UiImage>()!.Sprite!.Name);
+    }
+
     [Fact]
     public void AWatchedAdvertRevivesTheRunOnceAfterAFiveSecondCountdownInRealTime()
     {

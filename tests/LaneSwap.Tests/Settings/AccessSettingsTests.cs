@@ -28,8 +28,8 @@ public class AccessSettingsTests
             using var second = new SettingsScene(dataFolder: folder);
             Assert.True(second.Settings.toggleShapes!.IsOn);
             Assert.True(second.Settings.toggleCalm!.IsOn);
-            // Two cars' emblems, two heart templates', two lost-heart pulses' and the countdown's.
-            Assert.Equal(7, second.Settings.emblems.Count);
+            // Two cars' emblems, two heart templates', two lost-heart pulses', the countdown's and the revive offer's two hearts'.
+            Assert.Equal(9, second.Settings.emblems.Count);
             Assert.All(second.Settings.emblems, emblem => Assert.True(emblem.ActiveSelf));
             Assert.False(second.Engine.Application.ShakeOnVibrate);
             // Softer, not gone: half the bloom's strength, a little over half the blur's trail.

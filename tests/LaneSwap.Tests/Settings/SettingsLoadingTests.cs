@@ -2,6 +2,7 @@ using LaneSwap.Engine;
 using LaneSwap.Engine.Content;
 using LaneSwap.Game;
 using LaneSwap.Game.Scenes;
+using LaneSwap.Game.Scenes.Screens;
 using LaneSwap.Game.Services;
 
 namespace LaneSwap.Tests.Settings;
@@ -29,41 +30,59 @@ public class SettingsLoadingTests
 
         Assert.True(loaded);
         Assert.Equal(shown.Order(), shown);
-        var (upBeat, chill) = GameMusic.Start(host.Prefs, log: null);
-        Assert.True(SpinWait.SpinUntil(() => upBeat.IsCompleted && chill.IsCompleted, TimeSpan.FromMinutes(2)));
+        var upBeat = GameMusic.Track(isUpBeat: true);
+        Assert.True(SpinWait.SpinUntil(() => upBeat.IsCompleted, TimeSpan.FromMinutes(2)));
         host.Step();
         var settings = host.Engine.ActiveScene!.FindByName("SettingsManager")!.GetComponent<SettingsManager>()!;
         Assert.NotNull(settings.upBeatMusic);
-        Assert.NotNull(settings.chillMusic);
         Assert.Same(settings.upBeatMusic, settings.music!.Clip);
         Assert.True(settings.music.IsPlaying);
     }
 
-    /// <summary>A track made after the menu opened is kept either way, but starts only if it is still the chosen one.</summary>
+    /// <summary>
+    /// Only the chosen track is fetched; one that arrives after the player chose the other is kept
+    /// but does not start, and the newly chosen one plays once it arrives.
+    /// </summary>
     [Fact]
-    public void ATrackMadeLateStartsOnlyIfItIsTheChosenOne()
+    public void OnlyTheChosenTrackIsFetchedAndALateOneStartsOnlyIfStillChosen()
     {
         using var scene = new SettingsScene();
         var settings = scene.Settings;
+        // The scene's own arrival would hand the real tracks back at once.
+        scene.Host.Engine.ActiveScene!.FindByName(SettingsWiring.MusicArrivalName)!.GetComponent<TrackArrival>()!.Enabled = false;
         settings.upBeatMusic = null;
         settings.chillMusic = null;
         settings.UpBeat();
         Assert.Null(settings.music!.Clip);
         var upBeat = new TaskCompletionSource<SoundClip>();
         var chill = new TaskCompletionSource<SoundClip>();
-        scene.Host.Engine.ActiveScene!.Add(new SceneObject("LateMusic"))
-            .AddComponent(new TrackArrival { settings = settings, upBeat = upBeat.Task, chill = chill.Task });
+        var fetched = new List<bool>();
+        scene.Host.Engine.ActiveScene!.Add(new SceneObject("LateMusic")).AddComponent(new TrackArrival
+        {
+            settings = settings,
+            fetch = isUpBeat =>
+            {
+                fetched.Add(isUpBeat);
+                return isUpBeat ? upBeat.Task : chill.Task;
+            },
+        });
+
+        scene.Host.Step(2);
+        Assert.Equal([true], fetched);
+        settings.Chill();
+        scene.Host.Step(2);
+        Assert.Equal([true, false], fetched);
 
         var lateChill = new SoundClip("Chill", new short[400], 44100, 2, streamed: true);
         chill.SetResult(lateChill);
         scene.Host.Step(2);
-        Assert.Same(lateChill, settings.chillMusic);
-        Assert.Null(settings.music.Clip);
+        Assert.Same(lateChill, settings.music.Clip);
+        Assert.True(settings.music.IsPlaying);
 
         var lateUpBeat = new SoundClip("UpBeat", new short[400], 44100, 2, streamed: true);
         upBeat.SetResult(lateUpBeat);
         scene.Host.Step(2);
-        Assert.Same(lateUpBeat, settings.music.Clip);
-        Assert.True(settings.music.IsPlaying);
+        Assert.Same(lateUpBeat, settings.upBeatMusic);
+        Assert.Same(lateChill, settings.music.Clip);
     }
 }

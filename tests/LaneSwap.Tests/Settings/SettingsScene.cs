@@ -27,8 +27,7 @@ internal sealed class SettingsScene : IDisposable
         Host.Step(2);
         Settings = Host.Engine.ActiveScene!.FindByName("SettingsManager")!.GetComponent<SettingsManager>()!;
         // The menu does not wait for the music; the settings under test do.
-        var (upBeat, chill) = GameMusic.Start(Host.Prefs, log: null);
-        Task.WaitAll(upBeat, chill);
+        Task.WaitAll(GameMusic.Track(isUpBeat: true), GameMusic.Track(isUpBeat: false));
         Host.Step();
     }
 

@@ -32,6 +32,7 @@ public class PowerupShopTests
     /// <summary>The saved keys a shop entry forms from its name, read from the preferences file itself.</summary>
     private static Dictionary<string, int> SavedShopKeys(ShopSession shop)
     {
+        shop.Prefs.Flush(); // the store writes behind the frame
         using var file = JsonDocument.Parse(File.ReadAllText(shop.Prefs.FilePath!));
         string[] entryNames = ["Invisibility", "SlowDown", "Coinx2"];
         return file.RootElement.GetProperty("ints").EnumerateObject()

@@ -34,6 +34,16 @@ public sealed class MusicCache(string folder, GameLog? log)
         return clip;
     }
 
+    /// <summary>Makes and caches the clip unless a trusted copy is there already; true when it had to be made.</summary>
+    public bool MakeIfMissing(string name, Func<SoundClip> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        var path = PathOf(name);
+        if (TryRead(path, name) is not null) return false;
+        TryWrite(path, make().ToPcm16());
+        return true;
+    }
+
     private SoundClip? TryRead(string path, string name)
     {
         if (!BitConverter.IsLittleEndian || !File.Exists(path)) return null;
@@ -72,43 +82,29 @@ public sealed class MusicCache(string folder, GameLog? log)
     private void TryWrite(string path, SoundClip clip)
     {
         if (!BitConverter.IsLittleEndian || clip.Pcm16 is not { } samples) return;
-        var temporary = path + ".tmp";
         try
         {
             Directory.CreateDirectory(folder);
+            AtomicFile.RemoveStale(path, log);
             var bytes = MemoryMarshal.AsBytes(samples.AsSpan());
-            Span<byte> header = stackalloc byte[HeaderBytes];
+            var header = new byte[HeaderBytes];
             BinaryPrimitives.WriteUInt64LittleEndian(header, Magic);
-            BinaryPrimitives.WriteInt32LittleEndian(header[8..], MusicTracks.ContentVersion);
-            BinaryPrimitives.WriteInt32LittleEndian(header[12..], clip.SampleRate);
-            BinaryPrimitives.WriteInt32LittleEndian(header[16..], clip.Channels);
-            BinaryPrimitives.WriteInt32LittleEndian(header[20..], samples.Length);
-            BinaryPrimitives.WriteUInt64LittleEndian(header[ChecksumAt..], Checksum(header[..ChecksumAt], bytes));
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(8), MusicTracks.ContentVersion);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(12), clip.SampleRate);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(16), clip.Channels);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(20), samples.Length);
+            BinaryPrimitives.WriteUInt64LittleEndian(header.AsSpan(ChecksumAt), Checksum(header.AsSpan(0, ChecksumAt), bytes));
+            // Written the way the saved progress is: a fresh temporary name, never through a planted link.
+            AtomicFile.Write(path, file =>
             {
                 file.Write(header);
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+                file.Write(MemoryMarshal.AsBytes(samples.AsSpan()));
+            });
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             // Without a cache the next launch makes the track again; nothing is lost.
             log?.Warning($"Could not cache music in {folder}: {error.Message}");
-            TryDelete(temporary);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            // A stray temporary file is overwritten by the next write.
         }
     }
 

@@ -4,7 +4,7 @@ using LaneSwap.Game.Scenes.Ui;
 
 namespace LaneSwap.Game.Scenes.Screens;
 
-/// <summary>The about panel over the menu: how to play, the rate button and the reset of all saved data.</summary>
+/// <summary>The about panel over the menu: the version, how to play, the rate button and the reset of all saved data.</summary>
 public static class AboutPanelBuilder
 {
     public const string Name = "AboutPanel";
@@ -21,6 +21,7 @@ public static class AboutPanelBuilder
         UiFactory.Backdrop(about);
         var panel = UiFactory.Panel(about, "Panel", UiRect.Centre(Width, Height), Palette.Panel).Object;
         UiFactory.Label(panel, "Title", "ABOUT", LayoutGrid.Title, Palette.Violet, UiRect.At(0.5f, 1f, Width, 120f, 0f, -108f));
+        UiFactory.Label(panel, "Version", "VERSION " + GameVersion.Text, LayoutGrid.Caption, Palette.Muted, UiRect.At(0.5f, 1f, Width, 60f, 0f, -186f));
         var text = UiFactory.Label(panel, "HowToPlay", HowToPlay, LayoutGrid.Caption, Palette.Text,
             UiRect.At(0.5f, 1f, Width - 4 * LayoutGrid.Gutter, 420f, 0f, -420f));
         text.Wrap = true;

@@ -12,9 +12,13 @@ public static class MenuScreenBuilder
     public const string Name = "Menu";
     public const float PlayButtonY = 600f;
     private const float IconSize = 72f;
+    private const float HighScoreHeight = 72f;
+
+    /// <summary>The best score stands a gutter over the daily road's button, evenly between it and the carousel.</summary>
+    private const float HighScoreY = DailyRoadBuilder.ButtonY + DailyRoadBuilder.ButtonHeight / 2f + LayoutGrid.Gutter + HighScoreHeight / 2f;
 
     /// <summary>The panels and dialogs over the menu, in the order they stack.</summary>
-    private static readonly string[] Overlays = [SettingsPanelBuilder.Name, AboutPanelBuilder.Name, ResetDialogBuilder.Name, ExitDialogBuilder.Name];
+    public static readonly string[] Overlays = [SettingsPanelBuilder.Name, AboutPanelBuilder.Name, ResetDialogBuilder.Name, ExitDialogBuilder.Name];
 
     public static void Build(GameSceneContext ctx)
     {
@@ -25,7 +29,7 @@ public static class MenuScreenBuilder
         AchievementPanelBuilder.Build(ctx, menu);
         DifficultyCarouselBuilder.Build(ctx, menu);
         ctx.Run.highScoreText = UiFactory.Label(menu, "HighScore", "HIGHSCORE: 0", LayoutGrid.Body, Palette.Classic,
-            UiRect.At(0.5f, 0f, LayoutGrid.Width - 2 * LayoutGrid.Gutter, 72f, 0f, 830f));
+            UiRect.At(0.5f, 0f, LayoutGrid.Width - 2 * LayoutGrid.Gutter, HighScoreHeight, 0f, HighScoreY));
         BuildPlayButton(ctx, menu);
         BuildFreeCoinsButton(ctx, menu);
         ServiceButtonsBuilder.Build(ctx, menu);
@@ -39,17 +43,6 @@ public static class MenuScreenBuilder
         AboutPanelBuilder.Build(ctx, menu);
         ResetDialogBuilder.Build(ctx, menu);
         ExitDialogBuilder.Build(ctx, menu);
-    }
-
-    /// <summary>
-    /// Puts the panels and dialogs back over everything else on the menu, buttons built after them
-    /// (the shop's) included, so their backdrops dim the whole menu.
-    /// </summary>
-    public static void KeepOverlaysOnTop(SceneObject canvas)
-    {
-        if (canvas.Find(Name) is not { } menu) return;
-        foreach (var overlay in Overlays)
-            if (menu.Find(overlay) is { } screen) screen.SiblingIndex = menu.ChildCount - 1;
     }
 
     private static void BuildTitle(SceneObject menu)

@@ -31,13 +31,14 @@ public static class RevivePanelBuilder
         ctx.Run.adToReviveScreen = offer;
     }
 
-    /// <summary>The heart each car gets back, in that car's colour.</summary>
+    /// <summary>The heart each car gets back, in that car's colour and, with Shapes on, with its emblem.</summary>
     private static void AddHeart(GameSceneContext ctx, SceneObject panel, int carNo, float x)
     {
         var heart = UiFactory.Icon(panel, UiRect.At(0.5f, 1f, HeartSize, HeartSize, x, -250f), Palette.Text);
         heart.Object.Name = "Heart" + carNo;
         heart.Object.AddComponent(new CarColourMark { carNo = carNo, mark = heart });
         ctx.Content.Request(heart, "Heart");
+        EmblemBuilder.OnIcon(ctx, heart.Object, carNo, HeartSize);
     }
 
     private static UiRect FromTop(float height, float centreBelowTop) => UiRect.At(0.5f, 1f, Width - 4 * LayoutGrid.Gutter, height, 0f, -centreBelowTop);

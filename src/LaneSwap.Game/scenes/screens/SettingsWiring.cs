@@ -17,13 +17,13 @@ public static class SettingsWiring
 
     public static void Connect(GameSceneContext ctx)
     {
-        var (upBeat, chill) = GameMusic.Start(ctx.Engine.Prefs, ctx.Engine.Log);
+        var madeAhead = GameMusic.Start(ctx.Engine.Prefs, ctx.Engine.Log);
         var settings = ctx.Settings;
         WireSounds(ctx, settings);
         WireView(ctx, settings);
         settings.FPSText = BuildFrameRateLabel(ctx.CanvasObject);
         ctx.AddRoot(settings.Object);
-        ctx.AddRoot(new SceneObject(MusicArrivalName)).AddComponent(new TrackArrival { settings = settings, upBeat = upBeat, chill = chill });
+        ctx.AddRoot(new SceneObject(MusicArrivalName)).AddComponent(new TrackArrival { settings = settings, madeAhead = madeAhead });
     }
 
     /// <summary>
@@ -52,14 +52,17 @@ public static class SettingsWiring
             settings.calmEffects = new CalmEffects(hurtClips, settings.postProcessB, blur, settings.heartPulses);
     }
 
-    /// <summary>Top left, under the coin counter, on menu and field alike, drawn over every screen.</summary>
+    /// <summary>
+    /// Top right, under the level badge at the menu and the pause button in a run, clear of both
+    /// halves' buttons; drawn over every screen.
+    /// </summary>
     private static SceneObject BuildFrameRateLabel(SceneObject canvas)
     {
         const float width = 240f;
         const float height = 48f;
         var y = -LayoutGrid.Gutter - LayoutGrid.SmallButton - LayoutGrid.Gutter - height / 2f;
         var label = UiFactory.Label(canvas, FpsName, "", LayoutGrid.Caption, Palette.Green,
-            UiRect.At(0f, 1f, width, height, LayoutGrid.Gutter + width / 2f, y), TextAlignment.Left);
+            UiRect.At(1f, 1f, width, height, -LayoutGrid.Gutter - width / 2f, y), TextAlignment.Right);
         label.Object.AddComponent(new FrameRateCounter());
         label.Object.SetActive(false);
         return label.Object;

@@ -23,16 +23,22 @@ public static class ShopLayout
     /// <summary>A rectangle in the panel: x from its centre line, y of the element's centre measured down from its top edge.</summary>
     public static UiRect FromTop(float x, float fromTop, float width, float height) => UiRect.At(0.5f, 1f, width, height, x, -fromTop);
 
+    /// <summary>How much of its accent a tab's face shows, and how much more its lit mark adds beneath the chosen one.</summary>
+    private const float TabFaceTint = 0.12f;
+    private const float TabMarkTint = 0.35f;
+
     /// <summary>
     /// A tab: its mark (the image a tab row lights for the chosen tab) with the tab's button on it.
-    /// The mark fills a frame, so the button keeps its place whether the mark is lit or not.
+    /// The mark fills a frame, so the button keeps its place whether the mark is lit or not; the
+    /// button's face is see-through so that the lit mark shows, as the leaderboards' tabs do.
     /// </summary>
     public static SceneObject Tab(GameSceneContext ctx, SceneObject parent, string name, string caption, UiRect rect, Color accent, Action onClick)
     {
         var place = UiFactory.Frame(parent, name, rect);
-        var mark = UiFactory.Panel(place, "Mark", UiRect.Centre(0f, 0f), accent.WithAlpha(0.3f));
+        var mark = UiFactory.Panel(place, "Mark", UiRect.Centre(0f, 0f), accent.WithAlpha(TabMarkTint));
         mark.Fill();
-        UiFactory.Button(mark.Object, "Button", caption, UiRect.Centre(rect.Size.X, rect.Size.Y), accent, ctx.Clicked(onClick), LayoutGrid.Caption);
+        var button = UiFactory.Button(mark.Object, "Button", caption, UiRect.Centre(rect.Size.X, rect.Size.Y), accent, ctx.Clicked(onClick), LayoutGrid.Caption);
+        button.Object.GetComponent<UiImage>()!.Color = accent.WithAlpha(TabFaceTint);
         return mark.Object;
     }
 

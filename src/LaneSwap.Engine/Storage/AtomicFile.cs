@@ -1,0 +1,64 @@
+namespace LaneSwap.Engine;
+
+/// <summary>
+/// Whole-file writes that a crash or a kill cannot tear: the content goes to a temporary file of a
+/// fresh name beside the target, created exclusively (a planted file or link of that name makes
+/// the write fail, never redirects it), flushed to the disk and renamed over the target.
+/// </summary>
+public static class AtomicFile
+{
+    private const string TemporarySuffix = ".tmp";
+
+    public static void Write(string target, ReadOnlyMemory<byte> content) => Write(target, stream => stream.Write(content.Span));
+
+    /// <summary>The same, for content written in pieces by <paramref name="write"/>.</summary>
+    public static void Write(string target, Action<Stream> write)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        var temporary = $"{target}.{Guid.NewGuid():N}{TemporarySuffix}";
+        try
+        {
+            using (var stream = Create(temporary))
+            {
+                write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, target, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>Removes temporary files that a kill mid-write left beside <paramref name="target"/>; a link is removed, never followed.</summary>
+    public static void RemoveStale(string target, GameLog? log)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(target))!;
+        try
+        {
+            foreach (var stale in Directory.EnumerateFiles(folder, Path.GetFileName(target) + "*" + TemporarySuffix)) File.Delete(stale);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"A temporary file beside {target} could not be removed ({error.Message})");
+        }
+    }
+
+    // CreateNew fails on anything already there, a link included, so nothing planted is written through.
+    private static FileStream Create(string temporary) =>
+        new(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1);
+
+    /// <summary>Deletes a file if it can; what cannot be removed now is removed at the next start.</summary>
+    public static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+}
