@@ -3,6 +3,7 @@ using LaneSwap.Engine;
 using LaneSwap.Game;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Tests.Flow;
 using LaneSwap.Tests.PlayField;
 
 namespace LaneSwap.Tests.Soak;
@@ -30,6 +31,7 @@ public sealed class GameSoak : IDisposable
 
     public GameSoak(int seed)
     {
+        CurrentInstanceSlots.AssertNoneLeftOnThisThread();
         host = new HeadlessHost(seed, frameSeconds: FrameSeconds);
         GameEntry.Install(host.Engine);
         host.Engine.Scenes.LoadScene(GameEntry.GameSceneIndex);
