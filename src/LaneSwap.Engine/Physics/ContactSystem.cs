@@ -12,15 +12,19 @@ namespace LaneSwap.Engine;
 /// </summary>
 public sealed class ContactSystem
 {
-    private HashSet<long> touching = [];
-    private HashSet<long> stillTouching = [];
-    private readonly List<TriggerArea> live = [];
-    private readonly List<Vector2> centers = [];
-    private readonly List<(Vector2 Min, Vector2 Max)> sweptBounds = [];
-    private readonly List<Script> receivers = [];
-    private readonly List<long> candidates = [];
-    private float[] lowestY = [];
-    private int[] byLowestY = [];
+    // Sized for a busy field up front: growing in the middle of a run would cost a frame that
+    // creates nothing an allocation the first time a crowd gets that thick.
+    private const int ExpectedPairs = 1024;
+    private const int ExpectedAreas = 512;
+    private HashSet<long> touching = new(ExpectedPairs);
+    private HashSet<long> stillTouching = new(ExpectedPairs);
+    private readonly List<TriggerArea> live = new(ExpectedAreas);
+    private readonly List<Vector2> centers = new(ExpectedAreas);
+    private readonly List<(Vector2 Min, Vector2 Max)> sweptBounds = new(ExpectedAreas);
+    private readonly List<Script> receivers = new(8);
+    private readonly List<long> candidates = new(ExpectedPairs);
+    private float[] lowestY = new float[ExpectedAreas];
+    private int[] byLowestY = new int[ExpectedAreas];
     private int sortedCount = -1;
 
     internal void Step(Scene scene)
