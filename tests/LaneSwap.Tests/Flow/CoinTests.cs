@@ -27,6 +27,34 @@ public class CoinTests
     }
 
     [Fact]
+    public void APickupAllocatesNothingAndEachCoinResetsTheLabelTwoSecondsOnItsOwn()
+    {
+        using var game = new GameSession();
+        game.Play();
+        game.KeepTheRoadClear();
+        // The first pickup compiles the path and starts the sequence that serves later resets.
+        game.Run.CollectCoin(1);
+        game.Host.RunSeconds(2.5f);
+        Assert.Equal("1", game.Label("CoinCounter/Coins"));
+
+        game.Run.PrepareCoinGainTexts(); // what a coin does as it appears
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Run.CollectCoin(3);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal("1 +3", game.Label("CoinCounter/Coins"));
+
+        game.Host.RunSeconds(1f);
+        game.Run.CollectCoin(2); // no coin appeared since: the text is made on the spot
+        Assert.Equal("4 +2", game.Label("CoinCounter/Coins"));
+        // The first coin's reset comes due two seconds after it, in the middle of the second's.
+        game.Host.RunSeconds(0.9f);
+        Assert.Equal("4 +2", game.Label("CoinCounter/Coins"));
+        game.Host.RunSeconds(0.2f);
+        Assert.Equal("6", game.Label("CoinCounter/Coins"));
+    }
+
+    [Fact]
     public void ARewardAtTheMenuPaysTheBalanceAndShowsIt()
     {
         using var game = new GameSession(prefs => prefs.SetInt("totalCoins", 20));
