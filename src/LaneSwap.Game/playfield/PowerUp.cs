@@ -12,7 +12,6 @@ namespace LaneSwap.Game.Playfield;
 /// </summary>
 public sealed class PowerUp : Script
 {
-    private readonly SecondsWait invisibleFor = Wait.Reusable();
     public const string SlowDownTag = "SlowDown";
     public const string InvisibilityTag = "Invisibility";
     public const string CoinDoublerTag = "Coinx2";
@@ -31,6 +30,9 @@ public sealed class PowerUp : Script
     private bool slowWait;
     private SoundSource? powerupSound;
     private bool collectedPowerup;
+    // The effect is first looked at in the frame after the pickup, and invisibility ends at game time invisibleUntil.
+    private long watchFrom;
+    private double? invisibleUntil;
 
     protected override void OnCreated()
     {
@@ -43,39 +45,32 @@ public sealed class PowerUp : Script
         Car1 = Engine.FindWithTag(FieldTags.Car1);
         Car2 = Engine.FindWithTag(FieldTags.Car2);
         powerupSound = game?.powerUpSound;
+        // Started as the powerup appears, so the pickup itself starts nothing.
+        StartSequence(WatchEffect());
     }
 
     protected override void OnStep() => Pickups.DriftOrLeave(this, speed);
 
     protected override void OnContact(TriggerArea other)
     {
-        if (!collectedPowerup && Pickups.IsCar(other.Object)) StartSequence(GetPowerUp());
+        if (!collectedPowerup && Pickups.IsCar(other.Object)) Collect();
     }
 
-    private IEnumerator GetPowerUp()
+    private void Collect()
     {
         collectedPowerup = true;
+        watchFrom = Time.FrameCount + 1;
         Log.Info("Collected POWERUP!");
         powerupSound?.Play();
         switch (Object.Tag)
         {
             case SlowDownTag:
                 StartSlowDown();
-                while (slowWait)
-                {
-                    if (PlayerController.playerController is { slowDown: true })
-                    {
-                        yield return Wait.NextFrame;
-                        continue;
-                    }
-                    Destroy(Object);
-                    slowWait = false;
-                }
+                EndSlowDownWhenTimeIsBack();
                 break;
             case InvisibilityTag:
                 StartInvisibility();
-                yield return invisibleFor.Of(invisTime);
-                EndInvisibility();
+                invisibleUntil = Time.TimeAsDouble + SafeSeconds(invisTime);
                 break;
             case CoinDoublerTag:
                 Log.Info("Coins Multiplied!");
@@ -84,6 +79,33 @@ public sealed class PowerUp : Script
                 break;
         }
     }
+
+    /// <summary>Ends a collected effect in the sequence phase of the frame it is due, as a wait would.</summary>
+    private IEnumerator WatchEffect()
+    {
+        while (true)
+        {
+            yield return Wait.NextFrame;
+            if (!collectedPowerup || Time.FrameCount < watchFrom) continue;
+            if (slowWait) EndSlowDownWhenTimeIsBack();
+            else if (invisibleUntil is { } at && Time.TimeAsDouble >= at)
+            {
+                invisibleUntil = null;
+                EndInvisibility();
+            }
+        }
+    }
+
+    // The slow-down's countdown gives time back; the spent powerup goes then.
+    private void EndSlowDownWhenTimeIsBack()
+    {
+        if (!slowWait || PlayerController.playerController is { slowDown: true }) return;
+        Destroy(Object);
+        slowWait = false;
+    }
+
+    // As a timed wait reads its length: NaN and negative mean no wait.
+    private static float SafeSeconds(float seconds) => float.IsNaN(seconds) ? 0f : Math.Max(0f, seconds);
 
     private void StartSlowDown()
     {
