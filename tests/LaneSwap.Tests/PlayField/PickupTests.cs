@@ -87,6 +87,29 @@ public class PickupTests
         Assert.Single(rig.Host.Log.Lines, l => l.Message == "Collected POWERUP!");
     }
 
+    [Theory]
+    [InlineData(PowerUp.InvisibilityTag)]
+    [InlineData(PowerUp.SlowDownTag)]
+    public void ATimedPowerupAllocatesNothingFromPickupToEnd(string name)
+    {
+        using var rig = new PlayFieldRig();
+        rig.StartRun(spawning: false);
+
+        long PickUpAndWearOff()
+        {
+            var powerup = rig.Engine.Instantiate(Powerup(rig, name), new Vector3(50f, 0f, 0f), Quaternion.Identity);
+            rig.Host.Step(); // its creation may allocate
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            powerup.Position = rig.Car1.Object.Position;
+            rig.Host.RunSeconds(12f);
+            Assert.False(powerup.IsAlive);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        PickUpAndWearOff(); // the first one compiles the paths and starts the countdowns' sequence
+        Assert.Equal(0, PickUpAndWearOff());
+    }
+
     [Fact]
     public void InvisibilityFadesTheCarsAndCountsDownFive()
     {
