@@ -65,8 +65,22 @@ public sealed partial class PreferencesStore : IDisposable
     public int GetInt(string key, int minimum, int maximum)
     {
         var value = GetInt(key);
-        if (value >= minimum && value <= maximum) return value;
-        var sound = Math.Clamp(value, minimum, maximum);
+        return value >= minimum && value <= maximum ? value : Replace(key, value, Math.Clamp(value, minimum, maximum), minimum, maximum);
+    }
+
+    /// <summary>
+    /// As <see cref="GetInt(string, int, int)"/> for a state such as owned or not, where no state
+    /// is nearer than another: a value outside <paramref name="first"/>..<paramref name="last"/>
+    /// reads as <paramref name="otherwise"/>.
+    /// </summary>
+    public int GetState(string key, int first, int last, int otherwise)
+    {
+        var value = GetInt(key);
+        return value >= first && value <= last ? value : Replace(key, value, otherwise, first, last);
+    }
+
+    private int Replace(string key, int value, int sound, int minimum, int maximum)
+    {
         ReportOutOfRange(key, value.ToString(CultureInfo.InvariantCulture), sound.ToString(CultureInfo.InvariantCulture), $"{minimum} to {maximum}");
         SetInt(key, sound);
         return sound;

@@ -66,7 +66,7 @@ public sealed class DailyRoad : Script
             for (var d = Difficulty.Classic; d <= Difficulty.Epic; d++) Prefs.SetInt(SaveKeys.DailyRoadBest(d), 0);
             Prefs.SetInt(SaveKeys.DailyRoadDate, day);
         }
-        if (score > Prefs.GetInt(SaveKeys.DailyRoadBest(difficulty))) Prefs.SetInt(SaveKeys.DailyRoadBest(difficulty), score);
+        if (score > Prefs.GetInt(SaveKeys.DailyRoadBest(difficulty), 0, int.MaxValue)) Prefs.SetInt(SaveKeys.DailyRoadBest(difficulty), score);
     }
 
     /// <summary>Today's best at the difficulty on show; a best from an earlier date counts as none.</summary>
@@ -74,7 +74,7 @@ public sealed class DailyRoad : Script
     {
         if (difficulty is < Difficulty.Classic or > Difficulty.Epic) return 0;
         var today = DailyRoadSeeds.DateNumber(Today);
-        return Prefs.GetInt(SaveKeys.DailyRoadDate) == today ? Prefs.GetInt(SaveKeys.DailyRoadBest(difficulty)) : 0;
+        return Prefs.GetInt(SaveKeys.DailyRoadDate) == today ? Prefs.GetInt(SaveKeys.DailyRoadBest(difficulty), 0, int.MaxValue) : 0;
     }
 
     /// <summary>Rewritten only when the date, the difficulty or the best changed.</summary>

@@ -72,7 +72,8 @@ public sealed partial class GameManager
     {
         if (highScore >= score)
         {
-            newBestText?.SetActive(false);
+            // A revived run that crashes again keeps the badge of the best it set at its first crash.
+            if (!revived) newBestText?.SetActive(false);
             return;
         }
         highScore = score;

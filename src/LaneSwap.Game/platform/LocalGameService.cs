@@ -26,11 +26,17 @@ public sealed class LocalGameService : IGameServiceClient
 
     /// <param name="folder">the data folder for services.json; null keeps the profile in memory only</param>
     public LocalGameService(string? folder, IWallClock clock, GameLog log, bool offline)
+        : this(folder is null ? null : new ServiceProfileFile(folder, log), clock, log, offline)
+    {
+    }
+
+    /// <param name="file">the profile's file; null keeps the profile in memory only</param>
+    internal LocalGameService(ServiceProfileFile? file, IWallClock clock, GameLog log, bool offline)
     {
         this.clock = clock;
         this.log = log;
         this.offline = offline;
-        file = folder is null ? null : new ServiceProfileFile(folder, log);
+        this.file = file;
         Profile = file?.Load() ?? new ServiceProfile();
     }
 

@@ -7,37 +7,69 @@ namespace LaneSwap.Game.Platform;
 /// <summary>
 /// The local game service's file, services.json in the data folder. Every save goes through a
 /// temporary file of a fresh name (<see cref="AtomicFile"/>), flushed to the disk and renamed over the old one, so a crash
-/// or a kill leaves the old or the new profile, never a broken one. An unreadable file is moved
-/// aside with a warning and the service starts a fresh profile.
+/// or a kill leaves the old or the new profile, never a broken one. A file that does not parse is
+/// moved aside with a warning and the service starts a fresh profile; one that cannot be opened
+/// (permissions, a lock) stays where it is and is never saved over.
 /// </summary>
-public sealed class ServiceProfileFile(string folder, GameLog log)
+public sealed class ServiceProfileFile
 {
     public const string FileName = "services.json";
 
+    private readonly string folder;
+    private readonly GameLog log;
+    private readonly Func<string, byte[]> readFile;
     private bool saveFailing;
 
-    public string FilePath { get; } = Path.Combine(folder, FileName);
+    public ServiceProfileFile(string folder, GameLog log)
+        : this(folder, log, File.ReadAllBytes)
+    {
+    }
+
+    /// <param name="readFile">how the file is read; tests pass one that fails as a locked file does</param>
+    internal ServiceProfileFile(string folder, GameLog log, Func<string, byte[]> readFile)
+    {
+        this.folder = folder;
+        this.log = log;
+        this.readFile = readFile;
+        FilePath = Path.Combine(folder, FileName);
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>True once the file on disk could not be opened: the profile plays in memory and the file is left as it is.</summary>
+    public bool SavingBlocked { get; private set; }
 
     public ServiceProfile Load()
     {
         AtomicFile.RemoveStale(FilePath, log);
         if (!File.Exists(FilePath)) return new ServiceProfile();
+        byte[] bytes;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            bytes = readFile(FilePath);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            SavingBlocked = true;
+            log.Warning($"The game service's file {FilePath} could not be opened ({error.Message}); it plays on an empty profile and will not save over it");
+            return new ServiceProfile();
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
             return Read(document.RootElement);
         }
-        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException or FormatException
-                                          or InvalidOperationException or KeyNotFoundException)
+        catch (Exception error) when (error is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
         {
             SetAside(error.Message);
             return new ServiceProfile();
         }
     }
 
-    /// <returns>whether the profile reached the disk; a failed save keeps the old file and is logged once</returns>
+    /// <returns>whether the profile reached the disk; a failed save keeps the old file and is logged once, a blocked one is not tried</returns>
     public bool Save(ServiceProfile profile)
     {
+        if (SavingBlocked) return false;
         try
         {
             AtomicFile.Write(FilePath, stream =>

@@ -51,7 +51,7 @@ public sealed partial class AchievementsManager : Script
     {
         achieveMan = this;
         if (Prefs.GetInt(SaveKeys.AchievementNo) == 0) Prefs.SetInt(SaveKeys.AchievementNo, 1);
-        achievementNo = Prefs.GetInt(SaveKeys.AchievementNo);
+        achievementNo = Prefs.GetInt(SaveKeys.AchievementNo, 1, AchievementLadder.Finished);
         evaluateWhenShown = true;
     }
 

@@ -22,7 +22,7 @@ public sealed class BuyPowerUp : Script
     {
         var name = PowerName;
         var key = SaveKeys.PowerupOwned(name);
-        if (name == PowerUp.InvisibilityTag || Prefs.GetInt(key) == 1)
+        if (name == PowerUp.InvisibilityTag || Prefs.GetState(key, 0, 1, otherwise: 0) == 1)
         {
             GameManager.gameMan?.DisableBuy(this);
             powerUpBought = true;

@@ -28,7 +28,9 @@ public sealed class BuyUpgrade : Script
     /// <summary>Reloads the level, finds the powerup's template in the pool and applies the level.</summary>
     public void Setup()
     {
-        level = Prefs.GetInt(SaveKeys.UpgradeLevel(UpgradeName));
+        // 0 is a level never saved, which the first set-up makes 1 without a word.
+        var key = SaveKeys.UpgradeLevel(UpgradeName);
+        level = Prefs.GetInt(key) == 0 ? 0 : Prefs.GetInt(key, 1, UpgradeTable.MaxLevel);
         // The last template of that name wins; none found keeps the one found before.
         if (GameManager.gameMan is { } run)
             foreach (var template in run.powerups)
@@ -59,7 +61,7 @@ public sealed class BuyUpgrade : Script
             if (levelsObj.GetChild(k).GetComponent<UiImage>() is { } indicator) indicator.Color = lvlColor;
     }
 
-    /// <summary>A saved level outside 1..7 (a hand-edited save) changes nothing.</summary>
+    /// <summary>A level outside the table (set by hand on the entry) changes nothing.</summary>
     private void Apply(UpgradeTable table, bool invisibility)
     {
         if (!UpgradeTable.IsLevel(level)) return;

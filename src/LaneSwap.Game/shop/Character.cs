@@ -20,7 +20,7 @@ public sealed class Character : Script
     protected override void OnEnabled()
     {
         if (Name == FreeCharacter) Prefs.SetInt(UnlockKey, 1);
-        if (Prefs.GetInt(UnlockKey) == 1)
+        if (Prefs.GetState(UnlockKey, 0, 1, otherwise: 0) == 1)
         {
             equippable = true;
             DisableBuy();

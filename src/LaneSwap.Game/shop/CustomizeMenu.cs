@@ -63,7 +63,7 @@ public sealed class CustomizeMenu : Script
     {
         if (PrefixOf(currentChangeType) is not { } prefix) return;
         var key = prefix + theColor.Name;
-        var state = Prefs.GetInt(key);
+        var state = StateOf(key);
         if (state == NotOwned && GameManager.gameMan is { } run && run.totalCoins >= ColourPrice)
         {
             selectedToBuyAndEquipColor = key;
@@ -87,7 +87,7 @@ public sealed class CustomizeMenu : Script
     public void BuyAndEquip()
     {
         var key = selectedToBuyAndEquipColor;
-        if (key.Length == 0 || Prefs.GetInt(key) != NotOwned) return;
+        if (key.Length == 0 || StateOf(key) != NotOwned) return;
         if (GameManager.gameMan is not { } run || !run.TrySpend(ColourPrice)) return;
         UnequipOtherColors();
         run.newPowerSound?.Play();
@@ -102,11 +102,14 @@ public sealed class CustomizeMenu : Script
         foreach (var swatch in Swatches(SwatchesOf(currentChangeType)))
         {
             var key = prefix + swatch.Name;
-            if (Prefs.GetInt(key) != Equipped) continue;
+            if (StateOf(key) != Equipped) continue;
             SetSwatchAlpha(swatch, 1f);
             Prefs.SetInt(key, Owned);
         }
     }
+
+    /// <summary>A state the game never writes (a hand-edited save) reads as not owned, so the swatch can be bought again.</summary>
+    private int StateOf(string key) => Prefs.GetState(key, NotOwned, Equipped, otherwise: NotOwned);
 
     public void UpdateCar1Colors() => UpdateCarColors(Car1);
 
@@ -126,8 +129,8 @@ public sealed class CustomizeMenu : Script
         {
             var key = prefix + swatch.Name;
             foreach (var (name, car1, car2) in StartingColours)
-                if (swatch.Name == name && Prefs.GetInt(key) == NotOwned) Prefs.SetInt(key, first ? car1 : car2);
-            switch (Prefs.GetInt(key))
+                if (swatch.Name == name && StateOf(key) == NotOwned) Prefs.SetInt(key, first ? car1 : car2);
+            switch (StateOf(key))
             {
                 case NotOwned:
                     SetMark(swatch, PriceMark, true);

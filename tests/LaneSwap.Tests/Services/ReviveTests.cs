@@ -85,6 +85,8 @@ public class ReviveTests
 
         Assert.True(game.Ui(EndScreen).ActiveSelf);
         Assert.False(game.Ui(Offer).ActiveSelf);
+        // The best this run set at its first crash is still this run's: the end screen says so.
+        Assert.True(game.Ui(EndScreen + "/Panel/NewBest").ActiveSelf);
         Assert.False(game.Run.revived);
         Assert.Equal(7, game.Prefs.GetInt("totalCoins"));
         Assert.Equal(2, game.Prefs.GetInt("totalSessions"));

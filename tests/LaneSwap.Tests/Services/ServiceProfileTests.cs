@@ -71,6 +71,34 @@ public sealed class ServiceProfileTests : IDisposable
         Assert.Contains(log.Lines, line => line.Level == LogLevel.Warning && line.Message.Contains("could not be read", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("permission")]
+    [InlineData("lock")]
+    public void AFileThatCannotBeOpenedStaysAsItIsAndTheServicePlaysOnAnEmptyProfile(string fault)
+    {
+        var path = Path.Combine(folder, ServiceProfileFile.FileName);
+        var saved = new ServiceProfile();
+        saved.Post("classic", 64, Noon);
+        Assert.True(new ServiceProfileFile(folder, log).Save(saved));
+        var before = File.ReadAllBytes(path);
+        Exception failure = fault == "lock" ? new IOException("the file is locked") : new UnauthorizedAccessException("access denied");
+        var file = new ServiceProfileFile(folder, log, _ => throw failure);
+        var service = new LocalGameService(file, SystemWallClock.Instance, log, offline: false);
+        var answers = new List<bool>();
+        Assert.Empty(service.Profile.Scores("classic"));
+
+        service.ReportScore(80, "classic", answers.Add);
+        service.ReportProgress("starter", 100.0, answers.Add);
+        service.Pump(1.0);
+
+        Assert.Equal([80L], service.Profile.Scores("classic").Select(entry => entry.Score));
+        Assert.Equal([false, false], answers); // taken in play, never saved
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Equal([ServiceProfileFile.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Single(log.Lines, line => line.Level == LogLevel.Warning);
+        Assert.Contains("could not be opened", log.Lines.Single().Message, StringComparison.Ordinal);
+    }
+
     public void Dispose()
     {
         log.Dispose();
