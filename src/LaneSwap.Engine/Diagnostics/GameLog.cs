@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace LaneSwap.Engine;
@@ -23,6 +24,8 @@ public sealed class GameLog : IDisposable
     public const int KeptLines = 4096;
     public const long RotateBytes = 1024 * 1024;
     public const string PreviousFileSuffix = ".1";
+    // "2026-01-02T03:04:05.678Z WARN ": a stamp, a space, four letters of level and a space.
+    private const int PrefixLength = 24 + 1 + 5;
     private readonly LogLine[] kept = new LogLine[KeptLines];
     private readonly object gate = new();
     private readonly string? filePath;
@@ -89,23 +92,30 @@ public sealed class GameLog : IDisposable
 
     private void Write(LogLevel level, string message)
     {
-        var text = $"{clock.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {(level == LogLevel.Warning ? "WARN" : "INFO")} {message}";
+        // The stamp and level are formatted on the stack and written ahead of the message, so a
+        // line whose message is already made costs no allocation.
+        Span<char> prefix = stackalloc char[PrefixLength];
+        var stamped = clock.UtcNow.TryFormat(prefix, out var length, "yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
+        if (!stamped) length = 0;
+        prefix[length++] = ' ';
+        (level == LogLevel.Warning ? "WARN " : "INFO ").AsSpan().CopyTo(prefix[length..]);
+        prefix = prefix[..(length + 5)];
         lock (gate)
         {
             kept[next] = new LogLine(level, message);
             next = (next + 1) % KeptLines;
             if (count < KeptLines) count++;
-            Echo(level, text);
-            WriteToFile(text);
+            Echo(level, prefix, message);
+            WriteToFile(prefix, message);
         }
     }
 
-    private void Echo(LogLevel level, string text)
+    private void Echo(LogLevel level, ReadOnlySpan<char> prefix, string message)
     {
         try
         {
-            if (level == LogLevel.Warning && echoToConsole) Console.Error.WriteLine(text);
-            else if (verbose) Console.Out.WriteLine(text);
+            if (level == LogLevel.Warning && echoToConsole) WriteLine(Console.Error, prefix, message);
+            else if (verbose) WriteLine(Console.Out, prefix, message);
         }
         catch (IOException)
         {
@@ -113,15 +123,21 @@ public sealed class GameLog : IDisposable
         }
     }
 
-    private void WriteToFile(string text)
+    private static void WriteLine(TextWriter writer, ReadOnlySpan<char> prefix, string message)
+    {
+        writer.Write(prefix);
+        writer.WriteLine(message);
+    }
+
+    private void WriteToFile(ReadOnlySpan<char> prefix, string message)
     {
         if (file is null) return;
         try
         {
             if (fileBytes >= RotateBytes && !Rotate()) return;
-            file!.WriteLine(text);
-            file.Flush();
-            fileBytes += Encoding.UTF8.GetByteCount(text) + 1;
+            WriteLine(file!, prefix, message);
+            file!.Flush();
+            fileBytes += Encoding.UTF8.GetByteCount(prefix) + Encoding.UTF8.GetByteCount(message) + 1;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -12,15 +12,19 @@ namespace LaneSwap.Engine;
 /// </summary>
 public sealed class ContactSystem
 {
-    private HashSet<long> touching = [];
-    private HashSet<long> stillTouching = [];
-    private readonly List<TriggerArea> live = [];
-    private readonly List<Vector2> centers = [];
-    private readonly List<(Vector2 Min, Vector2 Max)> sweptBounds = [];
-    private readonly List<Script> receivers = [];
-    private readonly List<long> candidates = [];
-    private float[] lowestY = [];
-    private int[] byLowestY = [];
+    // Sized for a busy field up front: growing in the middle of a run would cost a frame that
+    // creates nothing an allocation the first time a crowd gets that thick.
+    private const int ExpectedPairs = 1024;
+    private const int ExpectedAreas = 512;
+    private HashSet<long> touching = new(ExpectedPairs);
+    private HashSet<long> stillTouching = new(ExpectedPairs);
+    private readonly List<TriggerArea> live = new(ExpectedAreas);
+    private readonly List<Vector2> centers = new(ExpectedAreas);
+    private readonly List<(Vector2 Min, Vector2 Max)> sweptBounds = new(ExpectedAreas);
+    private readonly List<Script> receivers = new(8);
+    private readonly List<long> candidates = new(ExpectedPairs);
+    private float[] lowestY = new float[ExpectedAreas];
+    private int[] byLowestY = new int[ExpectedAreas];
     private int sortedCount = -1;
 
     internal void Step(Scene scene)
@@ -142,12 +146,42 @@ public sealed class ContactSystem
         var smallest = MathF.Min(MinExtent(a), MinExtent(b));
         var steps = (int)MathF.Ceiling(relative.Length() / MathF.Max(smallest, 0.01f));
         steps = Math.Clamp(steps, 1, 256);
-        for (var s = 1; s < steps; s++)
+        // Only the sub-steps near the stretch where the two boxes can touch need checking: a piece
+        // that jumped the length of the field would otherwise sub-step past every area on its way.
+        // The reach is widened a little so boxes that only just touch are never ruled out by rounding.
+        var reach = (a.WorldHalfExtents + b.WorldHalfExtents) * 1.001f + new Vector2(1e-4f);
+        if (!StretchInReach(bFrom - aFrom, relative, reach, out var from, out var to)) return false;
+        // One step of margin each side covers rounding between this and the interpolated positions.
+        var first = Math.Max(1, (int)MathF.Floor(from * steps) - 1);
+        var last = Math.Min(steps - 1, (int)MathF.Ceiling(to * steps) + 1);
+        for (var s = first; s <= last; s++)
         {
             var t = (float)s / steps;
             if (a.Overlaps(Vector2.Lerp(aFrom, aNow, t), b, Vector2.Lerp(bFrom, bNow, t))) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The share of the frame [from, to] during which the offset <c>start + t * motion</c> stays
+    /// within <paramref name="reach"/> on both axes (the areas' boxes overlap); false when it never does.
+    /// </summary>
+    private static bool StretchInReach(Vector2 start, Vector2 motion, Vector2 reach, out float from, out float to)
+    {
+        from = 0f;
+        to = 1f;
+        return Narrow(start.X, motion.X, reach.X, ref from, ref to) && Narrow(start.Y, motion.Y, reach.Y, ref from, ref to);
+    }
+
+    private static bool Narrow(float start, float motion, float reach, ref float from, ref float to)
+    {
+        if (motion == 0f) return MathF.Abs(start) <= reach;
+        var enter = (-reach - start) / motion;
+        var leave = (reach - start) / motion;
+        if (enter > leave) (enter, leave) = (leave, enter);
+        from = MathF.Max(from, enter);
+        to = MathF.Min(to, leave);
+        return from <= to;
     }
 
     private static float MinExtent(TriggerArea area)

@@ -9,12 +9,22 @@ namespace LaneSwap.Game.Flow;
 
 public sealed partial class GameManager
 {
+    // The label texts a coin can show ("12 +3") for the count they were made at: made when a coin
+    // appears, so picking it up allocates nothing.
+    private readonly string?[] coinGainTexts = new string?[Pickups.MostCoinsAPickup + 1];
+    private int coinGainTextsFor = -1;
+
+    // Label resets due, oldest first (frame and game time, as a wait of CoinLabelSeconds would
+    // wake): one sequence kept running serves every pickup instead of one started a coin.
+    private readonly Queue<(long Frame, double Time)> coinLabelResets = new(8);
+    private Sequence? coinLabelResetter;
+
     public void CollectCoin(int amount)
     {
-        SetLabel(coinText, Number(currentCoins) + " +" + Number(amount));
+        SetLabel(coinText, CoinGainText(amount));
         currentCoins += amount;
         canvaAnim?.PlayQueued("Coin!");
-        StartSequence(CoinReset());
+        ResetCoinLabelLater();
         if (AdManager.adMan is { adType: AdManager.DoubleReward } ads)
         {
             totalCoins += amount;
@@ -51,10 +61,43 @@ public sealed partial class GameManager
         Prefs.SetInt(SaveKeys.TotalCoins, totalCoins);
     }
 
-    private IEnumerator CoinReset()
+    /// <summary>Makes the texts the next coin can put on the label, unless they are made already.</summary>
+    public void PrepareCoinGainTexts()
     {
-        yield return CoinLabelWait;
-        SetCoinLabel(currentCoins);
+        if (coinGainTextsFor == currentCoins) return;
+        coinGainTextsFor = currentCoins;
+        for (var amount = 1; amount < coinGainTexts.Length; amount++) coinGainTexts[amount] = GainText(amount);
+    }
+
+    private string CoinGainText(int amount) =>
+        coinGainTextsFor == currentCoins && amount > 0 && amount < coinGainTexts.Length ? coinGainTexts[amount]! : GainText(amount);
+
+    private string GainText(int amount) => Number(currentCoins) + " +" + Number(amount);
+
+    private void ResetCoinLabelLater()
+    {
+        if (coinLabelResetter is not { IsFinished: false })
+        {
+            // Resets waiting when the last resetter was stopped were stopped with it.
+            coinLabelResets.Clear();
+            coinLabelResetter = StartSequence(CoinLabelResets());
+        }
+        coinLabelResets.Enqueue((Time.FrameCount + 1, Time.TimeAsDouble + CoinLabelSeconds));
+    }
+
+    private IEnumerator CoinLabelResets()
+    {
+        while (true)
+        {
+            yield return Wait.NextFrame;
+            var due = false;
+            while (coinLabelResets.TryPeek(out var reset) && Time.FrameCount >= reset.Frame && Time.TimeAsDouble >= reset.Time)
+            {
+                coinLabelResets.Dequeue();
+                due = true;
+            }
+            if (due) SetCoinLabel(currentCoins);
+        }
     }
 
     public IEnumerator CollectCoinNormal(int amount)

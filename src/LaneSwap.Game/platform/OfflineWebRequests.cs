@@ -6,5 +6,8 @@ namespace LaneSwap.Game.Platform;
 /// </summary>
 public sealed class OfflineWebRequests : IWebRequests
 {
-    public IWebRequest Get(Uri address) => new FinishedWebRequest("offline");
+    // A finished request holds nothing to let go, so one serves every probe without allocating.
+    private static readonly FinishedWebRequest Failed = new("offline");
+
+    public IWebRequest Get(Uri address) => Failed;
 }

@@ -10,7 +10,9 @@ public sealed class Coin : Script
 
     protected override void OnCreated()
     {
-        if (GameManager.gameMan is { gameOver: true }) Destroy(Object);
+        if (GameManager.gameMan is not { } game) return;
+        if (game.gameOver) Destroy(Object);
+        else game.PrepareCoinGainTexts();
     }
 
     protected override void OnStep() => Pickups.DriftOrLeave(this, speed);

@@ -26,10 +26,15 @@ public sealed class FollowBodyColour : Script
     /// </summary>
     public static void Refresh(SceneObject car)
     {
-        var followers = new List<FollowBodyColour>();
+        var followers = found ??= [];
         car.GetComponentsInChildren(followers, includeInactive: true);
         foreach (var follower in followers) follower.Apply();
+        followers.Clear();
     }
+
+    // One list for every refresh on this engine's thread, so a powerup's fade allocates nothing.
+    [ThreadStatic]
+    private static List<FollowBodyColour>? found;
 
     private void Apply()
     {

@@ -21,12 +21,15 @@ public static class Pickups
 
     public static bool IsCar(SceneObject other) => other.Tag is FieldTags.Car1 or FieldTags.Car2;
 
+    /// <summary>The most one coin pays (on epic).</summary>
+    public const int MostCoinsAPickup = 7;
+
     /// <summary>Coins paid by one coin: 1 to 3 classic, 1 to 5 hard, 1 to 7 epic, else none.</summary>
     public static int CoinAmount(int level, IRandomSource random) => level switch
     {
         Difficulty.Classic => random.Range(1, 3),
         Difficulty.Hard => random.Range(1, 5),
-        Difficulty.Epic => random.Range(1, 7),
+        Difficulty.Epic => random.Range(1, MostCoinsAPickup),
         _ => 0,
     };
 }

@@ -21,6 +21,7 @@ public sealed class AdManager : Script, IAdListener
 
     /// <summary>Probe attempts begin at most this often, in seconds of game time.</summary>
     private const float ProbeInterval = 2f;
+    private readonly SecondsWait rest = Wait.Reusable();
 
     public string GooglePlay_ID = "";
     public string rewardingPlacementId = HouseAdClient.RewardedPlacement;
@@ -66,7 +67,8 @@ public sealed class AdManager : Script, IAdListener
         {
             using var request = webRequests.Get(probe);
             var t1 = Time.ContactTime;
-            if (!request.IsDone) yield return Wait.Until(() => request.IsDone);
+            // Polled each frame rather than through a condition wait, whose closure would cost every attempt.
+            while (!request.IsDone) yield return Wait.NextFrame;
             if (request.Error is null)
             {
                 client.Initialize(GooglePlay_ID, isTestMode);
@@ -74,7 +76,7 @@ public sealed class AdManager : Script, IAdListener
                 yield break;
             }
             var elapsed = Time.ContactTime - t1;
-            if (elapsed < timeCheck) yield return Wait.Seconds(timeCheck - elapsed);
+            if (elapsed < timeCheck) yield return rest.Of(timeCheck - elapsed);
         }
     }
 

@@ -89,4 +89,29 @@ public class AllocationTests
         Assert.Equal(0, allocated);
         Assert.True(clicks >= 25);
     }
+
+    [Fact]
+    public void LoggingAMadeMessageAllocatesNothing()
+    {
+        var folder = Directory.CreateTempSubdirectory("laneswap-log-");
+        try
+        {
+            using var log = new GameLog(Path.Combine(folder.FullName, "log.txt"), echoToConsole: false, new ManualWallClock(new DateTime(2026, 1, 2, 3, 4, 5, 678, DateTimeKind.Utc)));
+            // The first line pays for the writer's buffers and the stamp's formatting data.
+            log.Info("warm");
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++) log.Info("Collected POWERUP!");
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(0, allocated);
+            log.Dispose();
+            var lines = File.ReadAllLines(Path.Combine(folder.FullName, "log.txt"));
+            Assert.Equal(101, lines.Length);
+            Assert.Equal("2026-01-02T03:04:05.678Z INFO Collected POWERUP!", lines[^1]);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 }

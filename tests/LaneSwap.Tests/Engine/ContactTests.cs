@@ -85,6 +85,28 @@ public class ContactTests
     }
 
     [Fact]
+    public void AJumpAlongARowMeetsEveryAreaOnItsWayAndNoneBeside()
+    {
+        // One frame takes the piece 70 units up three rows of areas: sub-steps are only checked
+        // where two boxes can touch, so this pins down that none on the way is skipped, those a
+        // hair inside the reach included, and none a hair beyond it is met.
+        using var host = new HeadlessHost(frameSeconds: 0.05f);
+        var scene = new Scene("s");
+        var (piece, pieceCounter) = Body(scene, "Piece", new Vector3(0f, -5f, 0f), TriggerArea.Box(new Vector2(0.5f, 0.5f)));
+        foreach (var (row, x) in new[] { ("On", 0f), ("Edge", 0.74f), ("Beside", 0.76f) })
+            for (var i = 0; i < 20; i++) Body(scene, row, new Vector3(x, i * 3f, 0f), TriggerArea.Box(Vector2.One));
+        host.Engine.SwitchTo(scene);
+        host.Step();
+
+        piece.Position = new Vector3(0f, 65f, 0f);
+        host.Step();
+
+        Assert.Equal(20, pieceCounter.Met.Count(name => name == "On"));
+        Assert.Equal(20, pieceCounter.Met.Count(name => name == "Edge"));
+        Assert.DoesNotContain("Beside", pieceCounter.Met);
+    }
+
+    [Fact]
     public void FastCircleAlsoHitsAndAMissStaysAMiss()
     {
         using var host = new HeadlessHost(frameSeconds: 0.05f);
