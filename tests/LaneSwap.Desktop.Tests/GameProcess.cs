@@ -154,6 +154,29 @@ public sealed class GameProcess : IDisposable
     public void Click((int X, int Y) point) =>
         Xdotool("mousemove", "--window", WindowId, point.X.ToString(CultureInfo.InvariantCulture), point.Y.ToString(CultureInfo.InvariantCulture), "click", "1");
 
+    /// <summary>
+    /// Clicks a point, then waits until what the click brings up has come to rest around
+    /// <paramref name="watch"/>: much of the picture there changed from before the click, and two
+    /// looks a moment apart then agree. A panel's clip takes longer on a busy machine; a click
+    /// sent while it still moves would miss its button.
+    /// </summary>
+    public bool ClickAndWaitForRest((int X, int Y) point, (int X, int Y) watch, double seconds = 10)
+    {
+        var area = new PixelRect(watch.X - 12, watch.Y - 12, watch.X + 12, watch.Y + 12);
+        var before = Capture();
+        Click(point);
+        var last = before;
+        var changed = false;
+        return WaitUntil(() =>
+        {
+            var now = Capture();
+            changed |= now.ChangedPixels(before, area) > area.Area / 4;
+            var resting = changed && now.ChangedPixels(last, area) == 0;
+            last = now;
+            return resting;
+        }, seconds);
+    }
+
     /// <summary>An integer the game saved, or null while prefs.json does not hold it.</summary>
     public int? SavedInt(string key)
     {

@@ -86,12 +86,15 @@ public sealed class Screenshot(int width, int height, byte[] rgb, int offset)
     }
 
     /// <summary>Pixels that differ clearly from the same pixels of another frame of the same size.</summary>
-    public int ChangedPixels(Screenshot other)
+    public int ChangedPixels(Screenshot other) => ChangedPixels(other, new PixelRect(0, 0, Width, Height));
+
+    /// <summary>Pixels of an area that differ clearly from the same pixels of another frame of the same size.</summary>
+    public int ChangedPixels(Screenshot other, PixelRect area)
     {
         var count = 0;
-        for (var y = 0; y < Height; y++)
+        for (var y = area.Top; y < area.Bottom; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = area.Left; x < area.Right; x++)
             {
                 var (r, g, b) = Pixel(x, y);
                 var (or, og, ob) = other.Pixel(x, y);

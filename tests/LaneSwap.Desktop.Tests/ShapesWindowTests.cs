@@ -16,12 +16,10 @@ public sealed class ShapesWindowTests(XDisplay display)
         display.SkipIfUnavailable();
         using var game = GameProcess.StartGame(display);
         Assert.True(game.WaitUntil(() => MenuShown(game.Capture()), 30), "the menu did not appear after the loader");
-        game.Click(Layout.SettingsButton.Centre);
-        Thread.Sleep(1200);
+        Assert.True(game.ClickAndWaitForRest(Layout.SettingsButton.Centre, Layout.ShapesSwitch), "the settings panel did not open");
         game.Click(Layout.ShapesSwitch);
         Assert.True(game.WaitUntil(() => game.SavedInt("Shapes") == 1, 5), "the Shapes switch did not save the setting");
-        game.Click(Layout.SettingsCloseButton.Centre);
-        Thread.Sleep(500);
+        Assert.True(game.ClickAndWaitForRest(Layout.SettingsCloseButton.Centre, Layout.ShapesSwitch), "the settings panel did not close");
         game.Key("Return");
         Assert.True(game.WaitUntil(() => game.LogContains("Obstacles: " + Layout.ObstacleTemplates)), "Enter did not start a run");
 

@@ -5,28 +5,14 @@ using LaneSwap.Engine;
 
 namespace LaneSwap.Tests.Engine;
 
-public sealed class PreferencesTests : IDisposable
+public sealed class PreferencesTests : StoreFolderTest
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "laneswap-prefs-" + Guid.NewGuid().ToString("N"));
-    private readonly GameLog log = new(echoToConsole: false);
-
-    public PreferencesTests() => Directory.CreateDirectory(folder);
-
-    private string PrefsPath => Path.Combine(folder, PreferencesStore.FileName);
+    public PreferencesTests()
+        : base("laneswap-prefs-")
+    {
+    }
 
     private int Warnings => log.Lines.Count(line => line.Level == LogLevel.Warning);
-
-    public void Dispose()
-    {
-        log.Dispose();
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
 
     [Fact]
     public void MissingKeyReadsZero()

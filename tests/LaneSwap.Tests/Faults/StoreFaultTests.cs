@@ -1,31 +1,19 @@
 using LaneSwap.Engine;
+using LaneSwap.Tests.Engine;
 
 namespace LaneSwap.Tests.Faults;
 
 /// <summary>The preferences store and the folder lock under the faults a player's machine can throw at them.</summary>
-public sealed class StoreFaultTests : IDisposable
+public sealed class StoreFaultTests : StoreFolderTest
 {
     private const string WrongTyped = """{"ints":{"totalCoins":250,"theme":"two"},"floats":{}}""";
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "laneswap-faults-" + Guid.NewGuid().ToString("N"));
-    private readonly GameLog log = new(echoToConsole: false);
 
-    public StoreFaultTests() => Directory.CreateDirectory(folder);
-
-    private string PrefsPath => Path.Combine(folder, PreferencesStore.FileName);
+    public StoreFaultTests()
+        : base("laneswap-faults-")
+    {
+    }
 
     private List<string> Warnings => [.. log.Lines.Where(line => line.Level == LogLevel.Warning).Select(line => line.Message)];
-
-    public void Dispose()
-    {
-        log.Dispose();
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
 
     [Fact]
     public void ABurstOfChangesIsWrittenBehindInFewFilesAndUnchangedValuesNotAtAll()
