@@ -1,4 +1,5 @@
 using LaneSwap.Engine;
+using LaneSwap.Game.Platform;
 using LaneSwap.Game.Playfield;
 using LaneSwap.Game.Scenes;
 using LaneSwap.Game.Services;
@@ -32,6 +33,9 @@ public sealed class MenuManager : Script
     public bool atMenuScreen = true;
     public SceneObject? exitMenu;
 
+    /// <summary>The game service's screens over the menu: the back key closes an open one before it asks to quit.</summary>
+    public LocalServiceScreens? serviceScreens;
+
     /// <summary>The question asked before all saved data goes.</summary>
     public SceneObject? resetMenu;
     public UiImage? shopButton;
@@ -57,7 +61,13 @@ public sealed class MenuManager : Script
 
     protected override void OnStep()
     {
-        if (!Input.GetKeyDown(Key.Back) || !atMenuScreen || AdManager.adMan is { AdvertOnScreen: true }) return;
+        if (!Input.GetKeyDown(Key.Back) || AdManager.adMan is { AdvertOnScreen: true }) return;
+        if (serviceScreens is { IsOpen: true })
+        {
+            serviceScreens.Close();
+            return;
+        }
+        if (!atMenuScreen) return;
         AdManager.adMan?.menuBlocker?.SetActive(true);
         exitMenu?.SetActive(true);
     }

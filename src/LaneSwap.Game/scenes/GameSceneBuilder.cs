@@ -92,11 +92,15 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
             if (canvas.Find(overlay) is { } screen) screen.AddComponent(new Canvas { SortOrder = ++order });
     }
 
-    private static void AddDesktopControls(GameSceneContext ctx) =>
+    private static void AddDesktopControls(GameSceneContext ctx)
+    {
+        var serviceScreens = ctx.CanvasObject.Find(ServiceScreensBuilder.Name)?.GetComponent<LocalServiceScreens>();
+        ctx.Menu.serviceScreens = serviceScreens;
         ctx.Menu.Object.AddComponent(new DesktopControls
         {
             playButton = ctx.PlayButton,
             restartButton = ctx.RestartButton,
-            serviceScreens = ctx.CanvasObject.Find(ServiceScreensBuilder.Name)?.GetComponent<LocalServiceScreens>(),
+            serviceScreens = serviceScreens,
         });
+    }
 }

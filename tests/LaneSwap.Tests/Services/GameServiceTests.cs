@@ -167,4 +167,21 @@ public class GameServiceTests
         Assert.True(session.Game.Ui(board + "NoScores").ActiveSelf);
         Assert.False(session.Game.Ui(board + "Row0").ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("Menu/AchievementsButton", "GameService/Achievements")]
+    [InlineData("Menu/LeaderboardsButton", "GameService/Leaderboards")]
+    public void TheBackKeyClosesAnOpenServiceScreenBeforeItAsksToQuit(string button, string screen)
+    {
+        using var session = new LadderSession();
+        session.Host.RunSeconds(Answer);
+        session.Game.Click(button);
+        Assert.True(session.Game.Ui(screen).ActiveSelf);
+
+        session.Game.Press(Key.Back);
+        Assert.Equal((false, false), (session.Game.Ui(screen).ActiveSelf, session.Game.Ui("Menu/ExitDialog").ActiveSelf));
+
+        session.Game.Press(Key.Back);
+        Assert.True(session.Game.Ui("Menu/ExitDialog").ActiveSelf);
+    }
 }
