@@ -14,7 +14,7 @@ public static class ShopCatalog
     [
         new(PowerUp.InvisibilityTag, "INVISIBILITY", "NOTHING CAN HURT THE CARS", 0),
         new(PowerUp.SlowDownTag, "SLOW-DOWN", "THE WHOLE ROAD AT HALF SPEED", SlowDownPrice),
-        new(PowerUp.CoinDoublerTag, "COIN x2", "DOUBLES THE RUN'S COINS", Coinx2Price),
+        new(PowerUp.CoinDoublerTag, "2X COINS", "DOUBLES THE RUN'S COINS", Coinx2Price),
     ];
 
     /// <summary>The thirteen characters in carousel order, as drawn; the free one first, then dearer as they get showier.</summary>

@@ -20,7 +20,7 @@ public static class AdvertCardBuilder
     /// <summary>What the adverts tell of: the game's own features, one a card, taking turns.</summary>
     private static readonly (string Title, string Line, string Sprite, Color Accent)[] Features =
     [
-        ("GO EPIC", "THE ROAD TURNS UPSIDE DOWN NOW AND THEN. FOUR TIMES THE EXPERIENCE.", "IconStar", Palette.Epic),
+        ("GO EPIC", "THE ROAD TURNS UPSIDE DOWN NOW AND THEN. EXPERIENCE PAYS FOUR TIMES THE SCORE.", "IconStar", Palette.Epic),
         ("SNOW NIGHTS", "PICK THE SNOW THEME AT THE MENU AND DRIVE THROUGH A WINTER NIGHT.", "ParticleSnow", Palette.Cyan),
         ("POWER UP", "TURN FAINT, SLOW THE ROAD DOWN OR DOUBLE THE COINS OF A RUN.", "Invisibility", Palette.Green),
         ("LEVEL UP", "EVERY POINT EARNS EXPERIENCE AND EVERY NEW LEVEL PAYS COINS.", "IconTrophy", Palette.Yellow),
