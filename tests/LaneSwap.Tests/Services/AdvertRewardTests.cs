@@ -57,6 +57,45 @@ public class AdvertRewardTests
     }
 
     [Fact]
+    public void TakingTheDoubleCoinsOfferClosesTheEndPanelUpWithNoEmptySlot()
+    {
+        using var game = AtTheEndScreen();
+        var offered = EndPanelLayout(game, "DoubleRewardButton");
+
+        game.Ads().adType = "DoubleReward";
+        game.Ads().ShowRewardingAd();
+        game.Host.Step();
+        game.EndAdvert(AdResult.Finished);
+        var taken = EndPanelLayout(game, "RestartButton");
+        Assert.Equal(offered.PanelTop, taken.PanelTop, 0.01f);
+        Assert.Equal(offered.GapUnderExperience, taken.GapUnderExperience, 0.01f);
+        Assert.True(taken.PanelBottom > offered.PanelBottom + 100f, "the panel should be a row shorter");
+
+        game.Click(EndScreen + "/Panel/RestartButton");
+        game.CrashForReal();
+        game.Click("Play/AdReviveScreen/Panel/DeclineButton");
+        Assert.Equal(offered, EndPanelLayout(game, "DoubleRewardButton"));
+    }
+
+    /// <summary>The end panel's edges and the gap between the experience earned and the top button row, in canvas units, once the panel has popped in.</summary>
+    private static (float PanelTop, float PanelBottom, float GapUnderExperience) EndPanelLayout(GameSession game, string topButton)
+    {
+        game.Host.RunSeconds(3f);
+        var panel = Edges(game, EndScreen + "/Panel");
+        var experience = Edges(game, EndScreen + "/Panel/XPEarnt");
+        var button = Edges(game, EndScreen + "/Panel/" + topButton);
+        return (panel.Top, panel.Bottom, experience.Bottom - button.Top);
+    }
+
+    private static (float Top, float Bottom) Edges(GameSession game, string path)
+    {
+        var element = game.Ui(path).GetComponent<UiElement>()!;
+        var bottom = System.Numerics.Vector2.Transform(System.Numerics.Vector2.Zero, element.ToCanvas).Y;
+        var top = System.Numerics.Vector2.Transform(element.LaidOutSize, element.ToCanvas).Y;
+        return (MathF.Round(top, 2), MathF.Round(bottom, 2));
+    }
+
+    [Fact]
     public void FifteenFreeCoinsAtTheMenuShowOnTheCounter()
     {
         using var game = new GameSession(prefs => prefs.SetInt("totalCoins", 40));

@@ -1,4 +1,5 @@
 using LaneSwap.Engine;
+using LaneSwap.Game.Flow;
 using LaneSwap.Game.Scenes.Ui;
 
 namespace LaneSwap.Game.Scenes.Screens;
@@ -20,7 +21,9 @@ public static class EndScreenBuilder
     {
         var end = UiFactory.Group(play, Name);
         UiFactory.Backdrop(end);
-        var panel = UiFactory.Panel(end, "Panel", UiRect.Centre(Width, Height, 0f, -DropBelowCentre), Palette.Panel).Object;
+        var panelRect = UiRect.Centre(Width, Height, 0f, -DropBelowCentre);
+        var panelFace = UiFactory.Panel(end, "Panel", panelRect, Palette.Panel);
+        var panel = panelFace.Object;
         UiFactory.Label(panel, "GameOver", "GAME OVER", LayoutGrid.Title, Palette.Pink, FromTop(120f, 120f));
         UiFactory.Label(panel, "ScoreCaption", "SCORE", LayoutGrid.Caption, Palette.Muted, FromTop(48f, 240f));
         ctx.Run.endScoreText = UiFactory.Label(panel, "EndScore", "0", LayoutGrid.Display, Palette.Text, FromTop(168f, 350f));
@@ -32,6 +35,11 @@ public static class EndScreenBuilder
         var doubleCoins = UiFactory.Button(panel, "DoubleRewardButton", "2X COINS", ButtonRow(2), Palette.Coin, ctx.Clicked(ctx.Run.DoubleRewards));
         ctx.Content.Request(UiFactory.AddIcon(doubleCoins, LayoutGrid.Heading, Palette.Coin), "IconCoin");
         ctx.Run.doubleRewardButton = doubleCoins.Object;
+        // Once the offer is taken, restart and home close up under the experience earned.
+        doubleCoins.Object.AddComponent(new FoldingRow
+        {
+            panel = panelFace, openHeight = Height, openCentre = panelRect.Offset, rowStep = LayoutGrid.ButtonHeight + LayoutGrid.Gutter,
+        });
         var restart = UiFactory.Button(panel, "RestartButton", "RESTART", ButtonRow(1), Palette.Green, ctx.Clicked(ctx.Menu.Restart));
         var home = UiFactory.Button(panel, "EndHomeButton", "HOME", ButtonRow(0), Palette.Cyan, ctx.Clicked(ctx.Menu.MenuGO));
         ctx.Content.Request(UiFactory.AddIcon(restart, LayoutGrid.Heading, Palette.Green), "IconRestart");
