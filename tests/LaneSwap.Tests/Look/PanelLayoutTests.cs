@@ -1,6 +1,8 @@
 using System.Numerics;
 using LaneSwap.Engine;
+using LaneSwap.Game.Scenes.Screens;
 using LaneSwap.Game.Scenes.Ui;
+using LaneSwap.Game.Services;
 using LaneSwap.Tests.Flow;
 
 namespace LaneSwap.Tests.Look;
@@ -111,13 +113,30 @@ public class PanelLayoutTests
         using var game = new GameSession(prefs => prefs.SetInt("MyFPS", 1));
         if (inARun) game.Play();
         game.Host.Step();
-        var counter = game.Ui("FPSCounter").GetComponent<UiElement>()!;
-        Assert.True(counter.IsActiveAndEnabled);
+        AssertCoversNoButton(game, "FPSCounter");
+    }
 
+    /// <summary>An achievement banner at rest hides no button for its seconds on screen, at the menu or in a run.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheAchievementBannerCoversNoButton(bool inARun)
+    {
+        using var game = new GameSession();
+        if (inARun) game.Play();
+        game.Ui(AchievementBannerBuilder.Name).GetComponent<AchievementBanner>()!.Show("Play a total of 3 sessions");
+        game.Host.RunSeconds(AchievementBanner.SlideSeconds + 0.1f);
+        AssertCoversNoButton(game, AchievementBannerBuilder.Name + "/Card");
+    }
+
+    private static void AssertCoversNoButton(GameSession game, string path)
+    {
+        var cover = game.Ui(path).GetComponent<UiElement>()!;
+        Assert.True(cover.IsActiveAndEnabled);
         var buttons = new List<Button>();
         game.Canvas.GetComponentsInChildren(buttons);
         foreach (var button in buttons.Where(b => b.Element is { IsActiveAndEnabled: true, EffectiveAlpha: > 0f }))
-            Assert.False(Overlap(counter, button.Element!), $"the frame-rate counter covers {button.Object.Name}");
+            Assert.False(Overlap(cover, button.Element!), $"{path} covers {button.Object.Name}");
     }
 
     private static bool Overlap(UiElement a, UiElement b)

@@ -4,7 +4,10 @@ using LaneSwap.Game.Services;
 
 namespace LaneSwap.Game.Scenes.Screens;
 
-/// <summary>The banner that drops in under the top counters when an achievement is completed, over every screen.</summary>
+/// <summary>
+/// The banner that drops in when an achievement is completed, over every screen: a gutter under the
+/// menu's top controls, so it lies over the title and no button stays hidden under it.
+/// </summary>
 public static class AchievementBannerBuilder
 {
     public const string Name = "AchievementBanner";
@@ -16,7 +19,7 @@ public static class AchievementBannerBuilder
     public static void Build(GameSceneContext ctx)
     {
         var holder = UiFactory.Group(ctx.CanvasObject, Name);
-        var rim = UiFactory.Panel(holder, "Card", UiRect.At(0.5f, 1f, Width + 2 * Rim, Height + 2 * Rim, 0f, -LayoutGrid.Gutter - 144f - Height / 2f),
+        var rim = UiFactory.Panel(holder, "Card", UiRect.At(0.5f, 1f, Width + 2 * Rim, Height + 2 * Rim, 0f, -MenuScreenBuilder.TopControlsDepth - LayoutGrid.Gutter - Height / 2f - Rim),
             Palette.Yellow.WithAlpha(0.6f), LayoutGrid.Radius + Rim).Object;
         var card = UiFactory.Panel(rim, "Face", UiRect.Centre(Width, Height), Palette.Panel).Object;
         ctx.Content.Request(UiFactory.Icon(card, UiRect.At(0f, 0.5f, IconSize, IconSize, LayoutGrid.Gutter + IconSize / 2f, 0f), Palette.Yellow), "IconTrophy");

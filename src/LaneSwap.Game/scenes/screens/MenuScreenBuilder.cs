@@ -13,6 +13,10 @@ public static class MenuScreenBuilder
     public const float PlayButtonY = 600f;
     private const float IconSize = 72f;
     private const float HighScoreHeight = 72f;
+    private const float FreeCoinsHeight = 88f;
+
+    /// <summary>How far below the top edge the free-coins button (the lowest of the top controls) ends.</summary>
+    public const float TopControlsDepth = 2 * LayoutGrid.Gutter + LayoutGrid.SmallButton + FreeCoinsHeight;
 
     /// <summary>The best score stands a gutter over the daily road's button, evenly between it and the carousel.</summary>
     private const float HighScoreY = DailyRoadBuilder.ButtonY + DailyRoadBuilder.ButtonHeight / 2f + LayoutGrid.Gutter + HighScoreHeight / 2f;
@@ -68,9 +72,8 @@ public static class MenuScreenBuilder
     private static void BuildFreeCoinsButton(GameSceneContext ctx, SceneObject menu)
     {
         const float width = 312f;
-        const float height = 88f;
-        var button = UiFactory.Button(menu, "FreeCoinsButton", "AD +15", UiRect.At(0f, 1f, width, height,
-            LayoutGrid.Gutter + width / 2f, -2 * LayoutGrid.Gutter - LayoutGrid.SmallButton - height / 2f), Palette.Coin, ctx.Clicked(ctx.Menu.Watch15Coin), LayoutGrid.Body);
+        var button = UiFactory.Button(menu, "FreeCoinsButton", "AD +15", UiRect.At(0f, 1f, width, FreeCoinsHeight,
+            LayoutGrid.Gutter + width / 2f, -TopControlsDepth + FreeCoinsHeight / 2f), Palette.Coin, ctx.Clicked(ctx.Menu.Watch15Coin), LayoutGrid.Body);
         ctx.Content.Request(UiFactory.AddIcon(button, LayoutGrid.Body, Palette.Coin), "IconPlay");
     }
 
