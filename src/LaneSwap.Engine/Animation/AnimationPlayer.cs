@@ -13,8 +13,11 @@ public sealed class AnimationPlayer : Component
     private Dictionary<string, AnimationClip> clips = [];
     private Dictionary<(SceneObject, AnimatedProperty), float> restValues = [];
     private Dictionary<AnimationTrack, SceneObject?> targets = [];
-    private Queue<AnimationClip> queue = new();
+    private Queue<AnimationClip> queue = new(QueueRoom);
     private float clipTime;
+
+    // Room for a few queued clips up front, so the first queued play does not grow the queue mid-run.
+    private const int QueueRoom = 4;
 
     public AnimationClip? Current { get; private set; }
     public bool IsPlaying => Current is not null;
@@ -22,7 +25,17 @@ public sealed class AnimationPlayer : Component
     public AnimationPlayer Add(AnimationClip clip)
     {
         clips[clip.Name] = clip;
+        SizeForTracks();
         return this;
+    }
+
+    // Sized for every track of every clip while the player is being built, so the first play of a
+    // clip (in a frame that creates nothing) does not grow them.
+    private void SizeForTracks()
+    {
+        var tracks = clips.Values.Sum(clip => clip.Tracks.Count);
+        restValues.EnsureCapacity(tracks);
+        targets.EnsureCapacity(tracks);
     }
 
     public bool HasClip(string name) => clips.ContainsKey(name);
@@ -197,12 +210,10 @@ public sealed class AnimationPlayer : Component
     {
         base.ResetForCopy();
         clips = new Dictionary<string, AnimationClip>(clips);
-        // Sized for every track now, while the copy is being made, so the first play of a clip
-        // (in a frame that creates nothing) does not grow them.
-        var tracks = clips.Values.Sum(clip => clip.Tracks.Count);
-        restValues = new(tracks);
-        targets = new(tracks);
-        queue = new Queue<AnimationClip>();
+        restValues = [];
+        targets = [];
+        SizeForTracks();
+        queue = new Queue<AnimationClip>(QueueRoom);
         Current = null;
     }
 }

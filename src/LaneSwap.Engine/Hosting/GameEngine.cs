@@ -22,8 +22,10 @@ public sealed class GameEngine
 {
     private readonly EngineServices services;
     private readonly ContactSystem contacts = new();
-    private readonly List<SceneObject> destroyNow = [];
-    private readonly List<(SceneObject Target, double At)> destroyLater = [];
+    // Room for a busy frame's removals up front, so the first piece to go does not grow the lists mid-run.
+    private const int DestroyRoom = 64;
+    private readonly List<SceneObject> destroyNow = new(DestroyRoom);
+    private readonly List<(SceneObject Target, double At)> destroyLater = new(DestroyRoom);
     private readonly List<Script> startBuffer = [];
     private readonly RenderView view;
 

@@ -5,11 +5,12 @@ namespace LaneSwap.Engine;
 /// <summary>Input for tests and benchmarks: taps, holds and key presses queued for coming frames.</summary>
 public sealed class ScriptedInput : IInputSource
 {
-    private readonly List<Touch> held = [];
-    private readonly List<Touch> nextTouches = [];
-    private readonly List<Key> nextKeys = [];
-    private readonly List<int> liftNext = [];
-
+    // Room for a frame's fingers and keys up front, so a benchmark's first press does not count as an allocating frame.
+    private const int Room = 8;
+    private readonly List<Touch> held = new(Room);
+    private readonly List<Touch> nextTouches = new(Room);
+    private readonly List<Key> nextKeys = new(Room);
+    private readonly List<int> liftNext = new(Room);
 
     /// <summary>Finger goes down next frame and lifts the frame after.</summary>
     public void Tap(Vector2 point, int fingerId = 0)

@@ -6,10 +6,14 @@ namespace LaneSwap.Engine;
 /// </summary>
 public sealed class RenderView
 {
-    private readonly List<WorldDrawItem> world = [];
-    private readonly List<WorldDrawItem> collected = [];
-    private readonly List<(int Layer, int Order)> keys = [];
-    private readonly List<int> starts = [];
+    // Room for a full field's sprites and for every (layer, order) pair a scene uses, so a sprite
+    // shown for the first time (a car's first glow) does not grow the lists in a frame that creates nothing.
+    private const int ItemRoom = 256;
+    private const int PairRoom = 64;
+    private readonly List<WorldDrawItem> world = new(ItemRoom);
+    private readonly List<WorldDrawItem> collected = new(ItemRoom);
+    private readonly List<(int Layer, int Order)> keys = new(PairRoom);
+    private readonly List<int> starts = new(PairRoom);
     private readonly List<SpriteRenderer> sprites = [];
     private readonly List<ParticleEmitter> emitters = [];
     private int treeIndex;

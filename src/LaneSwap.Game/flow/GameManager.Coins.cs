@@ -76,13 +76,16 @@ public sealed partial class GameManager
 
     private void ResetCoinLabelLater()
     {
-        if (coinLabelResetter is not { IsFinished: false })
-        {
-            // Resets waiting when the last resetter was stopped were stopped with it.
-            coinLabelResets.Clear();
-            coinLabelResetter = StartSequence(CoinLabelResets());
-        }
+        KeepCoinLabelResetterRunning();
         coinLabelResets.Enqueue((Time.FrameCount + 1, Time.TimeAsDouble + CoinLabelSeconds));
+    }
+
+    private void KeepCoinLabelResetterRunning()
+    {
+        if (coinLabelResetter is { IsFinished: false }) return;
+        // Resets waiting when the last resetter was stopped were stopped with it.
+        coinLabelResets.Clear();
+        coinLabelResetter = StartSequence(CoinLabelResets());
     }
 
     private IEnumerator CoinLabelResets()

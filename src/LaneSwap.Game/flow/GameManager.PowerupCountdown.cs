@@ -23,14 +23,17 @@ public sealed partial class GameManager
 
     public void StartTimer(float time)
     {
-        if (countdownTicker is not { IsFinished: false })
-        {
-            // Countdowns left when the last ticker was stopped were stopped with it.
-            countdowns.Clear();
-            countdownTicker = StartSequence(TickCountdowns());
-        }
+        KeepCountdownTickerRunning();
         var countdown = new Countdown { Remaining = time };
         if (!Tick(ref countdown)) countdowns.Add(countdown);
+    }
+
+    private void KeepCountdownTickerRunning()
+    {
+        if (countdownTicker is { IsFinished: false }) return;
+        // Countdowns left when the last ticker was stopped were stopped with it.
+        countdowns.Clear();
+        countdownTicker = StartSequence(TickCountdowns());
     }
 
     private IEnumerator TickCountdowns()

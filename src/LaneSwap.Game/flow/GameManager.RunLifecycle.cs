@@ -39,6 +39,7 @@ public sealed partial class GameManager
         endScreen?.SetActive(false);
         StartFlip();
         StartCoinCount();
+        StartRunTickers();
         MenuManager.menuMan?.pauseObj?.SetActive(true);
         ResetCam();
     }
@@ -101,6 +102,7 @@ public sealed partial class GameManager
         isDead = false;
         Log.Info("Restarted");
         StartCoinCount();
+        StartRunTickers();
         gameOver = false;
         score = 0;
         MenuManager.menuMan?.ResetPower();
@@ -110,6 +112,16 @@ public sealed partial class GameManager
         endScreen?.SetActive(false);
         MenuManager.menuMan?.pauseObj?.SetActive(true);
         UpdateChars();
+    }
+
+    /// <summary>
+    /// The coin label's resetter and the powerup countdown's ticker start with the run (whose start
+    /// begins its flip anyway), so the run's first coin and first timed powerup start no sequence.
+    /// </summary>
+    private void StartRunTickers()
+    {
+        KeepCoinLabelResetterRunning();
+        KeepCountdownTickerRunning();
     }
 
     public void UpdateChars()

@@ -19,8 +19,10 @@ public sealed class LocalGameService : IGameServiceClient
     private readonly IWallClock clock;
     private readonly GameLog log;
     private readonly bool offline;
-    private readonly List<(double At, Action Call)> due = [];
-    private readonly List<Action> ready = [];
+    // Room for a burst of answers up front, so the first one handed over in a run does not grow the lists.
+    private const int AnswerRoom = 16;
+    private readonly List<(double At, Action Call)> due = new(AnswerRoom);
+    private readonly List<Action> ready = new(AnswerRoom);
     private double now;
     private bool debugLog;
 
@@ -68,10 +70,12 @@ public sealed class LocalGameService : IGameServiceClient
     public void Authenticate(Action<bool> onDone)
     {
         Debug("signing in");
+        // The answer's log line is made with the request, so the frame that hands the answer over makes no text.
+        var answerLine = debugLog ? DebugLine(offline ? "sign-in failed: the service is offline" : $"signed in as {Profile.PlayerName}") : null;
         due.Add((now + SignInSeconds, () =>
         {
             SignedIn = !offline;
-            Debug(SignedIn ? $"signed in as {Profile.PlayerName}" : "sign-in failed: the service is offline");
+            if (answerLine is not null) log.Info(answerLine);
             onDone(SignedIn);
         }));
     }
@@ -97,14 +101,14 @@ public sealed class LocalGameService : IGameServiceClient
     public void ReportProgress(string achievementId, double percent, Action<bool>? onDone)
     {
         var taken = !offline && Keep(Profile.Report(achievementId, percent, Now));
-        Debug($"achievement {achievementId} at {percent:0.#}%: {(taken ? "kept" : "not kept")}");
+        if (debugLog) Debug($"achievement {achievementId} at {percent:0.#}%: {(taken ? "kept" : "not kept")}");
         if (onDone is not null) ready.Add(() => onDone(taken));
     }
 
     public void ReportScore(long score, string leaderboardId, Action<bool> onDone)
     {
         var taken = !offline && Keep(Profile.Post(leaderboardId, score, Now));
-        Debug($"score {score} on {leaderboardId}: {(taken ? "kept" : "not kept")}");
+        if (debugLog) Debug($"score {score} on {leaderboardId}: {(taken ? "kept" : "not kept")}");
         ready.Add(() => onDone(taken));
     }
 
@@ -131,8 +135,11 @@ public sealed class LocalGameService : IGameServiceClient
     // A report that changed nothing (an unlock repeated, a score already on the board) is taken without a save.
     private bool Keep(bool changed) => !changed || file is null || file.Save(Profile);
 
+    // Callers that make their message check debugLog first, so a quiet service makes no texts.
     private void Debug(string message)
     {
-        if (debugLog) log.Info("Game service: " + message);
+        if (debugLog) log.Info(DebugLine(message));
     }
+
+    private static string DebugLine(string message) => "Game service: " + message;
 }

@@ -90,6 +90,64 @@ public class AllocationTests
         Assert.True(clicks >= 25);
     }
 
+    private static AnimationPlayer Pulsing(SceneObject node) => node.AddComponent(new AnimationPlayer())
+        .Add(new AnimationClip("Pulse")
+            .Track("", AnimatedProperty.Scale, new Keyframe(0f, 1f), new Keyframe(0.1f, 1.2f))
+            .Track("", AnimatedProperty.OffsetX, new Keyframe(0f, 0f), new Keyframe(0.1f, 3f)))
+        .Add(new AnimationClip("Fade").Track("", AnimatedProperty.Alpha, new Keyframe(0f, 1f), new Keyframe(0.1f, 0f)));
+
+    /// <summary>
+    /// The first play and queued play of a clip, the first sprite of a new draw order and the
+    /// first removals of a scene happen in frames that create nothing (a car's first glow, the
+    /// first score punch, the first piece to leave), so what they need is made up front.
+    /// </summary>
+    [Fact]
+    public void FirstClipsAndRemovalsOfASceneAllocateNothing()
+    {
+        // The same scene is first played through in another host, so the methods are compiled
+        // and the measured host differs only in that its players and lists are used for the first time.
+        PlayFirstUses();
+        Assert.Equal(0, PlayFirstUses());
+    }
+
+    private static long PlayFirstUses()
+    {
+        using var host = new HeadlessHost();
+        var scene = new Scene("first uses");
+        scene.Add(new SceneObject("Camera")).AddComponent(new Camera());
+        var built = Pulsing(scene.Add(new SceneObject("Built")));
+        var template = new SceneObject("Template");
+        Pulsing(template);
+        var pieces = new SceneObject[3];
+        for (var i = 0; i < pieces.Length; i++) pieces[i] = scene.Add(new SceneObject("Piece"));
+        // Four draw orders on show (as many as a list holds when first grown), then a fifth appears.
+        var sprite = new Sprite("px", 1, 1, new byte[4]);
+        for (var order = 0; order < 4; order++)
+            scene.Add(new SceneObject("Shown")).AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = order });
+        var glow = scene.Add(new SceneObject("Glow"));
+        glow.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = 4 });
+        glow.SetActive(false);
+        host.Engine.SwitchTo(scene);
+        var copied = host.Engine.Instantiate(template, Vector3.Zero).GetComponent<AnimationPlayer>()!;
+        host.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        built.Play("Pulse");
+        built.PlayQueued("Fade");
+        copied.Play("Fade");
+        copied.PlayQueued("Pulse");
+        host.Engine.Destroy(pieces[0]);
+        host.Engine.Destroy(pieces[1], 0.05f);
+        glow.SetActive(true);
+        host.Step(20);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(pieces[0].IsAlive || pieces[1].IsAlive);
+        Assert.False(built.IsPlaying || copied.IsPlaying);
+        Assert.Contains(host.Engine.View.World, item => item.Sprite?.Object == glow);
+        return allocated;
+    }
+
     [Fact]
     public void LoggingAMadeMessageAllocatesNothing()
     {

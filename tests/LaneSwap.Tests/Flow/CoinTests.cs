@@ -29,29 +29,32 @@ public class CoinTests
     [Fact]
     public void APickupAllocatesNothingAndEachCoinResetsTheLabelTwoSecondsOnItsOwn()
     {
+        // A run of another session takes its first coin first, so the path is compiled and the
+        // measured coin is the first of its run: nothing it needs may be left to make then.
+        using (var warm = new GameSession())
+            FirstCoinBytes(warm);
         using var game = new GameSession();
-        game.Play();
-        game.KeepTheRoadClear();
-        // The first pickup compiles the path and starts the sequence that serves later resets.
-        game.Run.CollectCoin(1);
-        game.Host.RunSeconds(2.5f);
-        Assert.Equal("1", game.Label("CoinCounter/Coins"));
-
-        game.Run.PrepareCoinGainTexts(); // what a coin does as it appears
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        game.Run.CollectCoin(3);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
-        Assert.Equal("1 +3", game.Label("CoinCounter/Coins"));
+        Assert.Equal(0, FirstCoinBytes(game));
+        Assert.Equal("0 +3", game.Label("CoinCounter/Coins"));
 
         game.Host.RunSeconds(1f);
         game.Run.CollectCoin(2); // no coin appeared since: the text is made on the spot
-        Assert.Equal("4 +2", game.Label("CoinCounter/Coins"));
+        Assert.Equal("3 +2", game.Label("CoinCounter/Coins"));
         // The first coin's reset comes due two seconds after it, in the middle of the second's.
         game.Host.RunSeconds(0.9f);
-        Assert.Equal("4 +2", game.Label("CoinCounter/Coins"));
+        Assert.Equal("3 +2", game.Label("CoinCounter/Coins"));
         game.Host.RunSeconds(0.2f);
-        Assert.Equal("6", game.Label("CoinCounter/Coins"));
+        Assert.Equal("5", game.Label("CoinCounter/Coins"));
+    }
+
+    private static long FirstCoinBytes(GameSession game)
+    {
+        game.Play();
+        game.KeepTheRoadClear();
+        game.Run.PrepareCoinGainTexts(); // what a coin does as it appears
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Run.CollectCoin(3);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     [Fact]

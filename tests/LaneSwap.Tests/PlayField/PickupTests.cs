@@ -92,11 +92,10 @@ public class PickupTests
     [InlineData(PowerUp.SlowDownTag)]
     public void ATimedPowerupAllocatesNothingFromPickupToEnd(string name)
     {
-        using var rig = new PlayFieldRig();
-        rig.StartRun(spawning: false);
-
-        long PickUpAndWearOff()
+        long FirstPickUpAndWearOff()
         {
+            using var rig = new PlayFieldRig();
+            rig.StartRun(spawning: false);
             var powerup = rig.Engine.Instantiate(Powerup(rig, name), new Vector3(50f, 0f, 0f), Quaternion.Identity);
             rig.Host.Step(); // its creation may allocate
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -106,8 +105,10 @@ public class PickupTests
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        PickUpAndWearOff(); // the first one compiles the paths and starts the countdowns' sequence
-        Assert.Equal(0, PickUpAndWearOff());
+        // A run of its own compiles the paths first, so the measured powerup is the first of its
+        // run: the countdown it starts must find its ticker already running.
+        FirstPickUpAndWearOff();
+        Assert.Equal(0, FirstPickUpAndWearOff());
     }
 
     [Fact]

@@ -38,6 +38,31 @@ public class GameServiceTests
         Assert.NotNull(session.Service.Configuration);
     }
 
+    /// <summary>
+    /// The sign-in answer arrives in an ordinary frame of the menu or a run: handing it over, its
+    /// log lines and the button's new look make nothing new.
+    /// </summary>
+    [Fact]
+    public void HandingOverTheSignInAnswerAllocatesNothing()
+    {
+        // A first session passes the same frames, so the code on the way is compiled before the measured one.
+        SignInFrameBytes();
+        Assert.Equal(0, SignInFrameBytes());
+    }
+
+    private static long SignInFrameBytes()
+    {
+        using var session = new LadderSession();
+        session.Host.RunSeconds(Answer - 0.5f);
+        Assert.False(session.Bridge.signedIn);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        session.Host.RunSeconds(0.5f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(("Logout", GPGManager.SignedInTint, true), Button(session));
+        Assert.True(session.Host.Log.Contains("Game service: signed in as " + ServiceProfile.DefaultPlayerName));
+        return allocated;
+    }
+
     [Fact]
     public void AnOfflineServiceRefusesTheSignInEveryTimeAndKeepsNothing()
     {
