@@ -39,9 +39,8 @@ public sealed partial class GameManager
     public void BuyPower(BuyPowerUp powerup)
     {
         Log.Info("Buying a powerup");
-        if (totalCoins < powerup.cost) return;
+        if (!TrySpend(powerup.cost)) return;
         newPowerSound?.Play();
-        TrySpend(powerup.cost);
         Prefs.SetInt(SaveKeys.PowerupOwned(powerup.PowerName), 1);
         powerup.powerUpBought = true;
         DisableBuy(powerup);
@@ -51,9 +50,8 @@ public sealed partial class GameManager
 
     public void BuyUpgrades(BuyUpgrade upgrade)
     {
-        if (totalCoins < upgrade.cost || upgrade.level == UpgradeTable.MaxLevel) return;
+        if (upgrade.level == UpgradeTable.MaxLevel || !TrySpend(upgrade.cost)) return;
         upgradeSound?.Play();
-        TrySpend(upgrade.cost);
         Prefs.SetInt(SaveKeys.UpgradeLevel(upgrade.UpgradeName), upgrade.level + 1);
         upgrade.Setup();
         AfterPurchase();

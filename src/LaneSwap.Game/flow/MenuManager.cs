@@ -267,10 +267,9 @@ public sealed class MenuManager : Script
     /// <summary>A locked character's buy button: bought, it goes on the cars at once.</summary>
     public void BuyChar(Character character)
     {
-        if (GameManager.gameMan is not { } run || run.totalCoins < character.cost) return;
+        if (GameManager.gameMan is not { } run || !run.TrySpend(character.cost)) return;
         Log.Info("Bought a NEW CHARACTER");
         character.equippable = true;
-        run.TrySpend(character.cost);
         CharacterSelection.charSelector?.Equip(character);
         character.DisableBuy();
         CharacterSelection.charSelector?.CheckTotalUnlocked();
