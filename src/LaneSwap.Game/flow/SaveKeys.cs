@@ -52,8 +52,17 @@ public static class SaveKeys
     /// <summary>Integer, 0 not owned, 1 owned, 2 equipped, for a car (1 or 2) and a colour swatch ("Car1: Red").</summary>
     public static string CarColour(int car, string swatchName) => $"Car{car}: {swatchName}";
 
-    /// <summary>Integer, today's best on the daily road at a difficulty 1..3 ("DailyRoadBest2").</summary>
-    public static string DailyRoadBest(int difficulty) => "DailyRoadBest" + difficulty.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>
+    /// Integer, today's best on the daily road at a difficulty 1..3 ("DailyRoadBest2"). The menu
+    /// reads it every frame, so the three keys are constants rather than built each time.
+    /// </summary>
+    public static string DailyRoadBest(int difficulty) => difficulty switch
+    {
+        Difficulty.Classic => "DailyRoadBest1",
+        Difficulty.Hard => "DailyRoadBest2",
+        Difficulty.Epic => "DailyRoadBest3",
+        _ => "DailyRoadBest" + difficulty.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
 
     /// <summary>The high-score key of a difficulty number, or null for a number outside 1..3.</summary>
     public static string? HighScoreOf(int difficulty) => difficulty switch
