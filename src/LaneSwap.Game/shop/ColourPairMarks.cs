@@ -19,6 +19,9 @@ public sealed class ColourPairMarks : Script
 
     private (string? Car1, string? Car2, bool Shapes) shown = ("-", "-", false);
 
+    // Each swatch's save key per car, built once.
+    private readonly Dictionary<(int Car, SceneObject Swatch), string> keys = [];
+
     protected override void OnStep()
     {
         if (colours is null) return;
@@ -33,13 +36,22 @@ public sealed class ColourPairMarks : Script
         hint?.SetActive(pairClashes && !state.Item3);
     }
 
-    /// <summary>The swatch a car wears now, by its saved state.</summary>
+    /// <summary>The swatch a car wears now, by its saved state; looked up every frame, so it allocates nothing.</summary>
     private SceneObject? Equipped(List<SceneObject> rows, int car)
     {
         foreach (var row in rows)
-            foreach (var swatch in row.Children)
-                if (Prefs.GetInt(SaveKeys.CarColour(car, swatch.Name)) == CustomizeMenu.Equipped) return swatch;
+            for (var i = 0; i < row.ChildCount; i++)
+            {
+                var swatch = row.GetChild(i);
+                if (Prefs.GetInt(KeyOf(car, swatch)) == CustomizeMenu.Equipped) return swatch;
+            }
         return null;
+    }
+
+    private string KeyOf(int car, SceneObject swatch)
+    {
+        if (!keys.TryGetValue((car, swatch), out var key)) keys[(car, swatch)] = key = SaveKeys.CarColour(car, swatch.Name);
+        return key;
     }
 
     private static void MarkAgainst(List<SceneObject> rows, SceneObject? other)
