@@ -99,13 +99,9 @@ public sealed class SequenceScheduler
                 sequence.WaitKind = SequenceWaitKind.EndOfFrame;
                 endOfFrame.Add(sequence);
                 return;
-            case GameSecondsWait seconds:
+            case SecondsWait seconds:
                 sequence.WaitKind = SequenceWaitKind.GameTime;
                 sequence.WakeTime = time.TimeAsDouble + seconds.Duration;
-                break;
-            case SecondsWait reusable:
-                sequence.WaitKind = SequenceWaitKind.GameTime;
-                sequence.WakeTime = time.TimeAsDouble + reusable.Duration;
                 break;
             case RealSecondsWait seconds:
                 sequence.WaitKind = SequenceWaitKind.RealTime;

@@ -17,7 +17,7 @@ public abstract class Wait
     public static Wait EndOfFrame { get; } = new EndOfFrameWait();
 
     /// <summary>Resume once this many seconds of game time have passed (stopped by time scale 0).</summary>
-    public static Wait Seconds(float seconds) => new GameSecondsWait(seconds);
+    public static Wait Seconds(float seconds) => new SecondsWait().Of(seconds);
 
     /// <summary>Resume once this many seconds of real time have passed, whatever the time scale.</summary>
     public static Wait RealSeconds(float seconds) => new RealSecondsWait(seconds);
@@ -39,11 +39,6 @@ public abstract class Wait
 internal sealed class NextFrameWait : Wait;
 
 internal sealed class EndOfFrameWait : Wait;
-
-internal sealed class GameSecondsWait(float seconds) : Wait
-{
-    public float Duration { get; } = SafeDuration(seconds);
-}
 
 internal sealed class RealSecondsWait(float seconds) : Wait
 {
