@@ -21,7 +21,7 @@ public sealed partial class GameManager
 
     public void CollectCoin(int amount)
     {
-        SetLabel(coinText, CoinGainText(amount));
+        LabelText.Set(coinText, CoinGainText(amount));
         currentCoins += amount;
         canvaAnim?.PlayQueued("Coin!");
         ResetCoinLabelLater();
@@ -107,7 +107,7 @@ public sealed partial class GameManager
     {
         totalCoins += amount;
         currentCoins += amount;
-        SetLabel(coinText, Number(CoinsOnLabel()) + " +" + Number(amount));
+        LabelText.Set(coinText, Number(CoinsOnLabel()) + " +" + Number(amount));
         canvaAnim?.PlayQueued("Coin!");
         Prefs.SetInt(SaveKeys.TotalCoins, totalCoins);
         yield return CoinLabelWait;

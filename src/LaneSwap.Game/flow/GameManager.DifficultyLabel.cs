@@ -16,7 +16,7 @@ public sealed partial class GameManager
             highScore = Prefs.GetInt(key, 0, int.MaxValue);
             if (highScoreText is not null) highScoreText.Color = DifficultyColour(selected);
         }
-        SetLabel(highScoreText, "HIGHSCORE: " + Number(highScore));
+        LabelText.Set(highScoreText, "HIGHSCORE: " + Number(highScore));
     }
 
     private Color DifficultyColour(int difficulty) => difficulty switch

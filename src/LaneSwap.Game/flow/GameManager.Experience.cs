@@ -16,7 +16,7 @@ public sealed partial class GameManager
         // A hand-edited value outside its range counts as its nearest end (the store says so once).
         XP = Prefs.GetInt(SaveKeys.Experience, 0, int.MaxValue);
         playerLevel = Prefs.GetInt(SaveKeys.PlayerLevel, 0, RunTuning.LastPlayerLevel);
-        SetLabel(playerLevelText, Number(playerLevel));
+        LabelText.Set(playerLevelText, Number(playerLevel));
         targetXP = RunTuning.LevelTargets[playerLevel];
         xpProgress = StartSequence(ShowXPProgress());
     }
@@ -55,7 +55,7 @@ public sealed partial class GameManager
         lvlUpSound?.Play();
         Prefs.SetInt(SaveKeys.PlayerLevel, playerLevel + 1);
         playerLevel = Math.Clamp(Prefs.GetInt(SaveKeys.PlayerLevel), 0, RunTuning.LastPlayerLevel);
-        SetLabel(playerLevelText, Number(playerLevel));
+        LabelText.Set(playerLevelText, Number(playerLevel));
         XP -= targetXP;
         Prefs.SetInt(SaveKeys.Experience, XP);
         SetBarFill(0f);
@@ -68,7 +68,7 @@ public sealed partial class GameManager
     {
         lvlUpMenu?.SetActive(true);
         lvlUpMenu?.GetComponent<AnimationPlayer>()?.Play("LvlUpMenu");
-        SetLabel(lvlUpText, Number(playerLevel));
+        LabelText.Set(lvlUpText, Number(playerLevel));
         StartSequence(CollectCoinNormal(RunTuning.LevelUpCoins));
         if (lvlUpProgress is null) yield break;
         lvlUpProgress.FillAmount = 0f;

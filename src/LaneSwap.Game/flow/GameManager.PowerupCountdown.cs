@@ -60,7 +60,7 @@ public sealed partial class GameManager
         // Counting down to "at most 0" keeps a fractional duration from counting forever.
         if (countdown.Remaining > 0f)
         {
-            SetLabel(powerupTimer, Number((int)MathF.Round(countdown.Remaining, MidpointRounding.AwayFromZero)));
+            LabelText.Set(powerupTimer, Number((int)MathF.Round(countdown.Remaining, MidpointRounding.AwayFromZero)));
             countdown.Remaining -= 1f;
             countdown.RealTime = CountsInRealSeconds();
             countdown.WakeFrame = Time.FrameCount + 1;
@@ -68,7 +68,7 @@ public sealed partial class GameManager
             return false;
         }
         EndSlowDownIfRunning();
-        SetLabel(powerupTimer, " ");
+        LabelText.Set(powerupTimer, " ");
         Log.Info("Completed Work");
         return true;
     }

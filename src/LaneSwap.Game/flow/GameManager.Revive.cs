@@ -48,11 +48,11 @@ public sealed partial class GameManager
         var remaining = start;
         while (remaining > 0f)
         {
-            SetLabel(powerupTimer, Number((int)MathF.Ceiling(remaining)));
+            LabelText.Set(powerupTimer, Number((int)MathF.Ceiling(remaining)));
             remaining -= 1f;
             yield return PlayerController.playerController is { canTouch: false } ? OneGameSecond : OneRealSecond;
         }
-        SetLabel(powerupTimer, " ");
+        LabelText.Set(powerupTimer, " ");
         isDead = false;
         revived = true;
         MenuManager.menuMan?.pauseObj?.SetActive(true);

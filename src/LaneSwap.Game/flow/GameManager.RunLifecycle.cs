@@ -58,7 +58,7 @@ public sealed partial class GameManager
         Prefs.SetInt(SaveKeys.TotalSessions, totalSessionsPlayed);
         BankRunCoins();
         Log.Info("GameOver!");
-        SetLabel(powerupTimer, "");
+        LabelText.Set(powerupTimer, "");
         gameOver = true;
         UpdateHighScore();
         SetEnabled(scriptsToDisable, false);
@@ -78,7 +78,7 @@ public sealed partial class GameManager
             return;
         }
         highScore = score;
-        SetLabel(highScoreText, "HIGHSCORE: " + Number(highScore));
+        LabelText.Set(highScoreText, "HIGHSCORE: " + Number(highScore));
         if (DifficultySelection.diffSelector is { } selector && SaveKeys.HighScoreOf(selector.selectedDiff) is { } key)
             Prefs.SetInt(key, highScore);
         OnNewBestScore();
@@ -164,12 +164,12 @@ public sealed partial class GameManager
         ResetCam();
         endScreen?.SetActive(true);
         canvaAnim?.Play("EndMenu");
-        SetLabel(endScoreText, Number(score));
-        SetLabel(endHighScoreText, Number(highScore));
+        LabelText.Set(endScoreText, Number(score));
+        LabelText.Set(endHighScoreText, Number(highScore));
         var earned = score * (level + 1);
         XP += earned;
         Prefs.SetInt(SaveKeys.Experience, XP);
-        SetLabel(xpEarntText, "+" + Number(earned));
+        LabelText.Set(xpEarntText, "+" + Number(earned));
         UpdateLevelXP();
         MenuManager.menuMan?.UpdateAchieve();
         revived = false;

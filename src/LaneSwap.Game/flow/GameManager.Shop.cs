@@ -36,6 +36,14 @@ public sealed partial class GameManager
         return true;
     }
 
+    /// <summary>Coins given outside a run (a watched advert's free coins): the label and the save follow.</summary>
+    public void GiveCoins(int amount)
+    {
+        totalCoins += amount;
+        SetCoinLabel(totalCoins);
+        Prefs.SetInt(SaveKeys.TotalCoins, totalCoins);
+    }
+
     public void BuyPower(BuyPowerUp powerup)
     {
         Log.Info("Buying a powerup");

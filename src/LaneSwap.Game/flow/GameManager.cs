@@ -89,12 +89,7 @@ public sealed partial class GameManager : Script
 
     // ---- helpers shared by the partial files ----
 
-    private void SetCoinLabel(int coins) => SetLabel(coinText, Number(coins));
-
-    private static void SetLabel(TextLabel? label, string text)
-    {
-        if (label is not null && label.Text != text) label.Text = text;
-    }
+    private void SetCoinLabel(int coins) => LabelText.Set(coinText, Number(coins));
 
     // Shown without decimals, as every counter of the game.
     private static string Number(int value) => NumberText.Of(value);

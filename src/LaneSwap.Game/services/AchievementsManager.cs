@@ -77,14 +77,14 @@ public sealed partial class AchievementsManager : Script
         if (completing) return;
         if (achievementNo == AchievementLadder.Finished)
         {
-            SetText(achievementDescription, AllDone);
+            LabelText.Set(achievementDescription, AllDone);
             ShowFullBar();
             return;
         }
         if (achievementNo < 1 || achievementNo > AchievementLadder.Finished) return;
         var step = AchievementLadder.Step(achievementNo);
         achievementType = step.Type;
-        SetText(achievementDescription, step.Description);
+        LabelText.Set(achievementDescription, step.Description);
         if (!Object.ActiveInHierarchy)
         {
             evaluateWhenShown = true;
@@ -114,8 +114,8 @@ public sealed partial class AchievementsManager : Script
 
     public IEnumerator CheckAchievementStatus(int currentVal, int targetVal, string AchievementID, int xpReward, int coinReward)
     {
-        SetText(xpRewardText, "+" + NumberText.Of(xpReward) + " XP");
-        SetText(coinRewardText, NumberText.Of(coinReward));
+        LabelText.Set(xpRewardText, "+" + NumberText.Of(xpReward) + " XP");
+        LabelText.Set(coinRewardText, NumberText.Of(coinReward));
         if (currentVal < targetVal) yield break;
         while (BarValue() < targetVal) yield return Wait.EndOfFrame;
         CompleteStep(AchievementID, xpReward, coinReward);
@@ -130,7 +130,7 @@ public sealed partial class AchievementsManager : Script
     {
         var completed = AchievementLadder.Step(achievementNo).Description;
         Log.Info("Achievement Complete");
-        SetText(achievementDescription, StepDone);
+        LabelText.Set(achievementDescription, StepDone);
         achieveSound?.Play();
         GPGManager.gpgGuy?.UnlockAchievement(achievementId);
         achievementNo++;
@@ -156,11 +156,6 @@ public sealed partial class AchievementsManager : Script
         progressSlider.MinValue = 0f;
         progressSlider.MaxValue = 1f;
         progressSlider.Value = 1f;
-    }
-
-    private static void SetText(TextLabel? label, string text)
-    {
-        if (label is not null && label.Text != text) label.Text = text;
     }
 
     protected override void OnDestroyed() => ReleaseSlot(ref achieveMan, this);

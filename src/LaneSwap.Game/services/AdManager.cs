@@ -128,9 +128,7 @@ public sealed class AdManager : Script, IAdListener
         {
             case FifteenCoins:
                 adType = "";
-                run.totalCoins += FreeCoins;
-                Prefs.SetInt(SaveKeys.TotalCoins, run.totalCoins);
-                if (run.coinText is { } label) label.Text = NumberText.Of(run.totalCoins);
+                run.GiveCoins(FreeCoins);
                 break;
             case DoubleReward:
                 run.doubleRewardButton?.SetActive(false);

@@ -53,15 +53,18 @@ public static class AdvertCardBuilder
     {
         var canvas = ctx.CanvasObject;
         var menu = canvas.Find(MenuScreenBuilder.Name)!;
-        var menuBlocker = UiFactory.Backdrop(menu, BlockerName).Object;
-        menuBlocker.GetComponent<UiImage>()!.Color = Color.Clear;
+        var menuBlocker = Blocker(menu);
         if (menu.Find(ExitDialogBuilder.Name) is { } dialog) menuBlocker.SiblingIndex = dialog.SiblingIndex;
-        menuBlocker.SetActive(false);
-        var gameBlocker = UiFactory.Backdrop(canvas.Find(PlayScreenBuilder.Name)!, BlockerName).Object;
-        gameBlocker.GetComponent<UiImage>()!.Color = Color.Clear;
-        gameBlocker.SetActive(false);
         ctx.Ads.menuBlocker = menuBlocker;
-        ctx.Ads.gameBlocker = gameBlocker;
+        ctx.Ads.gameBlocker = Blocker(canvas.Find(PlayScreenBuilder.Name)!);
+    }
+
+    private static SceneObject Blocker(SceneObject screen)
+    {
+        var blocker = UiFactory.Backdrop(screen, BlockerName);
+        blocker.Color = Color.Clear;
+        blocker.Object.SetActive(false);
+        return blocker.Object;
     }
 
     private static void BuildTopBar(HouseAdCard script, SceneObject card)

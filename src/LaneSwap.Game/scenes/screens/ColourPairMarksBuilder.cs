@@ -18,7 +18,7 @@ public static class ColourPairMarksBuilder
             foreach (var swatch in row.Children)
                 AddMark(swatch);
         var hint = UiFactory.Label(tab, HintName, HintText, LayoutGrid.Caption, Palette.Yellow,
-            ShopLayout.FromTop(0f, HintY, ShopLayout.ContentWidth, 48f)).Object;
+            UiRect.FromTop(0f, HintY, ShopLayout.ContentWidth, 48f)).Object;
         hint.SetActive(false);
         tab.AddComponent(new ColourPairMarks { colours = colours, hint = hint });
     }

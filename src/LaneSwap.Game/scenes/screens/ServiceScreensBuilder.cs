@@ -53,25 +53,25 @@ public static class ServiceScreensBuilder
         var screen = UiFactory.Group(overlay, "Achievements");
         UiFactory.Backdrop(screen);
         var panel = UiFactory.Panel(screen, "Panel", UiRect.Centre(Width, Height), Palette.Panel).Object;
-        UiFactory.Label(panel, "Title", "ACHIEVEMENTS", LayoutGrid.Title, Palette.Yellow, FromTop(0f, 90f, Width, 120f));
-        screens.achievementsSummary = UiFactory.Label(panel, "Summary", "", LayoutGrid.Caption, Palette.Muted, FromTop(0f, 175f, Width, 48f));
+        UiFactory.Label(panel, "Title", "ACHIEVEMENTS", LayoutGrid.Title, Palette.Yellow, UiRect.FromTop(0f, 90f, Width, 120f));
+        screens.achievementsSummary = UiFactory.Label(panel, "Summary", "", LayoutGrid.Caption, Palette.Muted, UiRect.FromTop(0f, 175f, Width, 48f));
         for (var i = 0; i < AchievementsPerPage; i++)
             screens.achievementRows.Add(AchievementRow(ctx, panel, i, 230f + AchievementRowHeight / 2f + i * AchievementRowHeight));
         const float pagerY = 1535f;
-        var back = UiFactory.Button(panel, "PreviousPage", "", FromTop(-300f, pagerY, LayoutGrid.SmallButton, LayoutGrid.SmallButton), Palette.Yellow,
+        var back = UiFactory.Button(panel, "PreviousPage", "", UiRect.FromTop(-300f, pagerY, LayoutGrid.SmallButton, LayoutGrid.SmallButton), Palette.Yellow,
             ctx.Clicked(() => screens.TurnPage(-1)));
         ctx.Content.Request(UiFactory.AddIcon(back, 56f, Palette.Yellow), "IconArrowLeft");
-        var next = UiFactory.Button(panel, "NextPage", "", FromTop(300f, pagerY, LayoutGrid.SmallButton, LayoutGrid.SmallButton), Palette.Yellow,
+        var next = UiFactory.Button(panel, "NextPage", "", UiRect.FromTop(300f, pagerY, LayoutGrid.SmallButton, LayoutGrid.SmallButton), Palette.Yellow,
             ctx.Clicked(() => screens.TurnPage(1)));
         ctx.Content.Request(UiFactory.AddIcon(next, 56f, Palette.Yellow), "IconArrowRight");
-        screens.pageText = UiFactory.Label(panel, "Page", "", LayoutGrid.Body, Palette.Text, FromTop(0f, pagerY, 300f, 72f));
+        screens.pageText = UiFactory.Label(panel, "Page", "", LayoutGrid.Body, Palette.Text, UiRect.FromTop(0f, pagerY, 300f, 72f));
         CloseButton(ctx, panel, screens);
         screens.achievementsScreen = screen;
     }
 
     private static AchievementRowWidgets AchievementRow(GameSceneContext ctx, SceneObject panel, int index, float fromTop)
     {
-        var row = UiFactory.Frame(panel, "Row" + index, FromTop(0f, fromTop, RowWidth, AchievementRowHeight - 8f));
+        var row = UiFactory.Frame(panel, "Row" + index, UiRect.FromTop(0f, fromTop, RowWidth, AchievementRowHeight - 8f));
         UiFactory.Panel(row, "Plate", UiRect.Centre(RowWidth, AchievementRowHeight - 8f), Palette.Track.WithAlpha(0.06f), 20f);
         var iconRect = UiRect.At(0f, 0.5f, RowIcon, RowIcon, LayoutGrid.Gutter + RowIcon / 2f, 0f);
         var unlocked = UiFactory.Icon(row, iconRect, Palette.Green);
@@ -92,27 +92,27 @@ public static class ServiceScreensBuilder
         var screen = UiFactory.Group(overlay, "Leaderboards");
         UiFactory.Backdrop(screen);
         var panel = UiFactory.Panel(screen, "Panel", UiRect.Centre(Width, Height), Palette.Panel).Object;
-        UiFactory.Label(panel, "Title", "LEADERBOARDS", LayoutGrid.Title, Palette.Cyan, FromTop(0f, 90f, Width, 120f));
+        UiFactory.Label(panel, "Title", "LEADERBOARDS", LayoutGrid.Title, Palette.Cyan, UiRect.FromTop(0f, 90f, Width, 120f));
         var boards = screens.catalogue!.Leaderboards;
         var tabWidth = LayoutGrid.Column(boards.Count, Width - 2 * LayoutGrid.Gutter);
         for (var i = 0; i < boards.Count; i++)
         {
             var index = i;
             var x = -Width / 2f + LayoutGrid.Gutter + tabWidth / 2f + i * (tabWidth + LayoutGrid.Gutter);
-            var tab = UiFactory.Button(panel, "Tab" + boards[i].Title, boards[i].Title, FromTop(x, 220f, tabWidth, 110f), boards[i].Colour,
+            var tab = UiFactory.Button(panel, "Tab" + boards[i].Title, boards[i].Title, UiRect.FromTop(x, 220f, tabWidth, 110f), boards[i].Colour,
                 ctx.Clicked(() => screens.ShowBoard(index)), LayoutGrid.Body);
             screens.boardTabs.Add(tab.Object.GetComponent<UiImage>()!);
         }
-        screens.boardTitle = UiFactory.Label(panel, "Board", "", LayoutGrid.Caption, Palette.Muted, FromTop(0f, 320f, Width, 48f));
+        screens.boardTitle = UiFactory.Label(panel, "Board", "", LayoutGrid.Caption, Palette.Muted, UiRect.FromTop(0f, 320f, Width, 48f));
         for (var i = 0; i < ServiceProfile.ScoresKept; i++) screens.scoreRows.Add(ScoreRow(panel, i, 380f + ScoreRowHeight / 2f + i * ScoreRowHeight));
-        screens.noScoresText = UiFactory.Label(panel, "NoScores", "NO SCORES YET", LayoutGrid.Body, Palette.Muted, FromTop(0f, 700f, Width, 72f)).Object;
+        screens.noScoresText = UiFactory.Label(panel, "NoScores", "NO SCORES YET", LayoutGrid.Body, Palette.Muted, UiRect.FromTop(0f, 700f, Width, 72f)).Object;
         CloseButton(ctx, panel, screens);
         screens.leaderboardsScreen = screen;
     }
 
     private static ScoreRowWidgets ScoreRow(SceneObject panel, int index, float fromTop)
     {
-        var row = UiFactory.Frame(panel, "Row" + index, FromTop(0f, fromTop, RowWidth, ScoreRowHeight - 8f));
+        var row = UiFactory.Frame(panel, "Row" + index, UiRect.FromTop(0f, fromTop, RowWidth, ScoreRowHeight - 8f));
         UiFactory.Panel(row, "Plate", UiRect.Centre(RowWidth, ScoreRowHeight - 8f), Palette.Track.WithAlpha(0.06f), 20f);
         var rank = UiFactory.Label(row, "Rank", "", LayoutGrid.Body, Palette.Yellow, UiRect.At(0f, 0.5f, 96f, 64f, LayoutGrid.Gutter + 48f, 0f));
         var player = UiFactory.Label(row, "Player", "", LayoutGrid.Caption, Palette.Text, UiRect.At(0f, 0.5f, 260f, 56f, 150f + 130f, 0f), TextAlignment.Left);
@@ -131,6 +131,4 @@ public static class ServiceScreensBuilder
     private static void CloseButton(GameSceneContext ctx, SceneObject panel, LocalServiceScreens screens) =>
         UiFactory.Button(panel, "CloseButton", "CLOSE", UiRect.At(0.5f, 0f, 696f, LayoutGrid.ButtonHeight, 0f,
             2 * LayoutGrid.Gutter + LayoutGrid.ButtonHeight / 2f), Palette.Muted, ctx.Clicked(screens.Close), LayoutGrid.Body);
-
-    private static UiRect FromTop(float x, float fromTop, float width, float height) => UiRect.At(0.5f, 1f, width, height, x, -fromTop);
 }

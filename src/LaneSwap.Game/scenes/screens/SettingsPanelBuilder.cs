@@ -32,7 +32,7 @@ public static class SettingsPanelBuilder
         UiFactory.Backdrop(group);
         var panel = UiFactory.Panel(group, "Panel", UiRect.Centre(Width, Height), Palette.Panel).Object;
         // Narrowed to leave the top-right corner to the close button.
-        UiFactory.Label(panel, "Title", "SETTINGS", LayoutGrid.Title, Palette.Cyan, FromTop(0f, 110f, Width - 2 * (LayoutGrid.SmallButton + 2 * LayoutGrid.Gutter), 120f));
+        UiFactory.Label(panel, "Title", "SETTINGS", LayoutGrid.Title, Palette.Cyan, UiRect.FromTop(0f, 110f, Width - 2 * (LayoutGrid.SmallButton + 2 * LayoutGrid.Gutter), 120f));
         BuildGraphicsRow(ctx, panel);
         BuildMusicChooser(ctx, panel);
         BuildVolumes(ctx, panel);
@@ -85,7 +85,7 @@ public static class SettingsPanelBuilder
     private static UiImage GraphicsChoice(GameSceneContext ctx, SceneObject panel, string name, string caption, float x, float width,
         Color accent, Action onClick)
     {
-        var button = UiFactory.Button(panel, name, caption, FromTop(x, 342f, width, LayoutGrid.ButtonHeight), accent, ctx.Clicked(onClick), LayoutGrid.Body);
+        var button = UiFactory.Button(panel, name, caption, UiRect.FromTop(x, 342f, width, LayoutGrid.ButtonHeight), accent, ctx.Clicked(onClick), LayoutGrid.Body);
         var mark = UiFactory.AddIcon(button, IconSize, Palette.Green);
         ctx.Content.Request(mark, "IconCheck");
         return mark;
@@ -96,15 +96,15 @@ public static class SettingsPanelBuilder
     {
         var settings = ctx.Settings;
         Caption(panel, "MusicCaption", "MUSIC", 470f);
-        settings.upBeatText = UiFactory.Label(panel, "UpBeatName", "UPBEAT", LayoutGrid.Heading, Palette.Pink, FromTop(0f, 570f, 400f, RowHeight));
-        settings.chillText = UiFactory.Label(panel, "ChillName", "CHILL", LayoutGrid.Heading, Palette.Cyan, FromTop(0f, 570f, 400f, RowHeight));
+        settings.upBeatText = UiFactory.Label(panel, "UpBeatName", "UPBEAT", LayoutGrid.Heading, Palette.Pink, UiRect.FromTop(0f, 570f, 400f, RowHeight));
+        settings.chillText = UiFactory.Label(panel, "ChillName", "CHILL", LayoutGrid.Heading, Palette.Cyan, UiRect.FromTop(0f, 570f, 400f, RowHeight));
         settings.Left = Arrow(ctx, panel, "LeftArrow", -ArrowX, settings.UpBeat, "IconArrowLeft");
         settings.Right = Arrow(ctx, panel, "RightArrow", ArrowX, settings.Chill, "IconArrowRight");
     }
 
     private static SceneObject Arrow(GameSceneContext ctx, SceneObject panel, string name, float x, Action onClick, string icon)
     {
-        var arrow = UiFactory.Button(panel, name, "", FromTop(x, 570f, LayoutGrid.SmallButton, LayoutGrid.SmallButton), Palette.Text, ctx.Clicked(onClick));
+        var arrow = UiFactory.Button(panel, name, "", UiRect.FromTop(x, 570f, LayoutGrid.SmallButton, LayoutGrid.SmallButton), Palette.Text, ctx.Clicked(onClick));
         ctx.Content.Request(UiFactory.AddIcon(arrow, IconSize, Palette.Text), icon);
         return arrow.Object;
     }
@@ -123,27 +123,24 @@ public static class SettingsPanelBuilder
     private static Slider VolumeRow(GameSceneContext ctx, SceneObject panel, string name, float fromTop, Color accent, string icon)
     {
         var left = -ContentWidth / 2f;
-        var iconFrame = UiFactory.Frame(panel, name + "Icon", FromTop(left + IconSize / 2f, fromTop, IconSize, IconSize));
+        var iconFrame = UiFactory.Frame(panel, name + "Icon", UiRect.FromTop(left + IconSize / 2f, fromTop, IconSize, IconSize));
         ctx.Content.Request(UiFactory.Icon(iconFrame, UiRect.Centre(IconSize, IconSize), accent), icon);
         UiFactory.Label(panel, name + "Label", name.ToUpperInvariant(), LayoutGrid.Body, Palette.Text,
-            FromTop(left + IconSize + LayoutGrid.Gutter + 100f, fromTop, 200f, RowHeight), TextAlignment.Left);
+            UiRect.FromTop(left + IconSize + LayoutGrid.Gutter + 100f, fromTop, 200f, RowHeight), TextAlignment.Left);
         var slider = new Slider { TrackColor = Palette.Track, FillColor = accent, KnobColor = Palette.Text };
-        return Widget(panel, name + "Slider", slider, FromTop(ContentWidth / 2f - SliderWidth / 2f, fromTop, SliderWidth, SliderHeight));
+        return Widget(panel, name + "Slider", slider, UiRect.FromTop(ContentWidth / 2f - SliderWidth / 2f, fromTop, SliderWidth, SliderHeight));
     }
 
     private static Switch SwitchRow(SceneObject panel, string name, string caption, float fromTop, Action onChange)
     {
         UiFactory.Label(panel, name + "Label", caption, LayoutGrid.Body, Palette.Text,
-            FromTop(-ContentWidth / 2f + 300f, fromTop, 600f, RowHeight), TextAlignment.Left);
+            UiRect.FromTop(-ContentWidth / 2f + 300f, fromTop, 600f, RowHeight), TextAlignment.Left);
         var toggle = new Switch { OnColor = Palette.Green, OffColor = Palette.Track, KnobColor = Palette.Text, OnValueChanged = _ => onChange() };
-        return Widget(panel, name + "Switch", toggle, FromTop(ContentWidth / 2f - SwitchWidth / 2f, fromTop, SwitchWidth, SwitchHeight));
+        return Widget(panel, name + "Switch", toggle, UiRect.FromTop(ContentWidth / 2f - SwitchWidth / 2f, fromTop, SwitchWidth, SwitchHeight));
     }
 
     private static void Caption(SceneObject panel, string name, string text, float fromTop) =>
-        UiFactory.Label(panel, name, text, LayoutGrid.Caption, Palette.Muted, FromTop(0f, fromTop, ContentWidth, 48f));
-
-    /// <summary>A rectangle in the panel: x from its centre line, y of the element's centre measured down from its top edge.</summary>
-    private static UiRect FromTop(float x, float fromTop, float width, float height) => UiRect.At(0.5f, 1f, width, height, x, -fromTop);
+        UiFactory.Label(panel, name, text, LayoutGrid.Caption, Palette.Muted, UiRect.FromTop(0f, fromTop, ContentWidth, 48f));
 
     /// <summary>A slider or switch filling a frame placed on the grid; the frame's name names the control.</summary>
     private static T Widget<T>(SceneObject parent, string name, T widget, UiRect rect) where T : UiElement

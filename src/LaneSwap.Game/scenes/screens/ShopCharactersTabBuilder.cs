@@ -23,10 +23,10 @@ public static class ShopCharactersTabBuilder
     {
         var tab = UiFactory.Group(panel, Name);
         ShopLayout.Hint(tab, "BOTH CARS WEAR THE ONE SHOWN.");
-        var stand = UiFactory.Icon(tab, ShopLayout.FromTop(0f, CarY, CarWidth, CarHeight), Palette.Cyan);
+        var stand = UiFactory.Icon(tab, UiRect.FromTop(0f, CarY, CarWidth, CarHeight), Palette.Cyan);
         stand.Object.Name = "Car";
         ctx.Content.Request(stand, "Car");
-        var holder = UiFactory.Frame(tab, "Characters", ShopLayout.FromTop(0f, CarY, CarWidth, CarHeight));
+        var holder = UiFactory.Frame(tab, "Characters", UiRect.FromTop(0f, CarY, CarWidth, CarHeight));
         foreach (var offer in ShopCatalog.Characters) Entry(ctx, holder, offer);
         var left = Arrow(ctx, tab, "LeftArrow", -ArrowX, "IconArrowLeft");
         var right = Arrow(ctx, tab, "RightArrow", ArrowX, "IconArrowRight");
@@ -64,7 +64,7 @@ public static class ShopCharactersTabBuilder
     /// <summary>The arrow's own image is the arrow, so dimming its alpha dims what the player sees.</summary>
     private static Button Arrow(GameSceneContext ctx, SceneObject tab, string name, float x, string sprite)
     {
-        var arrow = UiFactory.Button(tab, name, "", ShopLayout.FromTop(x, CarY, LayoutGrid.ButtonHeight, ArrowHeight), Palette.Text, () => { });
+        var arrow = UiFactory.Button(tab, name, "", UiRect.FromTop(x, CarY, LayoutGrid.ButtonHeight, ArrowHeight), Palette.Text, () => { });
         var image = arrow.Object.GetComponent<UiImage>()!;
         image.Color = Palette.Text;
         image.PreserveAspect = true;

@@ -32,9 +32,9 @@ public static class ShopColoursTabBuilder
         colours.car2Preview = Preview(ctx, tab, "Car2Preview", CarX);
         var confirmSwatch = BuildConfirmation(ctx, shop, colours);
         var cars = tab.AddComponent(new ShopManager());
-        cars.tabs.Add(ShopLayout.Tab(ctx, tab, "Car1Tab", "CAR 1", ShopLayout.FromTop(-CarX, CarTabsY, CarTabWidth, ShopLayout.TabHeight), Palette.Violet,
+        cars.tabs.Add(ShopLayout.Tab(ctx, tab, "Car1Tab", "CAR 1", UiRect.FromTop(-CarX, CarTabsY, CarTabWidth, ShopLayout.TabHeight), Palette.Violet,
             () => { colours.ChangeCar1ColorPanel(); cars.ChangeTab(0); }));
-        cars.tabs.Add(ShopLayout.Tab(ctx, tab, "Car2Tab", "CAR 2", ShopLayout.FromTop(CarX, CarTabsY, CarTabWidth, ShopLayout.TabHeight), Palette.Violet,
+        cars.tabs.Add(ShopLayout.Tab(ctx, tab, "Car2Tab", "CAR 2", UiRect.FromTop(CarX, CarTabsY, CarTabWidth, ShopLayout.TabHeight), Palette.Violet,
             () => { colours.ChangeCar2ColorPanel(); cars.ChangeTab(1); }));
         cars.tabContents.Add(Swatches(ctx, tab, "Car1Colours", colours, colours.colorSetCar1, confirmSwatch));
         cars.tabContents.Add(Swatches(ctx, tab, "Car2Colours", colours, colours.colorSetCar2, confirmSwatch));
@@ -47,7 +47,7 @@ public static class ShopColoursTabBuilder
     /// <summary>A car body in the car's colour with the character in use over it, tinted alike.</summary>
     private static UiImage Preview(GameSceneContext ctx, SceneObject tab, string name, float x)
     {
-        var frame = UiFactory.Frame(tab, name, ShopLayout.FromTop(x, PreviewY, PreviewWidth, PreviewHeight));
+        var frame = UiFactory.Frame(tab, name, UiRect.FromTop(x, PreviewY, PreviewWidth, PreviewHeight));
         var body = UiFactory.Icon(frame, UiRect.Centre(PreviewWidth, PreviewHeight), Color.White);
         ctx.Content.Request(body, "Car");
         var character = UiFactory.Icon(frame, UiRect.Centre(PreviewWidth, PreviewHeight), Color.White);
@@ -64,7 +64,7 @@ public static class ShopColoursTabBuilder
         var offers = ShopCatalog.CarColours;
         for (var row = 0; row * SwatchesPerRow < offers.Length; row++)
         {
-            var rowGroup = UiFactory.Frame(group, "Row" + row, ShopLayout.FromTop(0f, FirstSwatchRowY + row * SwatchStep, SwatchesPerRow * SwatchStep, Swatch));
+            var rowGroup = UiFactory.Frame(group, "Row" + row, UiRect.FromTop(0f, FirstSwatchRowY + row * SwatchStep, SwatchesPerRow * SwatchStep, Swatch));
             set.Add(rowGroup);
             for (var i = row * SwatchesPerRow; i < Math.Min(offers.Length, (row + 1) * SwatchesPerRow); i++)
                 SwatchButton(ctx, rowGroup, offers[i], (i % SwatchesPerRow - (SwatchesPerRow - 1) / 2f) * SwatchStep, colours, confirmSwatch);

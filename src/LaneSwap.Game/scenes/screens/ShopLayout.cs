@@ -20,9 +20,6 @@ public static class ShopLayout
     /// <summary>Locked characters and not-yet-owned things are drawn in this dark tint.</summary>
     public static readonly Color Locked = Color.FromHex("#2A2E66");
 
-    /// <summary>A rectangle in the panel: x from its centre line, y of the element's centre measured down from its top edge.</summary>
-    public static UiRect FromTop(float x, float fromTop, float width, float height) => UiRect.At(0.5f, 1f, width, height, x, -fromTop);
-
     /// <summary>How much of its accent a tab's face shows, and how much more its lit mark adds beneath the chosen one.</summary>
     private const float TabFaceTint = 0.12f;
     private const float TabMarkTint = 0.35f;
@@ -52,5 +49,5 @@ public static class ShopLayout
 
     /// <summary>A one-line hint under the tabs.</summary>
     public static void Hint(SceneObject tab, string text) =>
-        UiFactory.Label(tab, "Hint", text, LayoutGrid.Caption, Palette.Muted, FromTop(0f, HintY, ContentWidth, 48f));
+        UiFactory.Label(tab, "Hint", text, LayoutGrid.Caption, Palette.Muted, UiRect.FromTop(0f, HintY, ContentWidth, 48f));
 }

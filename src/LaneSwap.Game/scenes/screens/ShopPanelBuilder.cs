@@ -32,7 +32,7 @@ public static class ShopPanelBuilder
         UiFactory.Backdrop(shop);
         var panel = UiFactory.Panel(shop, "Panel", UiRect.At(0.5f, 0f, ShopLayout.Width, ShopLayout.Height,
             0f, LayoutGrid.Gutter + ShopLayout.Height / 2f), Palette.Panel).Object;
-        UiFactory.Label(panel, "Title", "SHOP", LayoutGrid.Title, Palette.Coin, ShopLayout.FromTop(0f, 96f, ShopLayout.Width, 120f));
+        UiFactory.Label(panel, "Title", "SHOP", LayoutGrid.Title, Palette.Coin, UiRect.FromTop(0f, 96f, ShopLayout.Width, 120f));
         var tabs = shop.AddComponent(new ShopManager());
         var scripts = new SceneObject("ShopScripts");
         var colours = scripts.AddComponent(new CustomizeMenu());
@@ -62,7 +62,7 @@ public static class ShopPanelBuilder
             var number = i;
             var (caption, accent) = Tabs[i];
             var x = (i - (Tabs.Length - 1) / 2f) * (width + LayoutGrid.Gutter);
-            var rect = ShopLayout.FromTop(x, ShopLayout.TabsY, width, ShopLayout.TabHeight);
+            var rect = UiRect.FromTop(x, ShopLayout.TabsY, width, ShopLayout.TabHeight);
             tabs.tabs.Add(ShopLayout.Tab(ctx, panel, caption + "Tab", caption, rect, accent, () =>
             {
                 tabs.ChangeTab(number);

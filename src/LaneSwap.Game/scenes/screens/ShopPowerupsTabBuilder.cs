@@ -34,7 +34,7 @@ public static class ShopPowerupsTabBuilder
         for (var i = 0; i < ShopCatalog.Powerups.Length; i++)
         {
             var offer = ShopCatalog.Powerups[i];
-            var slot = UiFactory.Frame(tab, offer.Name + "Row", ShopLayout.FromTop(0f, FirstRowY + i * (RowHeight + LayoutGrid.Gutter), ShopLayout.ContentWidth, RowHeight));
+            var slot = UiFactory.Frame(tab, offer.Name + "Row", UiRect.FromTop(0f, FirstRowY + i * (RowHeight + LayoutGrid.Gutter), ShopLayout.ContentWidth, RowHeight));
             var upgradable = UpgradeTableOf(offer.Name) is not null;
             Placeholder(ctx, slot, offer, upgradable ? "MAX LEVEL" : "OWNED");
             if (upgradable) ctx.Run.allUpgrades.Add(UpgradeEntry(ctx, slot, offer, templates[i]));

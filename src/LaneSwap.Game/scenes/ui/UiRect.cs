@@ -12,4 +12,7 @@ public readonly record struct UiRect(Vector2 Anchor, Vector2 Offset, Vector2 Siz
     /// <summary>Centred in the parent, moved by an offset.</summary>
     public static UiRect Centre(float width, float height, float offsetX = 0f, float offsetY = 0f) =>
         At(0.5f, 0.5f, width, height, offsetX, offsetY);
+
+    /// <summary>In a panel: x from its centre line, y of the element's centre measured down from its top edge.</summary>
+    public static UiRect FromTop(float x, float fromTop, float width, float height) => At(0.5f, 1f, width, height, x, -fromTop);
 }
