@@ -35,9 +35,12 @@ wait_for_line() {
   return 1
 }
 
-wait_for_cached_music() {
-  for _ in $(seq 600); do [ "$(find "$1" -maxdepth 1 -name 'music-*.pcm' | wc -l)" -ge 2 ] && return 0; sleep 0.05; done
-  echo "the game made no music cache in $1" >&2
+wait_for_cached_content() {
+  for _ in $(seq 600); do
+    [ -f "$1/sprites.cache" ] && [ "$(find "$1" -maxdepth 1 -name 'music-*.pcm' | wc -l)" -ge 2 ] && return 0
+    sleep 0.05
+  done
+  echo "the game kept no sprites or music in $1" >&2
   return 1
 }
 
@@ -59,12 +62,12 @@ startup() {
   : >"$work/game.ms"
   : >"$work/ref.ms"
   # The first pair warms the disk cache and makes the game's cached content (it plays on until
-  # both music tracks are in the data folder); it is not counted.
+  # the drawn sprites and both music tracks are in the data folder); it is not counted.
   for i in $(seq 0 "$starts"); do
     rm -f "$data/log.txt"
     start_game --windowed --data-dir "$data"
     wait_for_line "$data/log.txt" "Startup:"
-    [ "$i" -eq 0 ] && wait_for_cached_music "$data"
+    [ "$i" -eq 0 ] && wait_for_cached_content "$data"
     stop_all_but_display
     local game_ms ref_ms
     game_ms=$(grep -m1 "Startup:" "$data/log.txt" | awk '{ print $6 }')
