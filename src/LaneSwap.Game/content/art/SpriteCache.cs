@@ -17,7 +17,9 @@ public sealed class SpriteCache(string folder, GameLog? log)
     public const string FileName = "sprites.cache";
 
     // Magic, the two build ids, the count, then the checksum of those fields and of every entry.
-    private const int ChecksumAt = 8 + 16 + 16 + 4;
+    private const int BuildIdsAt = 8;
+    private const int CountAt = BuildIdsAt + 16 + 16;
+    private const int ChecksumAt = CountAt + 4;
     private const int HeaderBytes = ChecksumAt + 8;
 
     // An entry: the name's length and bytes, width, height and pixels per unit, then the pixels.
@@ -29,6 +31,8 @@ public sealed class SpriteCache(string folder, GameLog? log)
 
     // "LSSPRIT1" read as a little-endian number.
     private const ulong Magic = 0x3154495250_53534CUL;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public string FilePath => Path.Combine(folder, FileName);
 
@@ -49,8 +53,8 @@ public sealed class SpriteCache(string folder, GameLog? log)
             file.ReadExactly(header);
             if (BinaryPrimitives.ReadUInt64LittleEndian(header) != Magic) return Damaged("not a sprite file");
             // Another build's sprites are out of date, not damaged: drawn again without a warning.
-            if (!header[8..40].SequenceEqual(BuildIdBytes())) return null;
-            var count = BinaryPrimitives.ReadInt32LittleEndian(header[40..]);
+            if (!header[BuildIdsAt..CountAt].SequenceEqual(BuildIdBytes())) return null;
+            var count = BinaryPrimitives.ReadInt32LittleEndian(header[CountAt..]);
             if (count is <= 0 or > MostSprites) return Damaged("its count of sprites is out of range");
             var hash = ContentChecksum.Mix(ContentChecksum.Basis, header[..ChecksumAt]);
             var sprites = new List<Sprite>(count);
@@ -82,8 +86,8 @@ public sealed class SpriteCache(string folder, GameLog? log)
             if (pixels[i].Length != sprites[i].Width * sprites[i].Height * 4 || Encoding.UTF8.GetByteCount(sprites[i].Name) is 0 or > LongestName) return;
         var header = new byte[HeaderBytes];
         BinaryPrimitives.WriteUInt64LittleEndian(header, Magic);
-        BuildIdBytes().CopyTo(header, 8);
-        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(40), sprites.Count);
+        BuildIdBytes().CopyTo(header, BuildIdsAt);
+        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(CountAt), sprites.Count);
         var entries = sprites.Select(EntryFields).ToArray();
         var hash = ContentChecksum.Mix(ContentChecksum.Basis, header.AsSpan(0, ChecksumAt));
         for (var i = 0; i < sprites.Count; i++) hash = ContentChecksum.Mix(ContentChecksum.Mix(hash, entries[i]), pixels[i]);
@@ -127,7 +131,7 @@ public sealed class SpriteCache(string folder, GameLog? log)
         var pixels = new byte[width * height * 4];
         file.ReadExactly(pixels);
         hash = ContentChecksum.Mix(ContentChecksum.Mix(hash, fields), pixels);
-        var name = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(fields, NameLengthBytes, nameBytes);
+        var name = StrictUtf8.GetString(fields, NameLengthBytes, nameBytes);
         return new Sprite(name, width, height, pixels, pixelsPerUnit);
     }
 
