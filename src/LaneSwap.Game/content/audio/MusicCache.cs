@@ -111,12 +111,5 @@ public sealed class MusicCache(string folder, GameLog? log)
     /// <summary>FNV-1a over 64-bit words (tails byte by byte): any changed, lost or swapped sample or field shows.</summary>
     private static ulong Checksum(ReadOnlySpan<byte> fields, ReadOnlySpan<byte> samples) => Mix(Mix(0xCBF29CE484222325UL, fields), samples);
 
-    private static ulong Mix(ulong hash, ReadOnlySpan<byte> bytes)
-    {
-        const ulong prime = 0x100000001B3UL;
-        var words = MemoryMarshal.Cast<byte, ulong>(bytes);
-        foreach (var word in words) hash = (hash ^ word) * prime;
-        foreach (var tail in bytes[(words.Length * sizeof(ulong))..]) hash = (hash ^ tail) * prime;
-        return hash;
-    }
+    private static ulong Mix(ulong hash, ReadOnlySpan<byte> bytes) => ContentChecksum.Mix(hash, bytes);
 }
