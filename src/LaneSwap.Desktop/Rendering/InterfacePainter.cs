@@ -7,10 +7,12 @@ namespace LaneSwap.Desktop.Rendering;
 /// <summary>
 /// Draws the interface in its draw order. Each element is drawn in its own local space (y down,
 /// reference units) under a matrix that carries its layout, the canvas rotation and the letterbox.
+/// Into the glow picture only what can pass the threshold is drawn, and what may hide it (images).
 /// </summary>
 public sealed class InterfacePainter(TextPainter text, ImagePainter images)
 {
-    public void Draw(RenderView view)
+    /// <summary>Draws the interface; with <paramref name="glowThreshold"/> into the glow picture.</summary>
+    public void Draw(RenderView view, float? glowThreshold = null)
     {
         var canvasToWindow = CanvasToWindow(view.Screen);
         var elements = view.Interface;
@@ -18,11 +20,13 @@ public sealed class InterfacePainter(TextPainter text, ImagePainter images)
         {
             var element = elements[i];
             if (element.EffectiveAlpha <= 0f || element is not (TextLabel or UiImage or Slider or Switch)) continue;
+            // A label's own glow is at most a third opaque: it never passes the threshold itself.
+            if (glowThreshold is { } threshold && element is TextLabel faint && !Brightness.Reaches(faint.Color, faint.EffectiveAlpha, threshold)) continue;
             DrawMatrix.Push(LocalToWindow(element, canvasToWindow));
             switch (element)
             {
                 case TextLabel label:
-                    text.Draw(label);
+                    text.Draw(label, halo: glowThreshold is null);
                     break;
                 case UiImage image:
                     images.Draw(image, LookOf(image));

@@ -5,26 +5,29 @@ using Raylib_cs;
 namespace LaneSwap.Desktop.Rendering;
 
 /// <summary>
-/// The camera's post effects. The frame is drawn into a window-sized picture. Bloom shrinks its
-/// bright parts to a quarter of the size each way, blurs them there in one pass, and adds them
-/// back while the picture is copied to the window, in that one full-size pass: each change of
-/// target is a stall of the software rasteriser, so there are as few as the look allows. Motion
-/// blur mixes the result into the picture of the previous frames, which the window then shows;
-/// the renderer then draws the interface over it, so only the field is smeared.
+/// The camera's post effects. Bloom never reads the full-size frame back (each full-size pass and
+/// each read of a picture just drawn stalls the software rasteriser): the frame's items are drawn
+/// a second time, first, straight into a picture a quarter of the window's size each way, keeping
+/// only what is brighter than the threshold; that is blurred at that size and added over the
+/// window's frame in one pass. Motion blur draws the field into a window-sized picture, mixes
+/// it into the picture of the previous frames (with the glow made from it) and shows that; the
+/// renderer then draws the interface over it, so only the field is smeared.
 /// </summary>
 public sealed class PostProcessor : IDisposable
 {
-    // The glow is made at a quarter of the window's size each way: a sixteenth of the pixels.
-    private const int GlowDivisor = 4;
+    /// <summary>The glow is made at a quarter of the window's size each way: a sixteenth of the pixels.</summary>
+    public const int GlowDivisor = 4;
 
     private readonly Shader brightPass;
     private readonly Shader blur;
     private readonly Shader composite;
+    private readonly Shader glowItems;
     private readonly int thresholdLocation;
     private readonly int sourceTexelLocation;
     private readonly int texelLocation;
     private readonly int glowLocation;
     private readonly int glowStrengthLocation;
+    private readonly int itemThresholdLocation;
     private RenderTexture2D scene;
     private RenderTexture2D history;
     private RenderTexture2D glowA;
@@ -38,11 +41,48 @@ public sealed class PostProcessor : IDisposable
         brightPass = Load(PostShaders.BrightPass);
         blur = Load(PostShaders.Blur);
         composite = Load(PostShaders.Composite);
+        glowItems = Load(PostShaders.Glow);
         thresholdLocation = Raylib.GetShaderLocation(brightPass, "threshold");
         sourceTexelLocation = Raylib.GetShaderLocation(brightPass, "sourceTexel");
         texelLocation = Raylib.GetShaderLocation(blur, "texel");
         glowLocation = Raylib.GetShaderLocation(composite, "glow");
         glowStrengthLocation = Raylib.GetShaderLocation(composite, "glowStrength");
+        itemThresholdLocation = Raylib.GetShaderLocation(glowItems, "threshold");
+        Raylib.SetShaderValue(glowItems, Raylib.GetShaderLocation(glowItems, "windowPixel"), 1f / GlowDivisor, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>
+    /// Starts drawing the frame's items into the glow picture, in window coordinates (they are
+    /// scaled down here); <paramref name="background"/> is the colour the window is cleared to.
+    /// </summary>
+    public void BeginGlow(int windowWidth, int windowHeight, float threshold, LaneSwap.Engine.Color background)
+    {
+        if (windowWidth != width || windowHeight != height) Resize(windowWidth, windowHeight);
+        Raylib.BeginTextureMode(glowA);
+        Raylib.ClearBackground(DrawColor.From(Brightness.AboveThreshold(background with { A = 1f }, threshold)));
+        Raylib.SetShaderValue(glowItems, itemThresholdLocation, threshold, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(glowItems);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(1f / GlowDivisor, 1f / GlowDivisor, 1f);
+    }
+
+    /// <summary>Ends the glow picture and blurs it into the one <see cref="AddGlow"/> lays over the window.</summary>
+    public void EndGlow()
+    {
+        Rlgl.PopMatrix();
+        Raylib.EndShaderMode();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Blur();
+    }
+
+    /// <summary>Adds the blurred glow over the whole window; call after the frame is drawn, before EndDrawing.</summary>
+    public void AddGlow(PostEffects effects)
+    {
+        var strength = Math.Clamp(effects.BloomIntensity, 0f, 1f);
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Stretch(glowB.Texture, width, height, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)MathF.Round(strength * 255f)));
+        Raylib.EndBlendMode();
     }
 
     /// <summary>Starts drawing the frame into the offscreen picture, sized to the window.</summary>
@@ -52,8 +92,8 @@ public sealed class PostProcessor : IDisposable
         Raylib.BeginTextureMode(scene);
     }
 
-    /// <summary>Ends the offscreen frame, applies the effects and draws the result to the window; call before EndDrawing.</summary>
-    public void FinishScene(PostEffects? effects, MotionBlur? motion)
+    /// <summary>Ends the offscreen frame, mixes it into the motion blur's history and shows that; call before EndDrawing.</summary>
+    public void FinishScene(PostEffects? effects, MotionBlur motion)
     {
         Raylib.EndTextureMode();
         var glowStrength = 0f;
@@ -61,13 +101,6 @@ public sealed class PostProcessor : IDisposable
         {
             MakeGlow(effects.BloomThreshold);
             glowStrength = Math.Clamp(effects.BloomIntensity, 0f, 1f);
-        }
-        if (motion is null)
-        {
-            historyValid = false;
-            Raylib.BeginDrawing();
-            Composite(scene.Texture, glowStrength, Raylib_cs.Color.White);
-            return;
         }
         BlendIntoHistory(motion.Amount, glowStrength);
         Raylib.BeginDrawing();
@@ -80,6 +113,7 @@ public sealed class PostProcessor : IDisposable
         Raylib.UnloadShader(brightPass);
         Raylib.UnloadShader(blur);
         Raylib.UnloadShader(composite);
+        Raylib.UnloadShader(glowItems);
     }
 
     /// <summary>The bright parts of the frame, shrunk into <see cref="glowA"/>, then blurred into <see cref="glowB"/>.</summary>
@@ -88,6 +122,11 @@ public sealed class PostProcessor : IDisposable
         Raylib.SetShaderValue(brightPass, thresholdLocation, threshold, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(brightPass, sourceTexelLocation, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         Pass(scene.Texture, glowA, brightPass);
+        Blur();
+    }
+
+    private void Blur()
+    {
         Raylib.SetShaderValue(blur, texelLocation, new Vector2(1f / glowA.Texture.Width, 1f / glowA.Texture.Height), ShaderUniformDataType.Vec2);
         Pass(glowA.Texture, glowB, blur);
     }

@@ -32,6 +32,43 @@ public static class PostShaders
         """;
 
     /// <summary>
+    /// Draws an item's share of the glow straight into the glow picture (a quarter of the window's
+    /// size each way), so the full-size frame is never read back. Four taps a window pixel either
+    /// side of the glow pixel's centre, at the level of detail the item has in the window, stand
+    /// for the block of window pixels it covers; each keeps what of the item, shown over black,
+    /// passes the threshold, as the bright pass does. The output is premultiplied: what the item
+    /// adds, and as alpha how much of the glow beneath it hides: all of it under a dark veil,
+    /// since what shows through the veil no longer passes the threshold.
+    /// </summary>
+    public const string Glow = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float threshold;
+        uniform float windowPixel;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 dx = dFdx(fragTexCoord) * windowPixel;
+            vec2 dy = dFdy(fragTexCoord) * windowPixel;
+            vec3 own = vec3(0.0);
+            float keep = 0.0;
+            for (int i = 0; i < 4; i++)
+            {
+                vec2 at = fragTexCoord + dx * ((i & 1) == 0 ? -1.0 : 1.0) + dy * (i < 2 ? -1.0 : 1.0);
+                vec4 color = textureGrad(texture0, at, dx, dy) * colDiffuse * fragColor;
+                vec3 shown = color.rgb * color.a;
+                float peak = max(shown.r, max(shown.g, shown.b));
+                own += shown * smoothstep(threshold, threshold + 0.25, peak);
+                keep += (1.0 - color.a) * smoothstep(threshold, threshold + 0.25, 1.0 - color.a + peak);
+            }
+            finalColor = vec4(own * 0.25, 1.0 - keep * 0.25);
+        }
+        """;
+
+    /// <summary>
     /// A Gaussian blur in both directions at once, in one pass and one change of target (which is
     /// what costs most here). It is the blur of 5 x 5 bilinear taps 1.5 texels apart, weighted
     /// 0.032, 0.237, 0.461, 0.237, 0.032 each way, which reaches 7 texels each way; that kernel is

@@ -34,16 +34,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var cameraObject = view.Camera?.Object;
         var effects = cameraObject?.GetComponent<PostEffects>() is { IsActiveAndEnabled: true, Bloom: true } bloom ? bloom : null;
         var motion = cameraObject?.GetComponent<MotionBlur>() is { IsActiveAndEnabled: true } blur ? blur : null;
-        var offscreen = effects is not null || motion is not null;
-        if (offscreen) post.BeginScene(view.Screen.WindowWidth, view.Screen.WindowHeight);
-        else Raylib.BeginDrawing();
-        DrawField(view);
-        // Under motion blur only the field goes into the blur's history: the interface is drawn
-        // sharp straight onto the window afterwards, so a score never ghosts its last value.
-        // (A copy back for the bloom to reach it too would cost another full-size pass.)
-        if (motion is null) DrawInterface(view);
-        if (offscreen) post.FinishScene(effects, motion);
-        if (motion is not null) DrawInterface(view);
+        if (motion is not null)
+        {
+            RenderBlurred(view, effects, motion);
+            return;
+        }
+        if (effects is not null) DrawGlow(view, effects);
+        Raylib.BeginDrawing();
+        DrawField(view, null);
+        DrawInterface(view, null);
+        if (effects is not null) post.AddGlow(effects);
         Raylib.EndDrawing();
     }
 
@@ -54,31 +54,73 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         textures.Dispose();
     }
 
-    private void DrawField(RenderView view)
+    /// <summary>
+    /// Under motion blur only the field goes into the blur's history: the interface is drawn sharp
+    /// straight onto the window afterwards, so a score never ghosts its last value.
+    /// </summary>
+    private void RenderBlurred(RenderView view, PostEffects? effects, MotionBlur motion)
     {
+        post.BeginScene(view.Screen.WindowWidth, view.Screen.WindowHeight);
+        DrawField(view, null);
+        post.FinishScene(effects, motion);
+        DrawInterface(view, null);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The frame's field and interface once more, into the glow picture, before the window's frame.</summary>
+    private void DrawGlow(RenderView view, PostEffects effects)
+    {
+        var background = view.Camera?.BackgroundColor ?? LaneSwap.Engine.Color.Black;
+        post.BeginGlow(view.Screen.WindowWidth, view.Screen.WindowHeight, effects.BloomThreshold, background);
+        DrawField(view, effects.BloomThreshold);
+        DrawInterface(view, effects.BloomThreshold);
+        post.EndGlow();
+    }
+
+    /// <summary>The field, into the window or (with the bloom's threshold) into the glow picture.</summary>
+    private void DrawField(RenderView view, float? glowThreshold)
+    {
+        var glow = glowThreshold is not null;
         Rlgl.DisableBackfaceCulling();
-        blend.Reset();
-        var (x, y, w, h) = ViewRect(view.Screen);
+        blend.Reset(glow);
         // A camera's background is what the view is cleared to: opaque whatever its alpha (the themes keep 0 there).
         // The whole window is cleared to it and only the letterbox bars are painted black: a clear
-        // is nearly free for the software rasteriser, a window-sized quad is not.
-        Raylib.ClearBackground(view.Camera is null ? Raylib_cs.Color.Black : DrawColor.From(view.Camera.BackgroundColor with { A = 1f }));
-        if (view.Camera is not null) DrawLetterbox(view.Screen, x, y, w, h);
-        Raylib.BeginScissorMode(x, y, w, h);
-        world.Draw(view);
+        // is nearly free for the software rasteriser, a window-sized quad is not. (The glow
+        // picture is cleared by the post effects, and black bars add nothing to it.)
+        if (!glow)
+        {
+            Raylib.ClearBackground(view.Camera is null ? Raylib_cs.Color.Black : DrawColor.From(view.Camera.BackgroundColor with { A = 1f }));
+            if (view.Camera is not null) DrawLetterbox(view.Screen);
+        }
+        BeginViewScissor(view.Screen, glow);
+        world.Draw(view, glowThreshold);
         Raylib.EndScissorMode();
     }
 
-    private void DrawInterface(RenderView view)
+    private void DrawInterface(RenderView view, float? glowThreshold)
     {
-        var (x, y, w, h) = ViewRect(view.Screen);
-        Raylib.BeginScissorMode(x, y, w, h);
-        ui.Draw(view);
+        BeginViewScissor(view.Screen, glowThreshold is not null);
+        ui.Draw(view, glowThreshold);
         Raylib.EndScissorMode();
     }
 
-    private static void DrawLetterbox(ScreenLayout screen, int x, int y, int w, int h)
+    /// <summary>Cuts drawing to the letterboxed view, in the window's pixels or in the glow picture's.</summary>
+    private static void BeginViewScissor(ScreenLayout screen, bool glow)
     {
+        var (x, y, w, h) = ViewRect(screen);
+        if (!glow)
+        {
+            Raylib.BeginScissorMode(x, y, w, h);
+            return;
+        }
+        const int d = PostProcessor.GlowDivisor;
+        var (left, top) = (x / d, y / d);
+        Raylib.BeginScissorMode(left, top, (x + w + d - 1) / d - left, (y + h + d - 1) / d - top);
+    }
+
+    private static void DrawLetterbox(ScreenLayout screen)
+    {
+        var (x, y, w, h) = ViewRect(screen);
         var (windowWidth, windowHeight) = (screen.WindowWidth, screen.WindowHeight);
         if (x > 0) Raylib.DrawRectangle(0, 0, x, windowHeight, Raylib_cs.Color.Black);
         if (x + w < windowWidth) Raylib.DrawRectangle(x + w, 0, windowWidth - x - w, windowHeight, Raylib_cs.Color.Black);

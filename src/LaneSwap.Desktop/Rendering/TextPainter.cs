@@ -32,15 +32,15 @@ public sealed class TextPainter : IDisposable
     /// <summary>Starts rasterising the game's font on a worker; no window is needed yet.</summary>
     public static Task<GlyphSheet> PrepareFont(string fontPath) => GlyphSheet.PrepareAsync(fontPath, BaseSize, Codepoints());
 
-    /// <summary>Draws in the label's local space: (0,0) top-left, y down, reference units.</summary>
-    public void Draw(TextLabel label)
+    /// <summary>Draws in the label's local space: (0,0) top-left, y down, reference units; <paramref name="halo"/> false leaves out the label's own glow.</summary>
+    public void Draw(TextLabel label, bool halo = true)
     {
         if (label.Text.Length == 0) return;
         var lines = LinesOf(label);
         var size = label.LaidOutSize;
         var lineStep = label.FontSize * LineHeight;
         var top = (size.Y - lineStep * lines.Count) * 0.5f + (lineStep - label.FontSize) * 0.5f;
-        if (label.GlowColor.A > 0f) DrawLines(label, lines, top, lineStep, DrawColor.From(label.GlowColor, label.EffectiveAlpha * 0.35f), label.FontSize * 0.06f);
+        if (halo && label.GlowColor.A > 0f) DrawLines(label, lines, top, lineStep, DrawColor.From(label.GlowColor, label.EffectiveAlpha * 0.35f), label.FontSize * 0.06f);
         DrawLines(label, lines, top, lineStep, DrawColor.From(label.Color, label.EffectiveAlpha), 0f);
     }
 

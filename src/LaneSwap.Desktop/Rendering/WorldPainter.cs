@@ -4,7 +4,10 @@ using Raylib_cs;
 
 namespace LaneSwap.Desktop.Rendering;
 
-/// <summary>Draws the world through the camera: sprites and particle effects in the view's order.</summary>
+/// <summary>
+/// Draws the world through the camera: sprites and particle effects in the view's order. Into the
+/// glow picture, additive sprites and particle effects that cannot pass the threshold are left out.
+/// </summary>
 public sealed class WorldPainter(TextureCache textures, BlendState blend)
 {
     private static readonly Rectangle UnitQuad = new(-0.5f, -0.5f, 1f, 1f);
@@ -23,7 +26,8 @@ public sealed class WorldPainter(TextureCache textures, BlendState blend)
             * Matrix3x2.CreateTranslation(center);
     }
 
-    public void Draw(RenderView view)
+    /// <summary>Draws the world; with <paramref name="glowThreshold"/> into the glow picture.</summary>
+    public void Draw(RenderView view, float? glowThreshold = null)
     {
         if (view.Camera is null) return;
         var toWindow = WorldToWindow(view.Camera, view.Screen);
@@ -31,11 +35,19 @@ public sealed class WorldPainter(TextureCache textures, BlendState blend)
         for (var i = 0; i < world.Count; i++)
         {
             var item = world[i];
+            if (glowThreshold is { } threshold && !Reaches(item, threshold)) continue;
             if (item.Sprite is not null) DrawSprite(item.Sprite, toWindow);
             else if (item.Emitter is not null) DrawParticles(item.Emitter, toWindow, view.Camera.Object.EulerAngles.Z, ViewBounds(view.Screen));
         }
         blend.Set(additive: false);
     }
+
+    private static bool Reaches(in WorldDrawItem item, float threshold) => item switch
+    {
+        { Sprite: { Additive: true } sprite } => Brightness.Reaches(sprite.Color, 1f, threshold),
+        { Emitter: { } emitter } => Brightness.Reaches(emitter.StartColor, MathF.Max(1f, emitter.EndAlphaFactor), threshold),
+        _ => true,
+    };
 
     private void DrawSprite(SpriteRenderer renderer, in Matrix3x2 toWindow)
     {
