@@ -24,6 +24,7 @@ public sealed class PostProcessor : IDisposable
     private readonly Shader blur;
     private readonly Shader composite;
     private readonly Shader glowItems;
+    private readonly Shader addGlow;
     private readonly int thresholdLocation;
     private readonly int sourceTexelLocation;
     private readonly int texelLocation;
@@ -52,6 +53,7 @@ public sealed class PostProcessor : IDisposable
         blur = Load(PostShaders.Blur);
         composite = Load(PostShaders.Composite);
         glowItems = Load(PostShaders.Glow);
+        addGlow = Load(PostShaders.AddGlow);
         thresholdLocation = Raylib.GetShaderLocation(brightPass, "threshold");
         sourceTexelLocation = Raylib.GetShaderLocation(brightPass, "sourceTexel");
         texelLocation = Raylib.GetShaderLocation(blur, "texel");
@@ -110,8 +112,10 @@ public sealed class PostProcessor : IDisposable
     public void AddGlow(PostEffects effects)
     {
         var strength = (byte)MathF.Round(Math.Clamp(effects.BloomIntensity, 0f, 1f) * 255f);
-        Raylib.BeginBlendMode(BlendMode.Additive);
+        Raylib.BeginBlendMode(BlendMode.AddColors);
+        Raylib.BeginShaderMode(addGlow);
         Raylib.DrawTexturePro(glowSheet.Texture, SheetPicture(2), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, strength));
+        Raylib.EndShaderMode();
         Raylib.EndBlendMode();
     }
 
@@ -144,6 +148,7 @@ public sealed class PostProcessor : IDisposable
         Raylib.UnloadShader(blur);
         Raylib.UnloadShader(composite);
         Raylib.UnloadShader(glowItems);
+        Raylib.UnloadShader(addGlow);
     }
 
     /// <summary>The bright parts of the frame, shrunk into <see cref="glowA"/>, then blurred into <see cref="glowB"/>.</summary>

@@ -102,6 +102,25 @@ public static class PostShaders
         """;
 
     /// <summary>
+    /// Adds the glow over the window at the strength in the colour's alpha. Where it would not
+    /// change a pixel (less than half a step of 255), the pixel is left alone: most of a frame
+    /// has no glow, and the rasteriser then skips reading and writing those pixels.
+    /// </summary>
+    public const string AddGlow = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 glow = texture(texture0, fragTexCoord).rgb * fragColor.a;
+            if (max(glow.r, max(glow.g, glow.b)) < 0.5 / 255.0) discard;
+            finalColor = vec4(glow, 1.0);
+        }
+        """;
+
+    /// <summary>
     /// Copies a picture as opaque (the alpha of what was drawn into it is not coverage), adding the
     /// glow at <c>glowStrength</c> in the same pass: the bloom costs one full-size pass, not two.
     /// </summary>
