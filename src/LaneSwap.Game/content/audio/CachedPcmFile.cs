@@ -10,7 +10,7 @@ namespace LaneSwap.Game.Content.Audio;
 /// plays, so the track's samples stay on disk instead of in memory. The handle stays open, so
 /// the file rewritten or removed meanwhile (a rename over it) does not change what plays.
 /// </summary>
-public sealed class CachedPcmFile(SafeFileHandle file, int sampleCount, string name, GameLog? log) : IPcmSource
+public sealed class CachedPcmFile(SafeFileHandle file, int sampleCount, string name, GameLog? log) : IPcmSource, IDisposable
 {
     private bool warned;
 
@@ -36,4 +36,6 @@ public sealed class CachedPcmFile(SafeFileHandle file, int sampleCount, string n
         }
         return got / sizeof(short);
     }
+
+    public void Dispose() => file.Dispose();
 }

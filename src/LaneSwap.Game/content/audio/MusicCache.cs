@@ -48,7 +48,11 @@ public sealed class MusicCache(string folder, GameLog? log)
     {
         ArgumentNullException.ThrowIfNull(make);
         var path = PathOf(name);
-        if (TryOpen(path, name) is not null) return false;
+        if (TryOpen(path, name)?.Source is CachedPcmFile trusted)
+        {
+            trusted.Dispose();
+            return false;
+        }
         TryWrite(path, make().ToPcm16());
         return true;
     }
