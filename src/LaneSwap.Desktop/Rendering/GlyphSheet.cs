@@ -11,6 +11,7 @@ namespace LaneSwap.Desktop.Rendering;
 public sealed unsafe class GlyphSheet
 {
     public const int Padding = 4;
+    private const int MipStep = 64;
 
     private GlyphSheet(GlyphInfo* glyphs, Rectangle* recs, int count, int size, Image picture)
     {
@@ -40,6 +41,7 @@ public sealed unsafe class GlyphSheet
         if (glyphs is null) throw new InvalidDataException($"not a font the native layer can read: {fontPath}");
         Rectangle* recs = null;
         var picture = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        CropToGlyphs(&picture, recs, codepoints.Length);
         // Mipmaps keep small text smooth in a 450-pixel window without blurring it at 1080; made
         // here too, so the main thread only uploads them.
         Raylib.ImageMipmaps(&picture);
@@ -49,6 +51,19 @@ public sealed unsafe class GlyphSheet
             glyphs[i].Image = default;
         }
         return new GlyphSheet(glyphs, recs, codepoints.Length, size, picture);
+    }
+
+    /// <summary>
+    /// The packer reserves a square but fills it only so far down; the empty rows go, as the
+    /// software renderer keeps every texel. The height stays a multiple of <see cref="MipStep"/>,
+    /// so the first mipmaps still halve it exactly and the text looks the same.
+    /// </summary>
+    private static void CropToGlyphs(Image* picture, Rectangle* recs, int count)
+    {
+        var bottom = 0f;
+        for (var i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        var height = ((int)MathF.Ceiling(bottom) + Padding + MipStep - 1) / MipStep * MipStep;
+        if (height < picture->Height) Raylib.ImageCrop(picture, new Rectangle(0, 0, picture->Width, height));
     }
 
     /// <summary>On the main thread with a window: the font, its sheet uploaded as its texture.</summary>
