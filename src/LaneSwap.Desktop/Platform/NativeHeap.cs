@@ -9,9 +9,15 @@ namespace LaneSwap.Desktop.Platform;
 /// </summary>
 public static partial class NativeHeap
 {
-    // mallopt's M_MMAP_THRESHOLD: blocks this big or bigger get pages of their own.
+    // mallopt's M_MMAP_THRESHOLD (blocks this big or bigger get pages of their own) and
+    // M_TRIM_THRESHOLD (free space at the heap's top beyond this is given back at once).
     private const int MmapThreshold = -3;
+    private const int TrimThreshold = -1;
     private const int LargeBlockBytes = 1 << 20;
+
+    // Fixing the first fixes the second at its small default too, and a frame's scratch blocks
+    // would then grow and shrink the heap every frame; loading moments trim it all anyway.
+    private const int TopSlackBytes = 4 * LargeBlockBytes;
 
     /// <summary>
     /// At launch: every block of a megabyte or more gets pages of its own, returned the moment it
@@ -24,6 +30,7 @@ public static partial class NativeHeap
         try
         {
             _ = MallocOption(MmapThreshold, LargeBlockBytes);
+            _ = MallocOption(TrimThreshold, TopSlackBytes);
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
         {
