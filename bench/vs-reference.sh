@@ -35,6 +35,15 @@ wait_for_line() {
   return 1
 }
 
+wait_for_cached_content() {
+  for _ in $(seq 600); do
+    [ -f "$1/sprites.cache" ] && [ "$(find "$1" -maxdepth 1 -name 'music-*.pcm' | wc -l)" -ge 2 ] && return 0
+    sleep 0.05
+  done
+  echo "the game kept no sprites or music in $1" >&2
+  return 1
+}
+
 # Keeps a run going: Enter starts one (and restarts it at each end screen), random taps swap the cars.
 play_for() {
   local end=$((SECONDS + $1))
@@ -52,11 +61,13 @@ startup() {
   returning_player "$data"
   : >"$work/game.ms"
   : >"$work/ref.ms"
-  # The first pair warms the disk cache and makes the game's cached content; it is not counted.
+  # The first pair warms the disk cache and makes the game's cached content (it plays on until
+  # the drawn sprites and both music tracks are in the data folder); it is not counted.
   for i in $(seq 0 "$starts"); do
     rm -f "$data/log.txt"
     start_game --windowed --data-dir "$data"
     wait_for_line "$data/log.txt" "Startup:"
+    [ "$i" -eq 0 ] && wait_for_cached_content "$data"
     stop_all_but_display
     local game_ms ref_ms
     game_ms=$(grep -m1 "Startup:" "$data/log.txt" | awk '{ print $6 }')

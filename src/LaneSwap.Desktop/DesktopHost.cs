@@ -62,7 +62,7 @@ public static class DesktopHost
         var font = TextPainter.PrepareFont(Path.Combine(AppContext.BaseDirectory, TextPainter.FontFile));
         // Disposed last of all: whatever ends the window, the last value reaches the disk first.
         using var prefs = new PreferencesStore(folder, log);
-        if (!options.Demo) StartContent(prefs, log);
+        if (!options.Demo) StartContent(folder, prefs, log);
         var pressed = new PressedKeys();
         using var window = new GameWindow(options, settings, pressed);
         using var renderer = new RaylibRenderer(font);
@@ -104,10 +104,10 @@ public static class DesktopHost
         }
     }
 
-    /// <summary>Sprites, sound effects and the chosen music track are made on workers while the window opens.</summary>
-    private static void StartContent(PreferencesStore prefs, GameLog log)
+    /// <summary>Sprites, sound effects and the chosen music track are made (or read from the data folder) on workers while the window opens.</summary>
+    private static void StartContent(string folder, PreferencesStore prefs, GameLog log)
     {
-        _ = ScreenContent.Prefetch();
+        _ = ScreenContent.Prefetch(folder, log);
         _ = GameMusic.Start(prefs, log);
     }
 

@@ -25,6 +25,8 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("null")]
     [InlineData("{\"Width\":\"wide\",\"Height\":800}")]
+    [InlineData("{\"Width\":450.5,\"Height\":800}")]
+    [InlineData("[450, 800]")]
     public void AnUnusableFileGivesTheDefaultSize(string content)
     {
         File.WriteAllText(Path.Combine(folder, WindowSettings.FileName), content);

@@ -24,7 +24,7 @@ public sealed class WindowSettings
         if (!File.Exists(path)) return new WindowSettings();
         try
         {
-            var loaded = JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path)) ?? new WindowSettings();
+            var loaded = Parse(File.ReadAllBytes(path));
             loaded.Width = Sound(loaded.Width, nameof(Width), path, log);
             loaded.Height = Sound(loaded.Height, nameof(Height), path, log);
             return loaded;
@@ -42,12 +42,45 @@ public sealed class WindowSettings
         var path = Path.Combine(folder, FileName);
         try
         {
-            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(this));
+            AtomicFile.Write(path, ToJson());
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Could not save the window size: {error.Message}");
         }
+    }
+
+    // Read and written by hand: the serializer's reflection cost the start more than the read itself.
+    private static WindowSettings Parse(byte[] json)
+    {
+        using var document = JsonDocument.Parse(json);
+        var settings = new WindowSettings();
+        if (document.RootElement.ValueKind == JsonValueKind.Null) return settings;
+        if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not one object");
+        foreach (var entry in document.RootElement.EnumerateObject())
+        {
+            if (entry.Name == nameof(Width)) settings.Width = WholeNumber(entry);
+            else if (entry.Name == nameof(Height)) settings.Height = WholeNumber(entry);
+        }
+        return settings;
+    }
+
+    private static int WholeNumber(JsonProperty entry) =>
+        entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var value)
+            ? value
+            : throw new JsonException($"\"{entry.Name}\" is not a whole number");
+
+    private byte[] ToJson()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber(nameof(Width), Width);
+            writer.WriteNumber(nameof(Height), Height);
+            writer.WriteEndObject();
+        }
+        return buffer.ToArray();
     }
 
     private static int Sound(int side, string name, string path, GameLog log)

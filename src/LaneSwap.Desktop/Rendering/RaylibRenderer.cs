@@ -58,11 +58,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         Rlgl.DisableBackfaceCulling();
         blend.Reset();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         var (x, y, w, h) = ViewRect(view.Screen);
-        Raylib.BeginScissorMode(x, y, w, h);
         // A camera's background is what the view is cleared to: opaque whatever its alpha (the themes keep 0 there).
-        if (view.Camera is not null) Raylib.DrawRectangle(x, y, w, h, DrawColor.From(view.Camera.BackgroundColor with { A = 1f }));
+        // The whole window is cleared to it and only the letterbox bars are painted black: a clear
+        // is nearly free for the software rasteriser, a window-sized quad is not.
+        Raylib.ClearBackground(view.Camera is null ? Raylib_cs.Color.Black : DrawColor.From(view.Camera.BackgroundColor with { A = 1f }));
+        if (view.Camera is not null) DrawLetterbox(view.Screen, x, y, w, h);
+        Raylib.BeginScissorMode(x, y, w, h);
         world.Draw(view);
         Raylib.EndScissorMode();
     }
@@ -73,6 +75,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginScissorMode(x, y, w, h);
         ui.Draw(view);
         Raylib.EndScissorMode();
+    }
+
+    private static void DrawLetterbox(ScreenLayout screen, int x, int y, int w, int h)
+    {
+        var (windowWidth, windowHeight) = (screen.WindowWidth, screen.WindowHeight);
+        if (x > 0) Raylib.DrawRectangle(0, 0, x, windowHeight, Raylib_cs.Color.Black);
+        if (x + w < windowWidth) Raylib.DrawRectangle(x + w, 0, windowWidth - x - w, windowHeight, Raylib_cs.Color.Black);
+        if (y > 0) Raylib.DrawRectangle(0, 0, windowWidth, y, Raylib_cs.Color.Black);
+        if (y + h < windowHeight) Raylib.DrawRectangle(0, y + h, windowWidth, windowHeight - y - h, Raylib_cs.Color.Black);
     }
 
     /// <summary>The letterboxed view in window pixels.</summary>

@@ -32,7 +32,7 @@ public sealed class WorldPainter(TextureCache textures, BlendState blend)
         {
             var item = world[i];
             if (item.Sprite is not null) DrawSprite(item.Sprite, toWindow);
-            else if (item.Emitter is not null) DrawParticles(item.Emitter, toWindow, view.Camera.Object.EulerAngles.Z);
+            else if (item.Emitter is not null) DrawParticles(item.Emitter, toWindow, view.Camera.Object.EulerAngles.Z, ViewBounds(view.Screen));
         }
         blend.Set(additive: false);
     }
@@ -55,7 +55,21 @@ public sealed class WorldPainter(TextureCache textures, BlendState blend)
         DrawMatrix.Pop();
     }
 
-    private void DrawParticles(ParticleEmitter emitter, in Matrix3x2 toWindow, float cameraDegrees)
+    /// <summary>The letterboxed view in window pixels: nothing outside it is seen.</summary>
+    private static Rectangle ViewBounds(ScreenLayout screen) => new(screen.ViewOrigin.X, screen.ViewOrigin.Y, screen.ViewSize.X, screen.ViewSize.Y);
+
+    // A particle that is fully transparent or wholly outside the view is skipped: the star field
+    // alone is hundreds of quads, and each costs the software rasteriser whether it shows or not.
+    private static bool Unseen(Vector2 center, float size, Raylib_cs.Color color, in Rectangle view)
+    {
+        if (color.A == 0) return true;
+        // Half the diagonal: the quad may be turned by its spin or the camera's.
+        var reach = size * 0.7072f;
+        return center.X + reach < view.X || center.X - reach > view.X + view.Width
+            || center.Y + reach < view.Y || center.Y - reach > view.Y + view.Height;
+    }
+
+    private void DrawParticles(ParticleEmitter emitter, in Matrix3x2 toWindow, float cameraDegrees, in Rectangle view)
     {
         var origin = emitter.WorldSpace ? Vector2.Zero : new Vector2(emitter.Object.Position.X, emitter.Object.Position.Y);
         var pixelsPerUnit = new Vector2(toWindow.M11, toWindow.M12).Length();
@@ -67,6 +81,7 @@ public sealed class WorldPainter(TextureCache textures, BlendState blend)
             var center = Vector2.Transform(origin + particle.Position, toWindow);
             var size = emitter.SizeOf(particle) * pixelsPerUnit;
             var color = DrawColor.From(emitter.ColorOf(particle));
+            if (Unseen(center, size, color, view)) continue;
             if (placed is null)
             {
                 Raylib.DrawCircleV(center, size * 0.5f, color);

@@ -7,9 +7,15 @@ namespace LaneSwap.Engine;
 public sealed class SceneLoader
 {
     private const double SliceBudgetMilliseconds = 6.0;
+
+    // The collection after a background load waits this many frames of the new scene: its first
+    // frame, the one the player first sees and can tap, is not held up by it.
+    private const int FramesBeforeCompacting = 2;
+
     private readonly Dictionary<int, ISceneBuilder> builders = [];
     private readonly GameEngine engine;
     private SceneLoad? pending;
+    private int framesUntilCompacting;
 
     internal SceneLoader(GameEngine engine) => this.engine = engine;
 
@@ -48,6 +54,8 @@ public sealed class SceneLoader
     /// <summary>End of frame: advances a background build by one slice, or swaps in a finished scene.</summary>
     internal void Step()
     {
+        // What the build made and dropped goes soon after the swap rather than staying resident.
+        if (framesUntilCompacting > 0 && --framesUntilCompacting == 0) engine.Application.CompactMemory();
         if (pending is null) return;
         var load = pending;
         if (!load.Built)
@@ -60,8 +68,7 @@ public sealed class SceneLoader
         engine.SwitchTo(load.Scene);
         load.Progress = 1f;
         load.IsDone = true;
-        // What the build made and dropped goes now, behind the loader, rather than staying resident.
-        if (load.InBackground) engine.Application.CompactMemory();
+        if (load.InBackground) framesUntilCompacting = FramesBeforeCompacting;
     }
 
     [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The slice budget is the machine's own time spent building, which game time does not see: it keeps the loader's frames short.")]

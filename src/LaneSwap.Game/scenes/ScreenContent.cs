@@ -49,12 +49,19 @@ public sealed class ScreenContent
 
     /// <summary>
     /// Starts drawing every sprite and making every sound effect of the game on the thread pool,
-    /// before any scene asks for them: the host calls this before its window opens.
+    /// before any scene asks for them: the host calls this before its window opens. With a cache
+    /// folder the sprites this build drew before are read from there instead, and sprites drawn
+    /// here are kept there for the next launch.
     /// </summary>
-    public static Task Prefetch() => Task.Run(() =>
+    public static Task Prefetch(string? cacheFolder = null, GameLog? log = null) => Task.Run(() =>
     {
-        Parallel.ForEach(SpriteCatalog.Names, name => _ = SpriteOf(name));
+        var cache = cacheFolder is null ? null : new SpriteCache(cacheFolder, log);
+        var kept = cache?.TryRead();
+        if (kept is not null)
+            foreach (var sprite in kept) DrawnSprites.TryAdd(sprite.Name, new Lazy<Sprite>(sprite));
+        else Parallel.ForEach(SpriteCatalog.Names, name => _ = SpriteOf(name));
         Parallel.ForEach(SoundEffects.Names, name => _ = SoundOf(name));
+        if (kept is null) cache?.TryWrite(SpriteCatalog.Names.Select(SpriteOf).ToArray());
     });
 
     private static Sprite SpriteOf(string name) => DrawnSprites.GetOrAdd(name, static n => new Lazy<Sprite>(() => SpriteCatalog.Draw(n))).Value;

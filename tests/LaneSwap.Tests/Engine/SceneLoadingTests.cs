@@ -55,6 +55,25 @@ public class SceneLoadingTests
         Assert.Contains(log.Lines, line => line.EndsWith("Game2 step", StringComparison.Ordinal));
     }
 
+    /// <summary>The collection that follows a background load holds up neither the swap nor the new scene's first frame, and comes once.</summary>
+    [Fact]
+    public void TheCollectionAfterABackgroundLoadWaitsForTheNewScenesFirstFrame()
+    {
+        using var host = new HeadlessHost();
+        var log = new EventLog();
+        host.Engine.Scenes.Register(1, new Builder("Game", log, 1));
+        host.Engine.SwitchTo(new Scene("Loader", 0));
+        var collected = new List<int>();
+        host.Engine.Application.MemoryCompacted += () => collected.Add(log.Lines.Count(line => line.EndsWith("Game0 step", StringComparison.Ordinal)));
+
+        var load = host.Engine.Scenes.LoadSceneAsync(1);
+        while (!load.IsDone) host.Step();
+        Assert.Empty(collected);
+        for (var i = 0; i < 5; i++) host.Step();
+
+        Assert.Equal([2], collected);
+    }
+
     [Fact]
     public void LoadAtOnceReplacesTheSceneAtTheEndOfTheFrame()
     {

@@ -20,8 +20,6 @@ public sealed class MusicCache(string folder, GameLog? log)
     // The header's fields come first, then the checksum of those fields and of the samples.
     private const int ChecksumAt = 24;
 
-    private const ulong Basis = 0xCBF29CE484222325UL;
-
     // Checked in pieces of this many bytes, a whole number of words.
     private const int ReadPiece = 1 << 16;
 
@@ -89,7 +87,7 @@ public sealed class MusicCache(string folder, GameLog? log)
     // Read through in pieces of whole words, so the sum is the one of the samples in one piece.
     private static ulong ChecksumOfFile(SafeFileHandle file, ReadOnlySpan<byte> fields, long length)
     {
-        var hash = Mix(Basis, fields);
+        var hash = Mix(ContentChecksum.Basis, fields);
         var piece = new byte[ReadPiece];
         for (var at = (long)HeaderBytes; at < length;)
         {
@@ -146,14 +144,7 @@ public sealed class MusicCache(string folder, GameLog? log)
     }
 
     /// <summary>FNV-1a over 64-bit words (tails byte by byte): any changed, lost or swapped sample or field shows.</summary>
-    private static ulong Checksum(ReadOnlySpan<byte> fields, ReadOnlySpan<byte> samples) => Mix(Mix(Basis, fields), samples);
+    private static ulong Checksum(ReadOnlySpan<byte> fields, ReadOnlySpan<byte> samples) => Mix(Mix(ContentChecksum.Basis, fields), samples);
 
-    private static ulong Mix(ulong hash, ReadOnlySpan<byte> bytes)
-    {
-        const ulong prime = 0x100000001B3UL;
-        var words = MemoryMarshal.Cast<byte, ulong>(bytes);
-        foreach (var word in words) hash = (hash ^ word) * prime;
-        foreach (var tail in bytes[(words.Length * sizeof(ulong))..]) hash = (hash ^ tail) * prime;
-        return hash;
-    }
+    private static ulong Mix(ulong hash, ReadOnlySpan<byte> bytes) => ContentChecksum.Mix(hash, bytes);
 }
