@@ -55,6 +55,7 @@ public static class DesktopHost
 
     private static int RunWindow(HostOptions options, BuildSettings buildSettings, string folder, GameLog log)
     {
+        NativeHeap.KeepLargeBlocksApart();
         var settings = WindowSettings.Load(folder, log);
         // The font's worker would warn about a few overhanging capitals; the renderer turns warnings back on.
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);

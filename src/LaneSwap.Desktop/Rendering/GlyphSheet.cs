@@ -3,22 +3,30 @@ using Raylib_cs;
 namespace LaneSwap.Desktop.Rendering;
 
 /// <summary>
-/// The font's glyphs rasterised and packed into one picture with its mipmaps, which needs no
-/// window: the host starts it on a worker before the window opens, and the text painter only
-/// uploads the picture.
+/// The font's glyphs rasterised and packed into one picture with its mipmaps, and the glow
+/// around them in a second picture of the same layout (<see cref="GlyphGlow"/>), which need no
+/// window: the host starts them on a worker before the window opens, and the text painter only
+/// uploads the pictures.
 /// The glyphs' own pictures go at once (drawing and measuring use the sheet and the metrics).
 /// </summary>
 public sealed unsafe class GlyphSheet
 {
-    public const int Padding = 4;
+    /// <summary>What the text is drawn with around each glyph: the glyph's own soft edge.</summary>
+    public const int TextPadding = 4;
 
-    private GlyphSheet(GlyphInfo* glyphs, Rectangle* recs, int count, int size, Image picture)
+    /// <summary>The gap kept around each glyph in the sheet: wide enough for its glow, which is drawn with it.</summary>
+    public const int Padding = 8;
+
+    private const int MipStep = 64;
+
+    private GlyphSheet(GlyphInfo* glyphs, Rectangle* recs, int count, int size, Image picture, Image glow)
     {
         Glyphs = glyphs;
         Recs = recs;
         Count = count;
         Size = size;
         Picture = picture;
+        Glow = glow;
     }
 
     public GlyphInfo* Glyphs { get; }
@@ -26,10 +34,11 @@ public sealed unsafe class GlyphSheet
     public int Count { get; }
     public int Size { get; }
     public Image Picture { get; }
+    public Image Glow { get; }
 
-    public static Task<GlyphSheet> PrepareAsync(string fontPath, int size, int[] codepoints) => Task.Run(() => Prepare(fontPath, size, codepoints));
+    public static Task<GlyphSheet> PrepareAsync(string fontPath, int size, int[] codepoints, GlowLook glow) => Task.Run(() => Prepare(fontPath, size, codepoints, glow));
 
-    private static GlyphSheet Prepare(string fontPath, int size, int[] codepoints)
+    private static GlyphSheet Prepare(string fontPath, int size, int[] codepoints, GlowLook glow)
     {
         if (!File.Exists(fontPath)) throw new FileNotFoundException($"font missing: {fontPath}", fontPath);
         var file = File.ReadAllBytes(fontPath);
@@ -40,6 +49,8 @@ public sealed unsafe class GlyphSheet
         if (glyphs is null) throw new InvalidDataException($"not a font the native layer can read: {fontPath}");
         Rectangle* recs = null;
         var picture = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        CropToGlyphs(&picture, recs, codepoints.Length);
+        var glowPicture = GlyphGlow.Make(picture, glow.Reach * size, glow);
         // Mipmaps keep small text smooth in a 450-pixel window without blurring it at 1080; made
         // here too, so the main thread only uploads them.
         Raylib.ImageMipmaps(&picture);
@@ -48,7 +59,20 @@ public sealed unsafe class GlyphSheet
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        return new GlyphSheet(glyphs, recs, codepoints.Length, size, picture);
+        return new GlyphSheet(glyphs, recs, codepoints.Length, size, picture, glowPicture);
+    }
+
+    /// <summary>
+    /// The packer reserves a square but fills it only so far down; the empty rows go, as the
+    /// software renderer keeps every texel. The height stays a multiple of <see cref="MipStep"/>,
+    /// so the first mipmaps still halve it exactly and the text looks the same.
+    /// </summary>
+    private static void CropToGlyphs(Image* picture, Rectangle* recs, int count)
+    {
+        var bottom = 0f;
+        for (var i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        var height = ((int)MathF.Ceiling(bottom) + Padding + MipStep - 1) / MipStep * MipStep;
+        if (height < picture->Height) Raylib.ImageCrop(picture, new Rectangle(0, 0, picture->Width, height));
     }
 
     /// <summary>On the main thread with a window: the font, its sheet uploaded as its texture.</summary>
@@ -56,6 +80,20 @@ public sealed unsafe class GlyphSheet
     {
         var texture = Raylib.LoadTextureFromImage(Picture);
         Raylib.UnloadImage(Picture);
-        return new Font { BaseSize = Size, GlyphCount = Count, GlyphPadding = Padding, Texture = texture, Recs = Recs, Glyphs = Glyphs };
+        return new Font { BaseSize = Size, GlyphCount = Count, GlyphPadding = TextPadding, Texture = texture, Recs = Recs, Glyphs = Glyphs };
+    }
+
+    /// <summary>
+    /// On the main thread with a window: the glow as a font of the same glyphs, drawn with the
+    /// whole gap around each. Its half-size texture is described at the sheet's size, so the
+    /// glyphs' rectangles, in sheet pixels, address it unchanged.
+    /// </summary>
+    public Font ToGlowFont(in Font font)
+    {
+        var texture = Raylib.LoadTextureFromImage(Glow);
+        Raylib.UnloadImage(Glow);
+        texture.Width = font.Texture.Width;
+        texture.Height = font.Texture.Height;
+        return font with { GlyphPadding = Padding, Texture = texture };
     }
 }

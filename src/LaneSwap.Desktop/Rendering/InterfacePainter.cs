@@ -20,13 +20,12 @@ public sealed class InterfacePainter(TextPainter text, ImagePainter images)
         {
             var element = elements[i];
             if (element.EffectiveAlpha <= 0f || element is not (TextLabel or UiImage or Slider or Switch)) continue;
-            // A label's own glow is at most a third opaque: it never passes the threshold itself.
-            if (glowThreshold is { } threshold && element is TextLabel faint && !Brightness.Reaches(faint.Color, faint.EffectiveAlpha, threshold)) continue;
+            if (glowThreshold is { } threshold && element is TextLabel label && !Glows(label, threshold)) continue;
             DrawMatrix.Push(LocalToWindow(element, canvasToWindow));
             switch (element)
             {
-                case TextLabel label:
-                    text.Draw(label, halo: glowThreshold is null);
+                case TextLabel shown:
+                    text.Draw(shown);
                     break;
                 case UiImage image:
                     images.Draw(image, LookOf(image));
@@ -41,6 +40,11 @@ public sealed class InterfacePainter(TextPainter text, ImagePainter images)
             DrawMatrix.Pop();
         }
     }
+
+    /// <summary>Whether the text or its own glow (up to fully opaque close to the letters) can pass the threshold.</summary>
+    private static bool Glows(TextLabel label, float threshold) =>
+        Brightness.Reaches(label.Color, label.EffectiveAlpha, threshold)
+        || (label.GlowColor.A > 0f && Brightness.Reaches(label.GlowColor with { A = 1f }, label.EffectiveAlpha, threshold));
 
     /// <summary>Reference canvas (y up) to window pixels (y down), letterboxed.</summary>
     public static Matrix3x2 CanvasToWindow(ScreenLayout screen) =>

@@ -11,42 +11,56 @@ public sealed class TextPainter : IDisposable
     public const string FontFile = "content/fonts/Comfortaa-Bold.ttf";
     private const int BaseSize = 112;
     private const float LineHeight = 1.18f;
-    private static readonly Vector2[] GlowOffsets =
+
+    // A glow is eight copies of the text around it, 0.06 of the font size away, each at 0.35 of
+    // the glow colour's alpha; the copies are summed once into the glow sheet for the glow colour's
+    // usual alpha, and a label whose glow colour has another alpha scales the sum.
+    private const float UsualGlowAlpha = 0.35f;
+    private static readonly GlowLook Glow = new(0.06f, 0.35f * UsualGlowAlpha,
     [
         new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
         new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f),
-    ];
+    ]);
 
     private readonly ConditionalWeakTable<TextLabel, LabelLines> cache = [];
     private readonly Func<string, float> measureAtBase;
     private readonly Font font;
+    private readonly Font glowFont;
 
     public TextPainter(Task<GlyphSheet> sheet)
     {
         ArgumentNullException.ThrowIfNull(sheet);
-        font = sheet.GetAwaiter().GetResult().ToFont();
+        var glyphs = sheet.GetAwaiter().GetResult();
+        font = glyphs.ToFont();
+        glowFont = glyphs.ToGlowFont(font);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(glowFont.Texture, TextureFilter.Trilinear);
         measureAtBase = text => Raylib.MeasureTextEx(font, text, BaseSize, 0f).X;
     }
 
-    /// <summary>Starts rasterising the game's font on a worker; no window is needed yet.</summary>
-    public static Task<GlyphSheet> PrepareFont(string fontPath) => GlyphSheet.PrepareAsync(fontPath, BaseSize, Codepoints());
+    /// <summary>Starts rasterising the game's font and its glow on a worker; no window is needed yet.</summary>
+    public static Task<GlyphSheet> PrepareFont(string fontPath) => GlyphSheet.PrepareAsync(fontPath, BaseSize, Codepoints(), Glow);
 
-    /// <summary>Draws in the label's local space: (0,0) top-left, y down, reference units; <paramref name="halo"/> false leaves out the label's own glow.</summary>
-    public void Draw(TextLabel label, bool halo = true)
+    /// <summary>Draws in the label's local space: (0,0) top-left, y down, reference units.</summary>
+    public void Draw(TextLabel label)
     {
         if (label.Text.Length == 0) return;
         var lines = LinesOf(label);
         var size = label.LaidOutSize;
         var lineStep = label.FontSize * LineHeight;
         var top = (size.Y - lineStep * lines.Count) * 0.5f + (lineStep - label.FontSize) * 0.5f;
-        if (halo && label.GlowColor.A > 0f) DrawLines(label, lines, top, lineStep, DrawColor.From(label.GlowColor, label.EffectiveAlpha * 0.35f), label.FontSize * 0.06f);
-        DrawLines(label, lines, top, lineStep, DrawColor.From(label.Color, label.EffectiveAlpha), 0f);
+        if (label.GlowColor.A > 0f) DrawLines(label, lines, top, lineStep, glowFont, DrawColor.From(label.GlowColor, label.EffectiveAlpha / UsualGlowAlpha));
+        DrawLines(label, lines, top, lineStep, font, DrawColor.From(label.Color, label.EffectiveAlpha));
     }
 
-    public void Dispose() => Raylib.UnloadFont(font);
+    public void Dispose()
+    {
+        // The glow font shares the glyphs and their rectangles, which the text font frees.
+        Raylib.UnloadTexture(glowFont.Texture);
+        Raylib.UnloadFont(font);
+    }
 
-    private unsafe void DrawLines(TextLabel label, LabelLines lines, float top, float lineStep, Raylib_cs.Color color, float glowRadius)
+    private static unsafe void DrawLines(TextLabel label, LabelLines lines, float top, float lineStep, in Font face, Raylib_cs.Color color)
     {
         var scale = label.FontSize / BaseSize;
         for (var i = 0; i < lines.Count; i++)
@@ -60,15 +74,7 @@ public sealed class TextPainter : IDisposable
             };
             var at = new Vector2(x, top + i * lineStep);
             fixed (byte* text = lines.Line(i))
-            {
-                if (glowRadius <= 0f)
-                {
-                    Raylib.DrawTextEx(font, (sbyte*)text, at, label.FontSize, 0f, color);
-                    continue;
-                }
-                foreach (var offset in GlowOffsets)
-                    Raylib.DrawTextEx(font, (sbyte*)text, at + offset * glowRadius, label.FontSize, 0f, color);
-            }
+                Raylib.DrawTextEx(face, (sbyte*)text, at, label.FontSize, 0f, color);
         }
     }
 

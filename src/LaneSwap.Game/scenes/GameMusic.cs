@@ -10,7 +10,8 @@ namespace LaneSwap.Game.Scenes;
 /// The two music tracks, made on workers once per process and shared by every later build of
 /// the game scene (the reset of all data builds it again). Nothing waits for them. The chosen
 /// track is made first; the other is then made ahead into the data folder's cache but not kept,
-/// and read from there only when the player chooses it, so one track, not two, takes memory.
+/// and opened from there only when the player chooses it. A track with a cache plays from its
+/// file, so music takes no memory beyond the stream's chunks.
 /// </summary>
 public static class GameMusic
 {

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using LaneSwap.Game.Platform;
 
 namespace LaneSwap.Game.Services;
@@ -49,8 +48,9 @@ public static class GPGSIds
     ];
 
     // Each game (one a thread in the headless tests) reads the identifiers its own scene was built with.
+    // A plain dictionary: a frozen one would load a whole library into memory for 33 names.
     [ThreadStatic]
-    private static FrozenDictionary<string, string>? values;
+    private static Dictionary<string, string>? values;
 
     public static string achievement_starter => Id(nameof(achievement_starter));
     public static string achievement_classy => Id(nameof(achievement_classy));
@@ -94,10 +94,10 @@ public static class GPGSIds
     public static void Apply(BuildSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        values = Names.ToFrozenDictionary(name => name, settings.Text, StringComparer.Ordinal);
+        values = Names.ToDictionary(name => name, settings.Text, StringComparer.Ordinal);
     }
 
     private static string Id(string name) => (values ??= Defaults)[name];
 
-    private static readonly FrozenDictionary<string, string> Defaults = Names.ToFrozenDictionary(name => name, DefaultOf, StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> Defaults = Names.ToDictionary(name => name, DefaultOf, StringComparer.Ordinal);
 }

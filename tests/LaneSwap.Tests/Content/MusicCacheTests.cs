@@ -1,4 +1,5 @@
 using LaneSwap.Engine;
+using LaneSwap.Engine.Audio;
 using LaneSwap.Engine.Content;
 using LaneSwap.Game.Content.Audio;
 
@@ -31,9 +32,12 @@ public sealed class MusicCacheTests : IDisposable
         var again = new MusicCache(folder, log).GetOrMake("Track", Make);
 
         Assert.Equal(1, made);
-        Assert.NotNull(first.Pcm16);
-        Assert.Equal(first.Pcm16, again.Pcm16);
+        Assert.Equal(Make().ToPcm16().Pcm16, AllSamples(first));
+        Assert.Equal(AllSamples(first), AllSamples(again));
         Assert.Equal((44100, 2, true), (again.SampleRate, again.Channels, again.Streamed));
+        // Both play from the file: the samples are not held in memory.
+        Assert.Null(first.Pcm16);
+        Assert.NotNull(again.Source);
         Assert.Equal(MusicCache.HeaderBytes + 2 * 2000, new FileInfo(new MusicCache(folder, log).PathOf("Track")).Length);
         Assert.DoesNotContain(log.Lines, line => line.Message.Contains("unusable", StringComparison.Ordinal));
     }
@@ -46,7 +50,7 @@ public sealed class MusicCacheTests : IDisposable
     public void ADamagedCacheIsMadeAgainAndRewritten(string damage)
     {
         var cache = new MusicCache(folder, log);
-        var good = cache.GetOrMake("Track", Make);
+        var good = AllSamples(cache.GetOrMake("Track", Make));
         var path = cache.PathOf("Track");
         var bytes = File.ReadAllBytes(path);
         File.WriteAllBytes(path, damage switch
@@ -62,7 +66,7 @@ public sealed class MusicCacheTests : IDisposable
         var read = new MusicCache(folder, log).GetOrMake("Track", Make);
 
         Assert.Equal(2, made);
-        Assert.Equal(good.Pcm16, read.Pcm16);
+        Assert.Equal(good, AllSamples(read));
         Assert.Equal(bytes, File.ReadAllBytes(path));
         Assert.Contains(log.Lines, line => line.Message.Contains("unusable", StringComparison.Ordinal));
     }
@@ -77,7 +81,53 @@ public sealed class MusicCacheTests : IDisposable
         var clip = new MusicCache(blocked, log).GetOrMake("Track", Make);
 
         Assert.Equal(2000, clip.SampleCount);
+        Assert.Equal(Make().ToPcm16().Pcm16, AllSamples(clip));
         Assert.Contains(log.Lines, line => line.Message.Contains("Could not cache music", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// Played from its file in chunks that do not divide the track, looping, the track comes out
+    /// as the samples made, over and over with no gap or repeat at the wrap; not looping, it ends
+    /// in silence; and a file cut short while it plays gives silence, not noise.
+    /// </summary>
+    [Fact]
+    public void AStreamedTrackLoopsSeamlesslyAndEndsInSilence()
+    {
+        var expected = Make().ToPcm16().Pcm16!;
+        var clip = new MusicCache(folder, log).GetOrMake("Track", Make);
+        const int chunkFrames = 333;
+
+        var looped = Play(clip, loop: true, chunks: 8);
+        for (var i = 0; i < looped.Length; i++) Assert.Equal(expected[i % expected.Length], looped[i]);
+
+        var once = Play(clip, loop: false, chunks: 4);
+        Assert.Equal(expected, once[..expected.Length]);
+        Assert.All(once[expected.Length..], sample => Assert.Equal(0, sample));
+
+        using (var cut = File.Open(new MusicCache(folder, log).PathOf("Track"), FileMode.Open, FileAccess.Write, FileShare.ReadWrite)) cut.SetLength(MusicCache.HeaderBytes + 1000);
+        var shortened = Play(clip, loop: true, chunks: 2);
+        Assert.Equal(expected[..500], shortened[..500]);
+        Assert.All(shortened[500..], sample => Assert.Equal(0, sample));
+
+        static short[] Play(SoundClip clip, bool loop, int chunks)
+        {
+            var playhead = new ClipPlayhead(clip);
+            var chunk = new short[chunkFrames * clip.Channels];
+            var played = new List<short>();
+            for (var i = 0; i < chunks; i++)
+            {
+                playhead.Fill(chunk, loop);
+                played.AddRange(chunk);
+            }
+            return [.. played];
+        }
+    }
+
+    private static short[] AllSamples(SoundClip clip)
+    {
+        var samples = new short[clip.SampleCount];
+        Assert.Equal(samples.Length, clip.ReadPcm16(0, samples));
+        return samples;
     }
 
     private static byte[] Flip(byte[] bytes, int at)

@@ -2,14 +2,16 @@ using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using LaneSwap.Engine;
 using LaneSwap.Engine.Content;
+using Microsoft.Win32.SafeHandles;
 
 namespace LaneSwap.Game.Content.Audio;
 
 /// <summary>
-/// Made music kept in the data folder as 16-bit samples, so a later launch reads in milliseconds
-/// what takes most of a second to synthesise. A file is trusted only when its header names this
-/// content version and the clip's format, its length matches, and the checksum of its samples
-/// agrees; anything else is made again and written anew (a temporary file, then a rename).
+/// Made music kept in the data folder as 16-bit samples, so a later launch opens in milliseconds
+/// what takes most of a second to synthesise, and plays it from the file instead of holding it
+/// in memory. A file is trusted only when its header names this content version and the clip's
+/// format, its length matches, and the checksum of its samples agrees (checked once, as it is
+/// opened); anything else is made again and written anew (a temporary file, then a rename).
 /// </summary>
 public sealed class MusicCache(string folder, GameLog? log)
 {
@@ -18,20 +20,25 @@ public sealed class MusicCache(string folder, GameLog? log)
     // The header's fields come first, then the checksum of those fields and of the samples.
     private const int ChecksumAt = 24;
 
+    // Checked in pieces of this many bytes, a whole number of words.
+    private const int ReadPiece = 1 << 16;
+
     // "LSMUSIC1" read as a little-endian number.
     private const ulong Magic = 0x3143495355_4D534CUL;
 
     public string PathOf(string name) => Path.Combine(folder, $"music-{name}-v{MusicTracks.ContentVersion}.pcm");
 
-    /// <summary>The cached clip when it can be trusted, else the made one (which is cached for next time), as 16-bit samples.</summary>
+    /// <summary>
+    /// The clip played from its cache file when that can be trusted, else made, cached and played
+    /// from the new file; held in memory only when the folder cannot keep it. 16-bit either way.
+    /// </summary>
     public SoundClip GetOrMake(string name, Func<SoundClip> make)
     {
         ArgumentNullException.ThrowIfNull(make);
         var path = PathOf(name);
-        if (TryRead(path, name) is { } cached) return cached;
+        if (TryOpen(path, name) is { } cached) return cached;
         var clip = make().ToPcm16();
-        TryWrite(path, clip);
-        return clip;
+        return TryWrite(path, clip) && TryOpen(path, name) is { } written ? written : clip;
     }
 
     /// <summary>Makes and caches the clip unless a trusted copy is there already; true when it had to be made.</summary>
@@ -39,49 +46,75 @@ public sealed class MusicCache(string folder, GameLog? log)
     {
         ArgumentNullException.ThrowIfNull(make);
         var path = PathOf(name);
-        if (TryRead(path, name) is not null) return false;
+        if (TryOpen(path, name)?.Source is CachedPcmFile trusted)
+        {
+            trusted.Dispose();
+            return false;
+        }
         TryWrite(path, make().ToPcm16());
         return true;
     }
 
-    private SoundClip? TryRead(string path, string name)
+    private SoundClip? TryOpen(string path, string name)
     {
         if (!BitConverter.IsLittleEndian || !File.Exists(path)) return null;
+        SafeFileHandle? file = null;
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // Locks nothing: a later rewrite renames over the file while it plays, and the handle keeps the old one.
+            file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            var length = RandomAccess.GetLength(file);
             Span<byte> header = stackalloc byte[HeaderBytes];
-            if (file.Length < HeaderBytes) return Damaged(path, "shorter than its header");
-            file.ReadExactly(header);
+            if (length < HeaderBytes || RandomAccess.Read(file, header, 0) != HeaderBytes) return Damaged(file, path, "shorter than its header");
             var magic = BinaryPrimitives.ReadUInt64LittleEndian(header);
             var version = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
             var rate = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
             var channels = BinaryPrimitives.ReadInt32LittleEndian(header[16..]);
             var count = BinaryPrimitives.ReadInt32LittleEndian(header[20..]);
             var checksum = BinaryPrimitives.ReadUInt64LittleEndian(header[ChecksumAt..]);
-            if (magic != Magic || version != MusicTracks.ContentVersion) return Damaged(path, "not a music file of this version");
-            if (rate <= 0 || channels is < 1 or > 2 || count <= 0 || count % channels != 0 || file.Length != HeaderBytes + 2L * count)
-                return Damaged(path, "its length does not match its header");
-            var samples = new short[count];
-            file.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
-            if (Checksum(header[..ChecksumAt], MemoryMarshal.AsBytes(samples.AsSpan())) != checksum) return Damaged(path, "it does not match its checksum");
-            return new SoundClip(name, samples, rate, channels, streamed: true);
+            if (magic != Magic || version != MusicTracks.ContentVersion) return Damaged(file, path, "not a music file of this version");
+            if (rate <= 0 || channels is < 1 or > 2 || count <= 0 || count % channels != 0 || length != HeaderBytes + 2L * count)
+                return Damaged(file, path, "its length does not match its header");
+            if (ChecksumOfFile(file, header[..ChecksumAt], length) != checksum) return Damaged(file, path, "it does not match its checksum");
+            return new SoundClip(name, new CachedPcmFile(file, count, name, log), count, rate, channels);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            return Damaged(path, error.Message);
+            return Damaged(file, path, error.Message);
         }
     }
 
-    private SoundClip? Damaged(string path, string why)
+    // Read through in pieces of whole words, so the sum is the one of the samples in one piece.
+    private static ulong ChecksumOfFile(SafeFileHandle file, ReadOnlySpan<byte> fields, long length)
     {
+        var hash = Mix(ContentChecksum.Basis, fields);
+        var piece = new byte[ReadPiece];
+        for (var at = (long)HeaderBytes; at < length;)
+        {
+            var size = (int)Math.Min(ReadPiece, length - at);
+            for (var filled = 0; filled < size;)
+            {
+                var read = RandomAccess.Read(file, piece.AsSpan(filled, size - filled), at + filled);
+                if (read == 0) throw new IOException("the file ended early");
+                filled += read;
+            }
+            hash = Mix(hash, piece.AsSpan(0, size));
+            at += size;
+        }
+        return hash;
+    }
+
+    private SoundClip? Damaged(SafeFileHandle? file, string path, string why)
+    {
+        file?.Dispose();
         log?.Warning($"Cached music {Path.GetFileName(path)} is unusable ({why}); making it again");
         return null;
     }
 
-    private void TryWrite(string path, SoundClip clip)
+    /// <summary>Writes the clip's file; false when the folder could not keep it.</summary>
+    private bool TryWrite(string path, SoundClip clip)
     {
-        if (!BitConverter.IsLittleEndian || clip.Pcm16 is not { } samples) return;
+        if (!BitConverter.IsLittleEndian || clip.Pcm16 is not { } samples) return false;
         try
         {
             Directory.CreateDirectory(folder);
@@ -100,16 +133,18 @@ public sealed class MusicCache(string folder, GameLog? log)
                 file.Write(header);
                 file.Write(MemoryMarshal.AsBytes(samples.AsSpan()));
             });
+            return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             // Without a cache the next launch makes the track again; nothing is lost.
             log?.Warning($"Could not cache music in {folder}: {error.Message}");
+            return false;
         }
     }
 
     /// <summary>FNV-1a over 64-bit words (tails byte by byte): any changed, lost or swapped sample or field shows.</summary>
-    private static ulong Checksum(ReadOnlySpan<byte> fields, ReadOnlySpan<byte> samples) => Mix(Mix(0xCBF29CE484222325UL, fields), samples);
+    private static ulong Checksum(ReadOnlySpan<byte> fields, ReadOnlySpan<byte> samples) => Mix(Mix(ContentChecksum.Basis, fields), samples);
 
     private static ulong Mix(ulong hash, ReadOnlySpan<byte> bytes) => ContentChecksum.Mix(hash, bytes);
 }
