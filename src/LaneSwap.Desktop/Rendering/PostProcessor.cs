@@ -5,20 +5,18 @@ using Raylib_cs;
 namespace LaneSwap.Desktop.Rendering;
 
 /// <summary>
-/// The camera's post effects. Bloom never reads the full-size frame back, and it changes target
-/// once a frame (each read of a picture just drawn stalls the software rasteriser, and so does
-/// each full-size pass): the frame's items are drawn a second time, first, straight into a
-/// picture a quarter of the window's size each way, keeping only what is brighter than the
-/// threshold. In the same target, before them, the last frame's such picture is blurred into a
-/// third, and that glow is added over the window's frame in one pass: the glow is one frame
-/// behind the items. Motion blur draws the field into a window-sized picture, mixes it into the
-/// picture of the previous frames (with the glow made from it) and shows that; the renderer then
-/// draws the interface over it, so only the field is smeared.
+/// The camera's post effects. Bloom never reads the full-size frame back (each full-size pass and
+/// each read of a picture just drawn stalls the software rasteriser): the frame's items are drawn
+/// a second time, first, straight into a picture a quarter of the window's size each way, keeping
+/// only what is brighter than the threshold; that is blurred at that size and added over the
+/// window's frame in one pass. Motion blur draws the field into a window-sized picture, mixes
+/// it into the picture of the previous frames (with the glow made from it) and shows that; the
+/// renderer then draws the interface over it, so only the field is smeared.
 /// </summary>
 public sealed class PostProcessor : IDisposable
 {
-    // The glow is made at a quarter of the window's size each way: a sixteenth of the pixels.
-    private const int GlowDivisor = 4;
+    /// <summary>The glow is made at a quarter of the window's size each way: a sixteenth of the pixels.</summary>
+    public const int GlowDivisor = 4;
 
     private readonly Shader brightPass;
     private readonly Shader blur;
@@ -31,18 +29,10 @@ public sealed class PostProcessor : IDisposable
     private readonly int glowLocation;
     private readonly int glowStrengthLocation;
     private readonly int itemThresholdLocation;
-    private readonly int blurRegionLocation;
     private RenderTexture2D scene;
     private RenderTexture2D history;
     private RenderTexture2D glowA;
     private RenderTexture2D glowB;
-
-    // Three glow-sized pictures side by side, a texel apart: the frame's items and the last
-    // frame's take turns in the first two, and the blur of the last frame's fills the third.
-    private RenderTexture2D glowSheet;
-    private int glowWidth;
-    private int glowHeight;
-    private int itemsSlot;
     private int width;
     private int height;
     private bool historyValid;
@@ -60,7 +50,6 @@ public sealed class PostProcessor : IDisposable
         glowLocation = Raylib.GetShaderLocation(composite, "glow");
         glowStrengthLocation = Raylib.GetShaderLocation(composite, "glowStrength");
         itemThresholdLocation = Raylib.GetShaderLocation(glowItems, "threshold");
-        blurRegionLocation = Raylib.GetShaderLocation(blur, "region");
         Raylib.SetShaderValue(glowItems, Raylib.GetShaderLocation(glowItems, "windowPixel"), 1f / GlowDivisor, ShaderUniformDataType.Float);
     }
 
@@ -68,44 +57,25 @@ public sealed class PostProcessor : IDisposable
     /// Starts drawing the frame's items into the glow picture, in window coordinates (they are
     /// scaled down here); <paramref name="background"/> is the colour the window is cleared to.
     /// </summary>
-    /// <summary>Cuts drawing into the glow picture to what stands for a rectangle of the window.</summary>
-    public void BeginGlowScissor(int x, int y, int w, int h)
-    {
-        var (left, top) = (x * glowWidth / width, y * glowHeight / height);
-        var right = Math.Min(glowWidth, ((x + w) * glowWidth + width - 1) / width);
-        var bottom = Math.Min(glowHeight, ((y + h) * glowHeight + height - 1) / height);
-        Raylib.BeginScissorMode(SlotLeft(itemsSlot) + left, top, right - left, bottom - top);
-    }
-
-    /// <summary>
-    /// Blurs the last frame's glow items into the glow that <see cref="AddGlow"/> lays over the
-    /// window, then starts drawing this frame's items in window coordinates (they are scaled down
-    /// here); <paramref name="background"/> is the colour the window is cleared to.
-    /// </summary>
     public void BeginGlow(int windowWidth, int windowHeight, float threshold, LaneSwap.Engine.Color background)
     {
         if (windowWidth != width || windowHeight != height) Resize(windowWidth, windowHeight);
-        var last = itemsSlot;
-        itemsSlot = 1 - itemsSlot;
-        Raylib.BeginTextureMode(glowSheet);
-        BlurIntoSheet(last);
-        Raylib.BeginScissorMode(SlotLeft(itemsSlot), 0, glowWidth, glowHeight);
+        Raylib.BeginTextureMode(glowA);
         Raylib.ClearBackground(DrawColor.From(Brightness.AboveThreshold(background with { A = 1f }, threshold)));
-        Raylib.EndScissorMode();
         Raylib.SetShaderValue(glowItems, itemThresholdLocation, threshold, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(glowItems);
         Rlgl.PushMatrix();
-        Rlgl.Translatef(SlotLeft(itemsSlot), 0f, 0f);
-        Rlgl.Scalef((float)glowWidth / width, (float)glowHeight / height, 1f);
+        Rlgl.Scalef(1f / GlowDivisor, 1f / GlowDivisor, 1f);
     }
 
-    /// <summary>Ends the frame's glow items; the next frame blurs them.</summary>
+    /// <summary>Ends the glow picture and blurs it into the one <see cref="AddGlow"/> lays over the window.</summary>
     public void EndGlow()
     {
         Rlgl.PopMatrix();
         Raylib.EndShaderMode();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        Blur();
     }
 
     /// <summary>Adds the blurred glow over the whole window; call after the frame is drawn, before EndDrawing.</summary>
@@ -114,7 +84,7 @@ public sealed class PostProcessor : IDisposable
         var strength = (byte)MathF.Round(Math.Clamp(effects.BloomIntensity, 0f, 1f) * 255f);
         Raylib.BeginBlendMode(BlendMode.AddColors);
         Raylib.BeginShaderMode(addGlow);
-        Raylib.DrawTexturePro(glowSheet.Texture, SheetPicture(2), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, strength));
+        Stretch(glowB.Texture, width, height, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, strength));
         Raylib.EndShaderMode();
         Raylib.EndBlendMode();
     }
@@ -163,28 +133,8 @@ public sealed class PostProcessor : IDisposable
     private void Blur()
     {
         Raylib.SetShaderValue(blur, texelLocation, new Vector2(1f / glowA.Texture.Width, 1f / glowA.Texture.Height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(blur, blurRegionLocation, new Vector4(0f, 0f, 1f, 1f), ShaderUniformDataType.Vec4);
         Pass(glowA.Texture, glowB, blur);
     }
-
-    /// <summary>The blur of one slot's items into the third slot, within the sheet already drawn to (the two never overlap).</summary>
-    private void BlurIntoSheet(int slot)
-    {
-        var (w, h) = ((float)glowSheet.Texture.Width, (float)glowSheet.Texture.Height);
-        var left = SlotLeft(slot);
-        // The taps stay inside the slot, as at the edges of a picture of its own.
-        var inside = new Vector4((left + 0.5f) / w, 0.5f / h, (left + glowWidth - 0.5f) / w, (glowHeight - 0.5f) / h);
-        Raylib.SetShaderValue(blur, texelLocation, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(blur, blurRegionLocation, inside, ShaderUniformDataType.Vec4);
-        Raylib.BeginShaderMode(blur);
-        Raylib.DrawTexturePro(glowSheet.Texture, SheetPicture(slot), new Rectangle(SlotLeft(2), 0, glowWidth, glowHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
-    }
-
-    private int SlotLeft(int slot) => slot * (glowWidth + 1);
-
-    // Offscreen pictures are stored bottom-up: the negative source height turns them the right way.
-    private Rectangle SheetPicture(int slot) => new(SlotLeft(slot), 0, glowWidth, -glowHeight);
 
     private void BlendIntoHistory(float amount, float glowStrength)
     {
@@ -227,13 +177,6 @@ public sealed class PostProcessor : IDisposable
         history = Create(width, height);
         glowA = Create(Math.Max(1, width / GlowDivisor), Math.Max(1, height / GlowDivisor));
         glowB = Create(Math.Max(1, width / GlowDivisor), Math.Max(1, height / GlowDivisor));
-        glowWidth = glowA.Texture.Width;
-        glowHeight = glowA.Texture.Height;
-        glowSheet = Create(SlotLeft(3) - 1, glowHeight);
-        // The texels between the slots stay black, so the glow's edges sample nothing of the neighbours.
-        Raylib.BeginTextureMode(glowSheet);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Raylib.EndTextureMode();
         historyValid = false;
     }
 
@@ -252,7 +195,6 @@ public sealed class PostProcessor : IDisposable
         Raylib.UnloadRenderTexture(history);
         Raylib.UnloadRenderTexture(glowA);
         Raylib.UnloadRenderTexture(glowB);
-        Raylib.UnloadRenderTexture(glowSheet);
         width = 0;
         height = 0;
     }

@@ -80,7 +80,6 @@ public static class PostShaders
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 texel;
-        uniform vec4 region;
         out vec4 finalColor;
         // Texels -3..3 weigh 0.032, 0.1185, 0.1185, 0.461, 0.1185, 0.1185, 0.032, read in the
         // pairs (-3,-2), (-1,0), (1,2) and alone (3).
@@ -94,7 +93,7 @@ public static class PostShaders
                 for (int x = 0; x < 4; x++)
                 {
                     vec2 offset = vec2(offsets[x], offsets[y]) * texel;
-                    sum += texture(texture0, clamp(fragTexCoord + offset, region.xy, region.zw)).rgb * (weights[x] * weights[y]);
+                    sum += texture(texture0, fragTexCoord + offset).rgb * (weights[x] * weights[y]);
                 }
             }
             finalColor = vec4(sum, 1.0);

@@ -104,12 +104,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndScissorMode();
     }
 
-    /// <summary>Cuts drawing to the letterboxed view, in the window or in the glow picture.</summary>
-    private void BeginViewScissor(ScreenLayout screen, bool glow)
+    /// <summary>Cuts drawing to the letterboxed view, in the window's pixels or in the glow picture's.</summary>
+    private static void BeginViewScissor(ScreenLayout screen, bool glow)
     {
         var (x, y, w, h) = ViewRect(screen);
-        if (glow) post.BeginGlowScissor(x, y, w, h);
-        else Raylib.BeginScissorMode(x, y, w, h);
+        if (!glow)
+        {
+            Raylib.BeginScissorMode(x, y, w, h);
+            return;
+        }
+        const int d = PostProcessor.GlowDivisor;
+        var (left, top) = (x / d, y / d);
+        Raylib.BeginScissorMode(left, top, (x + w + d - 1) / d - left, (y + h + d - 1) / d - top);
     }
 
     private static void DrawLetterbox(ScreenLayout screen)
