@@ -3,30 +3,23 @@ using Raylib_cs;
 namespace LaneSwap.Desktop.Rendering;
 
 /// <summary>
-/// The font's glyphs rasterised and packed into one picture with its mipmaps, and the glow
-/// around them in a second picture of the same layout (<see cref="GlyphGlow"/>), which need no
-/// window: the host starts them on a worker before the window opens, and the text painter only
-/// uploads the pictures.
+/// The font's glyphs rasterised and packed into one picture with its mipmaps, which needs no
+/// window: the host starts it on a worker before the window opens, and the text painter only
+/// uploads the picture.
 /// The glyphs' own pictures go at once (drawing and measuring use the sheet and the metrics).
 /// </summary>
 public sealed unsafe class GlyphSheet
 {
-    /// <summary>What the text is drawn with around each glyph: the glyph's own soft edge.</summary>
-    public const int TextPadding = 4;
-
-    /// <summary>The gap kept around each glyph in the sheet: wide enough for its glow, which is drawn with it.</summary>
-    public const int Padding = 8;
-
+    public const int Padding = 4;
     private const int MipStep = 64;
 
-    private GlyphSheet(GlyphInfo* glyphs, Rectangle* recs, int count, int size, Image picture, Image glow)
+    private GlyphSheet(GlyphInfo* glyphs, Rectangle* recs, int count, int size, Image picture)
     {
         Glyphs = glyphs;
         Recs = recs;
         Count = count;
         Size = size;
         Picture = picture;
-        Glow = glow;
     }
 
     public GlyphInfo* Glyphs { get; }
@@ -34,11 +27,10 @@ public sealed unsafe class GlyphSheet
     public int Count { get; }
     public int Size { get; }
     public Image Picture { get; }
-    public Image Glow { get; }
 
-    public static Task<GlyphSheet> PrepareAsync(string fontPath, int size, int[] codepoints, GlowLook glow) => Task.Run(() => Prepare(fontPath, size, codepoints, glow));
+    public static Task<GlyphSheet> PrepareAsync(string fontPath, int size, int[] codepoints) => Task.Run(() => Prepare(fontPath, size, codepoints));
 
-    private static GlyphSheet Prepare(string fontPath, int size, int[] codepoints, GlowLook glow)
+    private static GlyphSheet Prepare(string fontPath, int size, int[] codepoints)
     {
         if (!File.Exists(fontPath)) throw new FileNotFoundException($"font missing: {fontPath}", fontPath);
         var file = File.ReadAllBytes(fontPath);
@@ -50,7 +42,6 @@ public sealed unsafe class GlyphSheet
         Rectangle* recs = null;
         var picture = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
         CropToGlyphs(&picture, recs, codepoints.Length);
-        var glowPicture = GlyphGlow.Make(picture, glow.Reach * size, glow);
         // Mipmaps keep small text smooth in a 450-pixel window without blurring it at 1080; made
         // here too, so the main thread only uploads them.
         Raylib.ImageMipmaps(&picture);
@@ -59,7 +50,7 @@ public sealed unsafe class GlyphSheet
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        return new GlyphSheet(glyphs, recs, codepoints.Length, size, picture, glowPicture);
+        return new GlyphSheet(glyphs, recs, codepoints.Length, size, picture);
     }
 
     /// <summary>
@@ -80,20 +71,6 @@ public sealed unsafe class GlyphSheet
     {
         var texture = Raylib.LoadTextureFromImage(Picture);
         Raylib.UnloadImage(Picture);
-        return new Font { BaseSize = Size, GlyphCount = Count, GlyphPadding = TextPadding, Texture = texture, Recs = Recs, Glyphs = Glyphs };
-    }
-
-    /// <summary>
-    /// On the main thread with a window: the glow as a font of the same glyphs, drawn with the
-    /// whole gap around each. Its half-size texture is described at the sheet's size, so the
-    /// glyphs' rectangles, in sheet pixels, address it unchanged.
-    /// </summary>
-    public Font ToGlowFont(in Font font)
-    {
-        var texture = Raylib.LoadTextureFromImage(Glow);
-        Raylib.UnloadImage(Glow);
-        texture.Width = font.Texture.Width;
-        texture.Height = font.Texture.Height;
-        return font with { GlyphPadding = Padding, Texture = texture };
+        return new Font { BaseSize = Size, GlyphCount = Count, GlyphPadding = Padding, Texture = texture, Recs = Recs, Glyphs = Glyphs };
     }
 }

@@ -11,35 +11,26 @@ public sealed class TextPainter : IDisposable
     public const string FontFile = "content/fonts/Comfortaa-Bold.ttf";
     private const int BaseSize = 112;
     private const float LineHeight = 1.18f;
-
-    // A glow is eight copies of the text around it, 0.06 of the font size away, each at 0.35 of
-    // the glow colour's alpha; the copies are summed once into the glow sheet for the glow colour's
-    // usual alpha, and a label whose glow colour has another alpha scales the sum.
-    private const float UsualGlowAlpha = 0.35f;
-    private static readonly GlowLook Glow = new(0.06f, 0.35f * UsualGlowAlpha,
+    private static readonly Vector2[] GlowOffsets =
     [
         new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
         new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f),
-    ]);
+    ];
 
     private readonly ConditionalWeakTable<TextLabel, LabelLines> cache = [];
     private readonly Func<string, float> measureAtBase;
     private readonly Font font;
-    private readonly Font glowFont;
 
     public TextPainter(Task<GlyphSheet> sheet)
     {
         ArgumentNullException.ThrowIfNull(sheet);
-        var glyphs = sheet.GetAwaiter().GetResult();
-        font = glyphs.ToFont();
-        glowFont = glyphs.ToGlowFont(font);
+        font = sheet.GetAwaiter().GetResult().ToFont();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        Raylib.SetTextureFilter(glowFont.Texture, TextureFilter.Trilinear);
         measureAtBase = text => Raylib.MeasureTextEx(font, text, BaseSize, 0f).X;
     }
 
-    /// <summary>Starts rasterising the game's font and its glow on a worker; no window is needed yet.</summary>
-    public static Task<GlyphSheet> PrepareFont(string fontPath) => GlyphSheet.PrepareAsync(fontPath, BaseSize, Codepoints(), Glow);
+    /// <summary>Starts rasterising the game's font on a worker; no window is needed yet.</summary>
+    public static Task<GlyphSheet> PrepareFont(string fontPath) => GlyphSheet.PrepareAsync(fontPath, BaseSize, Codepoints());
 
     /// <summary>Draws in the label's local space: (0,0) top-left, y down, reference units.</summary>
     public void Draw(TextLabel label)
@@ -49,18 +40,13 @@ public sealed class TextPainter : IDisposable
         var size = label.LaidOutSize;
         var lineStep = label.FontSize * LineHeight;
         var top = (size.Y - lineStep * lines.Count) * 0.5f + (lineStep - label.FontSize) * 0.5f;
-        if (label.GlowColor.A > 0f) DrawLines(label, lines, top, lineStep, glowFont, DrawColor.From(label.GlowColor, label.EffectiveAlpha / UsualGlowAlpha));
-        DrawLines(label, lines, top, lineStep, font, DrawColor.From(label.Color, label.EffectiveAlpha));
+        if (label.GlowColor.A > 0f) DrawLines(label, lines, top, lineStep, DrawColor.From(label.GlowColor, label.EffectiveAlpha * 0.35f), label.FontSize * 0.06f);
+        DrawLines(label, lines, top, lineStep, DrawColor.From(label.Color, label.EffectiveAlpha), 0f);
     }
 
-    public void Dispose()
-    {
-        // The glow font shares the glyphs and their rectangles, which the text font frees.
-        Raylib.UnloadTexture(glowFont.Texture);
-        Raylib.UnloadFont(font);
-    }
+    public void Dispose() => Raylib.UnloadFont(font);
 
-    private static unsafe void DrawLines(TextLabel label, LabelLines lines, float top, float lineStep, in Font face, Raylib_cs.Color color)
+    private unsafe void DrawLines(TextLabel label, LabelLines lines, float top, float lineStep, Raylib_cs.Color color, float glowRadius)
     {
         var scale = label.FontSize / BaseSize;
         for (var i = 0; i < lines.Count; i++)
@@ -74,7 +60,15 @@ public sealed class TextPainter : IDisposable
             };
             var at = new Vector2(x, top + i * lineStep);
             fixed (byte* text = lines.Line(i))
-                Raylib.DrawTextEx(face, (sbyte*)text, at, label.FontSize, 0f, color);
+            {
+                if (glowRadius <= 0f)
+                {
+                    Raylib.DrawTextEx(font, (sbyte*)text, at, label.FontSize, 0f, color);
+                    continue;
+                }
+                foreach (var offset in GlowOffsets)
+                    Raylib.DrawTextEx(font, (sbyte*)text, at + offset * glowRadius, label.FontSize, 0f, color);
+            }
         }
     }
 
