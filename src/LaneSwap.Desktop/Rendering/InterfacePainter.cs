@@ -7,12 +7,12 @@ namespace LaneSwap.Desktop.Rendering;
 /// <summary>
 /// Draws the interface in its draw order. Each element is drawn in its own local space (y down,
 /// reference units) under a matrix that carries its layout, the canvas rotation and the letterbox.
-/// Into the glow picture only what can pass the threshold is drawn, and what may hide it (images).
+/// Into the glow picture everything is drawn: a dark label or image on a bright badge hides the
+/// glow under it, as it does on the window.
 /// </summary>
 public sealed class InterfacePainter(TextPainter text, ImagePainter images)
 {
-    /// <summary>Draws the interface; with <paramref name="glowThreshold"/> into the glow picture.</summary>
-    public void Draw(RenderView view, float? glowThreshold = null)
+    public void Draw(RenderView view)
     {
         var canvasToWindow = CanvasToWindow(view.Screen);
         var elements = view.Interface;
@@ -20,12 +20,11 @@ public sealed class InterfacePainter(TextPainter text, ImagePainter images)
         {
             var element = elements[i];
             if (element.EffectiveAlpha <= 0f || element is not (TextLabel or UiImage or Slider or Switch)) continue;
-            if (glowThreshold is { } threshold && element is TextLabel label && !Glows(label, threshold)) continue;
             DrawMatrix.Push(LocalToWindow(element, canvasToWindow));
             switch (element)
             {
-                case TextLabel shown:
-                    text.Draw(shown);
+                case TextLabel label:
+                    text.Draw(label);
                     break;
                 case UiImage image:
                     images.Draw(image, LookOf(image));
@@ -40,11 +39,6 @@ public sealed class InterfacePainter(TextPainter text, ImagePainter images)
             DrawMatrix.Pop();
         }
     }
-
-    /// <summary>Whether the text or its own glow (up to fully opaque close to the letters) can pass the threshold.</summary>
-    private static bool Glows(TextLabel label, float threshold) =>
-        Brightness.Reaches(label.Color, label.EffectiveAlpha, threshold)
-        || (label.GlowColor.A > 0f && Brightness.Reaches(label.GlowColor with { A = 1f }, label.EffectiveAlpha, threshold));
 
     /// <summary>Reference canvas (y up) to window pixels (y down), letterboxed.</summary>
     public static Matrix3x2 CanvasToWindow(ScreenLayout screen) =>

@@ -100,7 +100,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private void DrawInterface(RenderView view, float? glowThreshold)
     {
         BeginViewScissor(view.Screen, glowThreshold is not null);
-        ui.Draw(view, glowThreshold);
+        ui.Draw(view);
         Raylib.EndScissorMode();
     }
 
