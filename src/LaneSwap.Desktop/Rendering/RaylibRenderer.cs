@@ -42,7 +42,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (effects is not null) DrawGlow(view, effects);
         Raylib.BeginDrawing();
         DrawField(view, null);
-        DrawInterface(view, null);
+        DrawInterface(view, glow: false);
         if (effects is not null) post.AddGlow(effects);
         Raylib.EndDrawing();
     }
@@ -63,7 +63,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         post.BeginScene(view.Screen.WindowWidth, view.Screen.WindowHeight);
         DrawField(view, null);
         post.FinishScene(effects, motion);
-        DrawInterface(view, null);
+        DrawInterface(view, glow: false);
         Raylib.EndDrawing();
     }
 
@@ -73,7 +73,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var background = view.Camera?.BackgroundColor ?? LaneSwap.Engine.Color.Black;
         post.BeginGlow(view.Screen.WindowWidth, view.Screen.WindowHeight, effects.BloomThreshold, background);
         DrawField(view, effects.BloomThreshold);
-        DrawInterface(view, effects.BloomThreshold);
+        DrawInterface(view, glow: true);
         post.EndGlow();
     }
 
@@ -97,9 +97,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndScissorMode();
     }
 
-    private void DrawInterface(RenderView view, float? glowThreshold)
+    private void DrawInterface(RenderView view, bool glow)
     {
-        BeginViewScissor(view.Screen, glowThreshold is not null);
+        BeginViewScissor(view.Screen, glow);
         ui.Draw(view);
         Raylib.EndScissorMode();
     }

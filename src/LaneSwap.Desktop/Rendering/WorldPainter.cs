@@ -31,13 +31,14 @@ public sealed class WorldPainter(TextureCache textures, BlendState blend)
     {
         if (view.Camera is null) return;
         var toWindow = WorldToWindow(view.Camera, view.Screen);
+        var bounds = ViewBounds(view.Screen);
         var world = view.World;
         for (var i = 0; i < world.Count; i++)
         {
             var item = world[i];
             if (glowThreshold is { } threshold && !Reaches(item, threshold)) continue;
             if (item.Sprite is not null) DrawSprite(item.Sprite, toWindow);
-            else if (item.Emitter is not null) DrawParticles(item.Emitter, toWindow, view.Camera.Object.EulerAngles.Z, ViewBounds(view.Screen));
+            else if (item.Emitter is not null) DrawParticles(item.Emitter, toWindow, view.Camera.Object.EulerAngles.Z, bounds);
         }
         blend.Set(additive: false);
     }

@@ -87,7 +87,7 @@ public sealed class MusicCache(string folder, GameLog? log)
     // Read through in pieces of whole words, so the sum is the one of the samples in one piece.
     private static ulong ChecksumOfFile(SafeFileHandle file, ReadOnlySpan<byte> fields, long length)
     {
-        var hash = Mix(ContentChecksum.Basis, fields);
+        var hash = ContentChecksum.Mix(ContentChecksum.Basis, fields);
         var piece = new byte[ReadPiece];
         for (var at = (long)HeaderBytes; at < length;)
         {
@@ -98,7 +98,7 @@ public sealed class MusicCache(string folder, GameLog? log)
                 if (read == 0) throw new IOException("the file ended early");
                 filled += read;
             }
-            hash = Mix(hash, piece.AsSpan(0, size));
+            hash = ContentChecksum.Mix(hash, piece.AsSpan(0, size));
             at += size;
         }
         return hash;
@@ -144,7 +144,5 @@ public sealed class MusicCache(string folder, GameLog? log)
     }
 
     /// <summary>FNV-1a over 64-bit words (tails byte by byte): any changed, lost or swapped sample or field shows.</summary>
-    private static ulong Checksum(ReadOnlySpan<byte> fields, ReadOnlySpan<byte> samples) => Mix(Mix(ContentChecksum.Basis, fields), samples);
-
-    private static ulong Mix(ulong hash, ReadOnlySpan<byte> bytes) => ContentChecksum.Mix(hash, bytes);
+    private static ulong Checksum(ReadOnlySpan<byte> fields, ReadOnlySpan<byte> samples) => ContentChecksum.Mix(ContentChecksum.Mix(ContentChecksum.Basis, fields), samples);
 }
