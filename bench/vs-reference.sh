@@ -118,18 +118,29 @@ game_fps() {
   skip=$(grep -c ' Render: ' "$data/log.txt" || true)
   play_for "$2"
   stop_all_but_display
-  render_figures "$data/log.txt" $((skip + 2)) | awk '{ print $1 }'
+  local fps building presenting
+  fps=$(render_figures "$data/log.txt" $((skip + 2)) | awk '{ print $1 }')
+  building=$(render_field "$data/log.txt" $((skip + 2)) building)
+  presenting=$(render_field "$data/log.txt" $((skip + 2)) presenting)
+  echo "$fps $building $presenting"
+}
+
+# The median of a "<name> N ms" field of the frame reports, after skipping the first N reports.
+render_field() {
+  grep ' Render: ' "$1" | tail -n +"$(($2 + 1))" | awk -v name="$3" '{ for (i = 1; i < NF; i++) if ($i == name) print $(i + 1) }' | median
 }
 
 fps() {
   local seconds="${1:-20}" smooth fancy ref empty
-  smooth=$(game_fps 1 "$seconds")
-  fancy=$(game_fps 2 "$seconds")
+  read -r smooth smooth_building smooth_presenting <<<"$(game_fps 1 "$seconds")"
+  read -r fancy fancy_building fancy_presenting <<<"$(game_fps 2 "$seconds")"
   ref=$(reference_fps "$seconds")
   empty=$(reference_fps "$seconds" --empty)
   printf "uncapped fps, median of the per-second reports over %d s each: reference %s, empty window %s\n" "$seconds" "$ref" "$empty"
-  printf "  Smooth run: %s fps, %sx the reference, %sx the empty window\n" "$smooth" "$(ratio "$smooth" "$ref")" "$(ratio "$smooth" "$empty")"
-  printf "  Fancy run:  %s fps, %sx the reference, %sx Smooth\n" "$fancy" "$(ratio "$fancy" "$ref")" "$(ratio "$fancy" "$smooth")"
+  printf "  Smooth run: %s fps, %sx the reference, %sx the empty window (a frame: building %s ms, presenting %s ms)\n" \
+    "$smooth" "$(ratio "$smooth" "$ref")" "$(ratio "$smooth" "$empty")" "$smooth_building" "$smooth_presenting"
+  printf "  Fancy run:  %s fps, %sx the reference, %sx Smooth (a frame: building %s ms, presenting %s ms)\n" \
+    "$fancy" "$(ratio "$fancy" "$ref")" "$(ratio "$fancy" "$smooth")" "$fancy_building" "$fancy_presenting"
 }
 
 stop_all_but_display() {

@@ -82,7 +82,7 @@ public static class DesktopHost
         });
         engine.Application.MemoryCompacted += NativeHeap.Trim;
         LoadFirstScene(engine, buildSettings, options.Demo, web);
-        window.Run(engine);
+        window.Run(engine, renderer.Times);
         settings.Save(folder, log);
         return 0;
     }

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using LaneSwap.Desktop.Platform;
+using LaneSwap.Desktop.Rendering;
 using LaneSwap.Engine;
 using Raylib_cs;
 
@@ -46,11 +47,11 @@ public sealed class GameWindow : IDisposable
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
 
-    public void Run(GameEngine engine)
+    public void Run(GameEngine engine, FrameTimes times)
     {
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        var report = options.Uncapped ? new FrameReport(engine.Log) : null;
+        var report = options.Uncapped ? new FrameReport(engine.Log, times) : null;
         var startup = new StartupReport(engine.Log);
         while (!stopRequested && !Raylib.WindowShouldClose() && !engine.Application.QuitRequested)
         {

@@ -27,10 +27,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         ui = new InterfacePainter(text, new ImagePainter(textures));
     }
 
+    /// <summary>How long the frames took to build and to present, for the uncapped frame report.</summary>
+    public FrameTimes Times { get; } = new();
+
     public void Prepare(Sprite sprite) => textures.Get(sprite);
 
     public void Render(RenderView view)
     {
+        Times.Start();
         var cameraObject = view.Camera?.Object;
         var effects = cameraObject?.GetComponent<PostEffects>() is { IsActiveAndEnabled: true, Bloom: true } bloom ? bloom : null;
         var motion = cameraObject?.GetComponent<MotionBlur>() is { IsActiveAndEnabled: true } blur ? blur : null;
@@ -44,7 +48,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         DrawField(view, null);
         DrawInterface(view, glow: false);
         if (effects is not null) post.AddGlow(effects);
-        Raylib.EndDrawing();
+        Present();
     }
 
     public void Dispose()
@@ -64,7 +68,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         DrawField(view, null);
         post.FinishScene(effects, motion);
         DrawInterface(view, glow: false);
+        Present();
+    }
+
+    private void Present()
+    {
+        Times.Presenting();
         Raylib.EndDrawing();
+        Times.Presented();
     }
 
     /// <summary>The frame's field and interface once more, into the glow picture, before the window's frame.</summary>
