@@ -1,3 +1,6 @@
+using System.Net;
+using System.Net.Sockets;
+
 namespace LaneSwap.Game.Platform;
 
 /// <summary>One GET on the thread pool; an answer outside 200-299 counts as a failure.</summary>
@@ -18,6 +21,7 @@ internal sealed class HttpGetRequest : IWebRequest
     {
         try
         {
+            if (await LookUpName(address, client.Timeout, token).ConfigureAwait(false) is { } unknown) return unknown;
             using var response = await client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             return response.IsSuccessStatusCode ? null : $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}";
         }
@@ -28,6 +32,28 @@ internal sealed class HttpGetRequest : IWebRequest
         catch (HttpRequestException error)
         {
             return error.Message;
+        }
+    }
+
+    /// <summary>
+    /// Offline, the HTTP stack fails a request through a dozen exceptions, about 20 KB of garbage
+    /// each time the probe asks (every two seconds, for as long as there is no network); a failed
+    /// name lookup alone leaves a tenth of that. So a host name is looked up first, within the
+    /// request's time limit; an address given as digits needs no lookup.
+    /// </summary>
+    private static async Task<string?> LookUpName(Uri address, TimeSpan timeout, CancellationToken token)
+    {
+        if (address.HostNameType != UriHostNameType.Dns) return null;
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(token);
+        if (timeout != Timeout.InfiniteTimeSpan) limit.CancelAfter(timeout);
+        try
+        {
+            await Dns.GetHostAddressesAsync(address.DnsSafeHost, limit.Token).ConfigureAwait(false);
+            return null;
+        }
+        catch (SocketException error)
+        {
+            return $"{error.Message} ({address.Host})";
         }
     }
 

@@ -45,6 +45,15 @@ public class ProbeTests
         Assert.True(game.Ads().RewardedAdReady());
     }
 
+    [Fact]
+    public void AnAddressWhoseNameDoesNotResolveFailsNamingIt()
+    {
+        using var http = new HttpWebRequests();
+        using var request = http.Get(new Uri("http://lane-swap-probe.invalid/"));
+        Assert.True(SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(15)));
+        Assert.Contains("lane-swap-probe.invalid", request.Error);
+    }
+
     [Theory]
     [InlineData("ftp://127.0.0.1/probe")]
     [InlineData("file:///etc/passwd")]
