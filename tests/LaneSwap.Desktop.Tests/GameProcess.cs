@@ -162,7 +162,7 @@ public sealed class GameProcess : IDisposable
     /// </summary>
     public bool ClickAndWaitForRest((int X, int Y) point, (int X, int Y) watch, double seconds = 10)
     {
-        var area = new PixelRect(watch.X - 12, watch.Y - 12, watch.X + 12, watch.Y + 12);
+        var area = AreaAround(watch);
         var before = Capture();
         Click(point);
         var last = before;
@@ -176,6 +176,25 @@ public sealed class GameProcess : IDisposable
             return resting;
         }, seconds);
     }
+
+    /// <summary>
+    /// Waits until the picture around <paramref name="watch"/> holds still between two looks: a
+    /// panel that has begun to show may still be sliding, and a click then misses its button.
+    /// </summary>
+    public bool WaitForRest((int X, int Y) watch, double seconds = 10)
+    {
+        var area = AreaAround(watch);
+        var last = Capture();
+        return WaitUntil(() =>
+        {
+            var now = Capture();
+            var resting = now.ChangedPixels(last, area) == 0;
+            last = now;
+            return resting;
+        }, seconds);
+    }
+
+    private static PixelRect AreaAround((int X, int Y) point) => new(point.X - 12, point.Y - 12, point.X + 12, point.Y + 12);
 
     /// <summary>An integer the game saved, or null while prefs.json does not hold it.</summary>
     public int? SavedInt(string key)

@@ -47,6 +47,7 @@ public sealed class PlayerJourneyTests(XDisplay display)
 
         first.Click(Layout.SettingsButton.Centre);
         Assert.True(first.WaitUntil(() => TextPixels(first.Capture(), Layout.SettingsCloseButton) > 50, 5), "the settings button did not open the panel");
+        Assert.True(first.WaitForRest(Layout.FpsSwitch.Centre), "the settings panel did not come to rest");
         first.Click(Layout.FpsSwitch.Centre);
         Assert.True(first.WaitUntil(() => first.SavedInt("MyFPS") == 1), "switching the frame-rate counter on was not saved");
         first.Click(Layout.SettingsCloseButton.Centre);
@@ -94,6 +95,7 @@ public sealed class PlayerJourneyTests(XDisplay display)
 
         game.Click(Layout.ShopButton.Centre);
         Assert.True(game.WaitUntil(() => TextPixels(game.Capture(), Layout.ShopCloseButton) > 50, 5), "the shop button did not open the shop");
+        Assert.True(game.WaitForRest(Layout.InvisibilityUpgradeButton.Centre), "the shop did not come to rest");
         Assert.False(LevelLit(game.Capture()), "the second upgrade level is lit before it is bought");
         game.Click(Layout.InvisibilityUpgradeButton.Centre);
 
@@ -138,6 +140,7 @@ public sealed class PlayerJourneyTests(XDisplay display)
 
         Assert.True(game.WaitUntil(() => game.LogCount("GameOver!") == 1, RunSeconds), "the run did not end");
         Assert.True(game.WaitUntil(() => ShowsReviveOffer(game.Capture()), 5), "no revive offer after the crash");
+        Assert.True(game.WaitForRest(Layout.ReviveWatchButton.Centre), "the revive offer did not come to rest");
         game.Click(Layout.ReviveWatchButton.Centre);
         Assert.True(game.WaitUntil(() => game.LogContains("Gonna show")), "WATCH did not ask for the advert");
         Assert.True(game.WaitUntil(() => game.LogContains("Completed Revival"), 30), "the watched advert did not lead to a revival");
@@ -171,6 +174,7 @@ public sealed class PlayerJourneyTests(XDisplay display)
     {
         Assert.True(game.WaitUntil(() => game.LogCount("GameOver!") == runs, RunSeconds), $"run {runs} did not end");
         Assert.True(game.WaitUntil(() => ShowsEndScreen(game.Capture()), 5), $"run {runs} shows no end screen");
+        Assert.True(game.WaitForRest(Layout.EndHomeButton.Centre), $"run {runs}'s end screen did not come to rest");
         Assert.True(game.WaitUntil(() => game.SavedInt("totalSessions") == (sessions ?? runs)), $"run {runs} was not counted in prefs.json");
     }
 
