@@ -6,7 +6,8 @@
 # Usage: bench/vs-reference.sh startup [starts]     launch to the first interactive menu frame (default 7 pairs)
 #        bench/vs-reference.sh memory [seconds]     resident memory at the menu and after N s of a run (default 60)
 #        bench/vs-reference.sh fps [seconds]        uncapped frame rate in a run, Smooth and Fancy, and of
-#                                                   the reference and an empty window (default 20 s each)
+#                                                   the reference, the reference with the cheapest glow
+#                                                   and an empty window (default 20 s each)
 # (needs Xvfb and xdotool; Release builds of both programs are made first)
 set -euo pipefail
 work="$(mktemp -d)"
@@ -136,7 +137,9 @@ fps() {
   read -r fancy fancy_building fancy_presenting <<<"$(game_fps 2 "$seconds")"
   ref=$(reference_fps "$seconds")
   empty=$(reference_fps "$seconds" --empty)
+  glow=$(reference_fps "$seconds" --glow)
   printf "uncapped fps, median of the per-second reports over %d s each: reference %s, empty window %s\n" "$seconds" "$ref" "$empty"
+  printf "  reference with the cheapest same-frame glow: %s fps, %sx the reference\n" "$glow" "$(ratio "$glow" "$ref")"
   printf "  Smooth run: %s fps, %sx the reference, %sx the empty window (a frame: building %s ms, presenting %s ms)\n" \
     "$smooth" "$(ratio "$smooth" "$ref")" "$(ratio "$smooth" "$empty")" "$smooth_building" "$smooth_presenting"
   printf "  Fancy run:  %s fps, %sx the reference, %sx Smooth (a frame: building %s ms, presenting %s ms)\n" \
@@ -152,7 +155,7 @@ figure="${1:-}"
 [ $# -gt 0 ] && shift
 case "$figure" in
   startup | memory | fps) ;;
-  *) sed -n '5,10p' "$0" >&2; exit 2 ;;
+  *) sed -n '5,11p' "$0" >&2; exit 2 ;;
 esac
 build_game
 dotnet build "$root/bench/LaneSwap.Reference" -c Release -v quiet -nologo >/dev/null
