@@ -66,7 +66,7 @@ public sealed class GameWindowTests(XDisplay display)
         game.Key("Escape");
         Assert.True(game.WaitUntil(() => QuitPixels(game.Capture()) > Layout.ExitQuitButton.Area / 4, 5), "Escape did not open the exit dialog");
         // The dialog rises into place: a click lands on QUIT only once the button has stopped moving.
-        Assert.True(game.WaitUntil(() => Settled(game, Layout.ExitQuitButton), 5), "the exit dialog did not settle");
+        Assert.True(game.WaitForRest(Layout.ExitQuitButton.Centre, 5), "the exit dialog did not settle");
         Assert.False(game.HasExited, "Escape quit without asking");
         game.Click(Layout.ExitQuitButton.Centre);
 
@@ -96,13 +96,5 @@ public sealed class GameWindowTests(XDisplay display)
         WaitForMenu(second);
         Assert.Equal(chosen, second.Capture().Background());
     }
-
-    /// <summary>The quit button drawn alike in two frames a moment apart: it has stopped moving.</summary>
-    private static bool Settled(GameProcess game, PixelRect area)
-    {
-        var before = game.Capture();
-        Thread.Sleep(100);
-        var after = game.Capture();
-        return QuitPixels(after) > area.Area / 4 && QuitPixels(after) == QuitPixels(before);
-    }
 }
+
