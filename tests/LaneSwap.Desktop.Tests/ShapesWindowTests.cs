@@ -31,8 +31,9 @@ public sealed class ShapesWindowTests(XDisplay display)
             foreach (var laneX in (int[])[Layout.LeftCar.X, Layout.RightCar.X])
                 foreach (var pieceY in PieceRows(frame, laneX))
                 {
-                    if (Emblem(frame, laneX, pieceY) is { } round) seen.Add((round, IsCar1Colour(frame, laneX, pieceY)));
-                    else unmarked++;
+                    var shape = Emblem(frame, laneX, pieceY);
+                    if (shape == Reading.None) unmarked++;
+                    else if (shape != Reading.OffCentre) seen.Add((shape == Reading.Round, IsCar1Colour(frame, laneX, pieceY)));
                 }
             Thread.Sleep(450);
         }
@@ -75,13 +76,22 @@ public sealed class ShapesWindowTests(XDisplay display)
         return rows;
     }
 
+    /// <summary>What a piece shows on the lane's centre line.</summary>
+    private enum Reading
+    {
+        None,
+        Round,
+        Pointed,
+        /// <summary>An emblem beside the centre line: its piece is sliding to the other lane, and a cut off its middle misjudges its shape.</summary>
+        OffCentre,
+    }
+
     /// <summary>
-    /// Round (true) or pointed (false) when a white shape, narrower than the piece, sits on the
-    /// piece's centre line; null when the piece shows none. Three tenths of its height above and
-    /// below its middle, a circle is still four fifths as wide as at its middle, a diamond less
-    /// than half.
+    /// Round or pointed when a white shape, narrower than the piece, sits on the piece's centre
+    /// line. Three tenths of its height above and below its middle, a circle is still four fifths
+    /// as wide as at its middle, a diamond less than half.
     /// </summary>
-    private static bool? Emblem(Screenshot frame, int laneX, int pieceY)
+    private static Reading Emblem(Screenshot frame, int laneX, int pieceY)
     {
         var unit = Layout.FieldPixelsPerUnit;
         var reach = (int)(1.3f * unit);
@@ -95,23 +105,32 @@ public sealed class ShapesWindowTests(XDisplay display)
             bottom = Math.Max(bottom, y);
         }
         var height = bottom - top + 1;
-        if (height < 0.8f * unit) return null;
+        if (height < 0.8f * unit) return Reading.None;
         var middle = (top + bottom) / 2;
+        var (left, right) = WhiteRun(frame, laneX, middle);
+        if (MathF.Abs((left + right) / 2f - laneX) > 0.1f * unit) return Reading.OffCentre;
         var step = (int)MathF.Round(0.3f * height);
-        var across = WhiteWidth(frame, laneX, middle);
+        var across = right - left + 1;
         var nearEnds = (WhiteWidth(frame, laneX, middle - step) + WhiteWidth(frame, laneX, middle + step)) / 2f;
-        return nearEnds > 0.63f * across;
+        return nearEnds > 0.63f * across ? Reading.Round : Reading.Pointed;
     }
 
     /// <summary>The width of the run of white pixels through (x, y), 0 when that pixel is not white.</summary>
     private static int WhiteWidth(Screenshot frame, int x, int y)
     {
+        var (left, right) = WhiteRun(frame, x, y);
+        return right - left + 1;
+    }
+
+    /// <summary>The first and last column of the run of white pixels through (x, y); an empty run (x, x - 1) when that pixel is not white.</summary>
+    private static (int Left, int Right) WhiteRun(Screenshot frame, int x, int y)
+    {
         const int white = 230;
-        if (Grey(frame.Pixel(x, y)) < white) return 0;
+        if (Grey(frame.Pixel(x, y)) < white) return (x, x - 1);
         int left = x, right = x;
         while (left > 0 && x - left < 100 && Grey(frame.Pixel(left - 1, y)) >= white) left--;
         while (right < frame.Width - 1 && right - x < 100 && Grey(frame.Pixel(right + 1, y)) >= white) right++;
-        return right - left + 1;
+        return (left, right);
     }
 
     /// <summary>The piece's face beside the emblem: car 1 starts red, car 2 light blue.</summary>
