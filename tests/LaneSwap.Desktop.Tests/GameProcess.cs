@@ -165,16 +165,7 @@ public sealed class GameProcess : IDisposable
         var area = AreaAround(watch);
         var before = Capture();
         Click(point);
-        var last = before;
-        var changed = false;
-        return WaitUntil(() =>
-        {
-            var now = Capture();
-            changed |= now.ChangedPixels(before, area) > area.Area / 4;
-            var resting = changed && now.ChangedPixels(last, area) == 0;
-            last = now;
-            return resting;
-        }, seconds);
+        return WaitUntil(() => Capture().ChangedPixels(before, area) > area.Area / 4, seconds) && WaitForRest(watch, seconds);
     }
 
     /// <summary>

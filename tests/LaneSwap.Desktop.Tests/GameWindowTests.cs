@@ -97,4 +97,3 @@ public sealed class GameWindowTests(XDisplay display)
         Assert.Equal(chosen, second.Capture().Background());
     }
 }
-
