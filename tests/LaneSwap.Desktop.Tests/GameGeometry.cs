@@ -73,8 +73,8 @@ public sealed class GameGeometry
         host.Engine.Scenes.LoadScene(GameEntry.GameSceneIndex);
         host.Step(2);
         var screen = host.Engine.Screen;
-        var canvas = GameManager.gameMan!.canvas!;
-        var menu = MenuManager.menuMan!;
+        var canvas = host.Engine.Managers.Get<GameManager>().canvas!;
+        var menu = host.Engine.Managers.Get<MenuManager>();
         var camera = menu.mainCam!;
         var lanes = FindInScene<PlayerController>(host);
         var ui = new CanvasPixels(screen);
@@ -115,7 +115,7 @@ public sealed class GameGeometry
         host.Step(2);
         var pausedTitle = ui.Rect(canvas.Find("Play/PausePanel/Paused")!);
         menu.UnPauseGame();
-        var run = GameManager.gameMan;
+        var run = host.Engine.Managers.Get<GameManager>();
         // The revive offer is laid out once it shows and its clip has settled.
         run.adToReviveScreen!.SetActive(true);
         run.canvaAnim!.Play("AdReviveMenu");

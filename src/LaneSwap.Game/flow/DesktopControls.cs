@@ -22,37 +22,35 @@ public sealed class DesktopControls : Script
 
     protected override void OnStep()
     {
-        if (AdManager.adMan is { AdvertOnScreen: true }) return;
+        if (AdManager.adMan.AdvertOnScreen) return;
         if (Input.GetKeyDown(Key.Enter)) PressEnter();
         if (Input.GetKeyDown(Key.Pause)) TogglePause();
     }
 
     private void PressEnter()
     {
-        if (MenuManager.menuMan is not { } menu || serviceScreens is { IsOpen: true }) return;
+        if (serviceScreens is { IsOpen: true }) return;
+        var menu = MenuManager.menuMan;
         if (menu.atMenuScreen)
         {
             if (menu.exitMenu is not { ActiveSelf: true }) playButton?.Press();
             return;
         }
-        if (GameManager.gameMan?.endScreen is { ActiveInHierarchy: true }) restartButton?.Press();
+        if (GameManager.gameMan.endScreen is { ActiveInHierarchy: true }) restartButton?.Press();
     }
 
     private static void TogglePause()
     {
-        if (!RunIsPlaying(out var menu) || menu is null) return;
+        if (!RunIsPlaying()) return;
+        var menu = MenuManager.menuMan;
         if (menu.paused) menu.UnPauseGame();
         else menu.PauseGame();
     }
 
     private void OnFocusChanged(bool focused)
     {
-        if (!focused && RunIsPlaying(out var menu) && menu is { paused: false }) menu.PauseGame();
+        if (!focused && RunIsPlaying() && !MenuManager.menuMan.paused) MenuManager.menuMan.PauseGame();
     }
 
-    private static bool RunIsPlaying(out MenuManager? menu)
-    {
-        menu = MenuManager.menuMan;
-        return menu is { atMenuScreen: false } && GameManager.gameMan is { gameOver: false };
-    }
+    private static bool RunIsPlaying() => !MenuManager.menuMan.atMenuScreen && !GameManager.gameMan.gameOver;
 }

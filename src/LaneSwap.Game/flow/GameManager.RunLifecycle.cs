@@ -14,9 +14,8 @@ public sealed partial class GameManager
         totalSessionsPlayed = Prefs.GetInt(SaveKeys.TotalSessions, 0, int.MaxValue);
         canvaAnim = canvas?.GetComponent<AnimationPlayer>();
         score = 0;
-        gameMan = this;
         UpdateLevelXP();
-        MenuManager.menuMan?.UpdateAchieve();
+        MenuManager.menuMan.UpdateAchieve();
         totalCoins = Prefs.GetInt(SaveKeys.TotalCoins, 0, int.MaxValue);
         SetCoinLabel(totalCoins);
         Engine.Application.PortraitLocked = true;
@@ -34,13 +33,13 @@ public sealed partial class GameManager
         isDead = false;
         // A revived run left through the home button must not cost the next run its revive or its slow start.
         revived = false;
-        if (DifficultySelection.diffSelector is { } selector) level = selector.selectedDiff;
+        level = DifficultySelection.diffSelector.selectedDiff;
         UpdateChars();
         endScreen?.SetActive(false);
         StartFlip();
         StartCoinCount();
         StartRunTickers();
-        MenuManager.menuMan?.pauseObj?.SetActive(true);
+        MenuManager.menuMan.pauseObj?.SetActive(true);
         ResetCam();
     }
 
@@ -79,7 +78,7 @@ public sealed partial class GameManager
         }
         highScore = score;
         LabelText.Set(highScoreText, "HIGHSCORE: " + Number(highScore));
-        if (DifficultySelection.diffSelector is { } selector && SaveKeys.HighScoreOf(selector.selectedDiff) is { } key)
+        if (SaveKeys.HighScoreOf(DifficultySelection.diffSelector.selectedDiff) is { } key)
             Prefs.SetInt(key, highScore);
         OnNewBestScore();
     }
@@ -105,12 +104,12 @@ public sealed partial class GameManager
         StartRunTickers();
         gameOver = false;
         score = 0;
-        MenuManager.menuMan?.ResetPower();
+        MenuManager.menuMan.ResetPower();
         ResetCam();
         StartFlip();
         SetEnabled(scriptsToDisable, true);
         endScreen?.SetActive(false);
-        MenuManager.menuMan?.pauseObj?.SetActive(true);
+        MenuManager.menuMan.pauseObj?.SetActive(true);
         UpdateChars();
     }
 
@@ -171,7 +170,7 @@ public sealed partial class GameManager
         Prefs.SetInt(SaveKeys.Experience, XP);
         LabelText.Set(xpEarntText, "+" + Number(earned));
         UpdateLevelXP();
-        MenuManager.menuMan?.UpdateAchieve();
+        MenuManager.menuMan.UpdateAchieve();
         revived = false;
         CountEndedRun();
     }
@@ -184,7 +183,7 @@ public sealed partial class GameManager
 
     private void HidePauseButtons()
     {
-        if (MenuManager.menuMan is not { } menu) return;
+        var menu = MenuManager.menuMan;
         menu.pauseObj?.SetActive(false);
         menu.unPauseObj?.SetActive(false);
     }
@@ -192,8 +191,6 @@ public sealed partial class GameManager
     /// <summary>Every run starts with obstacles two seconds apart.</summary>
     public static void SetSpawnIntervalToStart()
     {
-        if (Spawner.instance is { } spawner) spawner.spawnTime = RunTuning.StartSpawnInterval;
+        Spawner.instance.spawnTime = RunTuning.StartSpawnInterval;
     }
-
-    protected override void OnDestroyed() => ReleaseSlot(ref gameMan, this);
 }

@@ -18,9 +18,8 @@ public sealed class PlayerController : Script
     public Vector3 leftPos;
     public Vector3 rightPos;
     public float speed;
-    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
-    [ThreadStatic]
-    public static PlayerController? playerController;
+    /// <summary>The lane controller of the game whose frame is running.</summary>
+    public static PlayerController playerController => Running<PlayerController>();
     public SoundSource? switchSound;
     public bool canTouch;
 
@@ -30,13 +29,12 @@ public sealed class PlayerController : Script
     protected override void OnStarted()
     {
         car1Left = true;
-        playerController = this;
         canTouch = true;
     }
 
     protected override void OnStep()
     {
-        if (GameManager.gameMan is { gameOver: true }) return;
+        if (GameManager.gameMan.gameOver) return;
         if (PressedThisFrame())
         {
             // A press on a button, or while input is closed, freezes the cars for this frame too.
@@ -76,6 +74,4 @@ public sealed class PlayerController : Script
         var distance = gap.Length();
         car.Position = distance <= maxStep ? target : from + gap / distance * maxStep;
     }
-
-    protected override void OnDestroyed() => ReleaseSlot(ref playerController, this);
 }

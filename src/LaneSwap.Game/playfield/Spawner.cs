@@ -27,9 +27,8 @@ public sealed class Spawner : Script
     public float minTime = 0.65f;
     public float powerUpTime;
     public float coinTime = 10f;
-    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
-    [ThreadStatic]
-    public static Spawner? instance;
+    /// <summary>The spawner of the game whose frame is running.</summary>
+    public static Spawner instance => Running<Spawner>();
     public SceneObject? coin;
     public int timer;
     public int saveTime;
@@ -52,11 +51,10 @@ public sealed class Spawner : Script
         Log.Info("Obstacles: " + obstacles.Count.ToString(CultureInfo.InvariantCulture));
         lastUsedPowerup = -1;
         oldTime = (int)MathF.Floor(Time.Time);
-        instance = this;
         // A revived run carries on down the same road; a new run or a restart starts it again.
-        if (GameManager.gameMan is not { revived: true }) dailyRoad?.BeginRun();
+        if (!GameManager.gameMan.revived) dailyRoad?.BeginRun();
         powerupSequence = StartSequence(GivePowerups());
-        var level = GameManager.gameMan?.level ?? 0;
+        var level = GameManager.gameMan.level;
         if (level != Difficulty.Epic) minTime = 0.7f;
         coinTime = level switch
         {
@@ -117,7 +115,7 @@ public sealed class Spawner : Script
 
     private IEnumerator GiveCoins()
     {
-        while (GameManager.gameMan is { gameOver: false })
+        while (!GameManager.gameMan.gameOver)
         {
             Log.Info("Started giving coins");
             yield return coinGap.Of(Dice(RoadStream.Coins).Range(10f, coinTime));
@@ -156,6 +154,4 @@ public sealed class Spawner : Script
     private DailyRoadSeeds? Road => dailyRoad is { active: true } road ? road.Seeds : null;
 
     private IRandomSource Dice(RoadStream stream) => Road?.Stream(stream) ?? Random;
-
-    protected override void OnDestroyed() => ReleaseSlot(ref instance, this);
 }

@@ -30,8 +30,8 @@ public sealed partial class AchievementsManager : Script
     public string achievementType = "";
     public SceneObject? xpObj;
     public SoundSource? achieveSound;
-    [ThreadStatic]
-    public static AchievementsManager? achieveMan;
+    /// <summary>The achievement ladder of the game whose frame is running.</summary>
+    public static AchievementsManager achieveMan => Running<AchievementsManager>();
 
     /// <summary>The short banner that announces a completed step over whatever screen shows.</summary>
     public AchievementBanner? banner;
@@ -49,7 +49,6 @@ public sealed partial class AchievementsManager : Script
 
     protected override void OnCreated()
     {
-        achieveMan = this;
         if (Prefs.GetInt(SaveKeys.AchievementNo) == 0) Prefs.SetInt(SaveKeys.AchievementNo, 1);
         achievementNo = Prefs.GetInt(SaveKeys.AchievementNo, 1, AchievementLadder.Finished);
         evaluateWhenShown = true;
@@ -132,7 +131,7 @@ public sealed partial class AchievementsManager : Script
         Log.Info("Achievement Complete");
         LabelText.Set(achievementDescription, StepDone);
         achieveSound?.Play();
-        GPGManager.gpgGuy?.UnlockAchievement(achievementId);
+        GPGManager.gpgGuy.UnlockAchievement(achievementId);
         achievementNo++;
         Prefs.SetInt(SaveKeys.AchievementNo, achievementNo);
         RewardPlayer(xpReward, coinReward);
@@ -157,6 +156,4 @@ public sealed partial class AchievementsManager : Script
         progressSlider.MaxValue = 1f;
         progressSlider.Value = 1f;
     }
-
-    protected override void OnDestroyed() => ReleaseSlot(ref achieveMan, this);
 }

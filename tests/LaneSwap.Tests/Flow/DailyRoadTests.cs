@@ -50,7 +50,7 @@ public class DailyRoadTests
         for (var frame = 1; frame <= frames; frame++)
         {
             // Nothing hurts the cars (an invisibility pickup would end it, so it is held every frame).
-            PlayerController.playerController!.invisible = true;
+            game.Engine.Managers.Get<PlayerController>().invisible = true;
             if (frame % tapEvery == 0) game.Host.Input.Key(Key.Space);
             game.Host.Step();
         }
@@ -114,7 +114,7 @@ public class DailyRoadTests
             game.Click("Menu/DailyButton");
             for (var frame = 0; frame < 60 * 60; frame++)
             {
-                PlayerController.playerController!.invisible = true;
+                game.Engine.Managers.Get<PlayerController>().invisible = true;
                 game.Host.Step();
             }
             return recorder.Obstacles;
@@ -149,7 +149,7 @@ public class DailyRoadTests
             game.Click("Menu/DailyButton");
             for (var frame = 0; frame < 60 * 40; frame++)
             {
-                PlayerController.playerController!.invisible = true;
+                game.Engine.Managers.Get<PlayerController>().invisible = true;
                 if (frame % (ride == 0 ? 41 : 7) == 0) game.Host.Input.Key(Key.Space);
                 game.Host.Step();
             }
@@ -181,7 +181,7 @@ public class DailyRoadTests
         {
             for (var frame = 0; frame < 60 * 25; frame++)
             {
-                PlayerController.playerController!.invisible = true;
+                game.Engine.Managers.Get<PlayerController>().invisible = true;
                 game.Host.Step();
             }
             if (!revive || half == 1) continue;
@@ -236,7 +236,7 @@ public class DailyRoadTests
         Assert.False(game.Engine.ActiveScene!.FindByName("DailyRoad")!.GetComponent<DailyRoad>()!.active);
 
         game.Host.WallClock.UtcNow = LateOn(Christmas.AddDays(1));
-        game.Menu.MenuGO();
+        game.Engine.Call(game.Menu.MenuGO);
         game.Host.Step();
         Assert.Equal(Best(0), game.Label(BestLabel));
     }
