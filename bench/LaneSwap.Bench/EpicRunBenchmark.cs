@@ -50,7 +50,7 @@ internal sealed class EpicRunBenchmark : IBenchmark
             this.host = host;
             MenuStart.OpenMenu(host);
             var selector = host.Engine.Managers.Get<DifficultySelection>();
-            while (selector.diffNo < 2) selector.Next();
+            while (selector.diffNo < 2) host.Engine.Call(selector.Next);
             host.Click(MenuStart.PlayButton(host)!);
             Bot = host.Engine.ActiveScene!.Add(new SceneObject("LaneBot"))
                 .AddComponent(new LaneBot { input = host.Input, controller = host.Engine.Managers.Get<PlayerController>() });

@@ -72,6 +72,12 @@ public sealed class GameGeometry
         GameEntry.Install(host.Engine);
         host.Engine.Scenes.LoadScene(GameEntry.GameSceneIndex);
         host.Step(2);
+        // The measuring presses the game's own methods between frames, as calls into this game.
+        return host.Engine.Call(() => MeasureMenuAndRun(host));
+    }
+
+    private static GameGeometry MeasureMenuAndRun(HeadlessHost host)
+    {
         var screen = host.Engine.Screen;
         var canvas = host.Engine.Managers.Get<GameManager>().canvas!;
         var menu = host.Engine.Managers.Get<MenuManager>();

@@ -33,7 +33,7 @@ public sealed class ShopGeometry
         var canvas = host.Engine.Managers.Get<GameManager>().canvas!;
         var ui = new CanvasPixels(host.Engine.Screen);
         var shopButton = ui.Rect(canvas.Find("Menu/ShopButton")!);
-        host.Engine.Managers.Get<MenuManager>().OpenShop();
+        host.Engine.Call(host.Engine.Managers.Get<MenuManager>().OpenShop);
         // The panel rises into place: measure it once its clip has settled.
         host.RunSeconds(1f);
         var slowDown = ui.Rect(canvas.Find(Panel + "/PowerupsTab/SlowDownRow/Buy/BuyButton")!).Centre;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace LaneSwap.Engine;
@@ -32,6 +33,7 @@ public sealed class GameEngine
     // The engine whose frame runs on this thread just now: set for the length of a frame (or a
     // scene change, or a host's call) and put back after it, so a game stepped on a thread pool,
     // resuming on another thread after each await, still meets only its own managers.
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Set only for the length of a frame and put back after it, so no game keeps anything on a thread.")]
     [ThreadStatic]
     private static GameEngine? running;
 

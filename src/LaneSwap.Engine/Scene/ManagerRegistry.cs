@@ -27,14 +27,11 @@ public sealed class ManagerRegistry
     }
 
     /// <summary>The scene's manager of that type; a scene built without one is a wiring error.</summary>
-    public T Get<T>() where T : Script =>
-        Find<T>() ?? throw new InvalidOperationException($"scene '{sceneName}' has no {typeof(T).Name}: its builder must record it");
-
-    /// <summary>The scene's manager of that type, or none: for the few readers that are also part of smaller scenes.</summary>
-    public T? Find<T>() where T : Script
+    public T Get<T>() where T : Script
     {
         var index = Slot<T>.Index;
-        return index < managers.Length ? (T?)managers[index] : null;
+        return (index < managers.Length ? (T?)managers[index] : null)
+            ?? throw new InvalidOperationException($"scene '{sceneName}' has no {typeof(T).Name}: its builder must record it");
     }
 
     internal void Clear() => Array.Clear(managers);

@@ -32,6 +32,18 @@ public class SceneWiringTests
     }
 
     [Fact]
+    public void EveryManagerSlotReachesItsManagerInTheGameScene()
+    {
+        using var game = new GameSession();
+        var scene = game.Engine.ActiveScene!;
+        Assert.Contains(ManagerSlots.All, slot => slot.Name == nameof(GameManager.gameMan));
+        var unwired = ManagerSlots.All.Select(slot => (slot, found: ManagerSlots.Read(game.Engine, slot)))
+            .Where(entry => entry.found is not Script { Object.Scene: var home } || home != scene)
+            .Select(entry => $"{ManagerSlots.NameOf(entry.slot)}: {entry.found}");
+        Assert.Empty(unwired);
+    }
+
+    [Fact]
     public void TheAllowListNamesOnlyFieldsThatExist()
     {
         var scripts = typeof(GameManager).Assembly.GetTypes().Where(type => type.IsSubclassOf(typeof(Script)));
