@@ -126,7 +126,8 @@ public sealed class Spawner : Script
 
     private IEnumerator GivePowerups()
     {
-        while (GameManager.gameMan is { gameOver: false, powerups.Count: > 0 } game)
+        var game = GameManager.gameMan;
+        while (!game.gameOver && game.powerups.Count > 0)
         {
             Log.Info("Started giving powerups");
             yield return powerupGap.Of(Dice(RoadStream.Powerups).Range(powerUpTime, 40f));
