@@ -165,7 +165,7 @@ public sealed partial class GameManager
         endScreen?.SetActive(true);
         canvaAnim?.Play("EndMenu");
         LabelText.Set(endScoreText, Number(score));
-        LabelText.Set(endHighScoreText, Number(highScore));
+        LabelText.Set(endHighScoreText, Number(dailyRoad?.BestForEndScreen(level, score) ?? highScore));
         var earned = score * (level + 1);
         XP = SavedCounter.Add(XP, earned);
         Prefs.SetInt(SaveKeys.Experience, XP);
