@@ -13,7 +13,7 @@ public sealed partial class AchievementsManager
     {
         var run = GameManager.gameMan;
         StartSequence(run.CollectCoinNormal(coinReward));
-        run.XP += xpReward;
+        run.XP = SavedCounter.Add(run.XP, xpReward);
         Prefs.SetInt(SaveKeys.Experience, run.XP);
         run.UpdateLevelXP();
         if (achievementNo >= FirstStepWithAdvert) ShowInterstitial();
