@@ -55,18 +55,27 @@ public sealed class GameTime
     }
 
     /// <summary>Puts both clocks where a recorded run found them, so a replay meets the same clock readings.</summary>
-    public void Restore(double gameTicks, long ticks)
+    /// <param name="tickScale">the time scale the current tick ran at, which its <see cref="DeltaTime"/> follows</param>
+    public void Restore(double gameTicks, long ticks, float tickScale)
     {
-        if (!double.IsFinite(gameTicks) || gameTicks < 0 || ticks < 0) throw new ArgumentOutOfRangeException(nameof(gameTicks), "a clock reading is never negative");
+        if (!double.IsFinite(gameTicks) || gameTicks < 0 || ticks < 0 || !float.IsFinite(tickScale) || tickScale < 0f)
+            throw new ArgumentOutOfRangeException(nameof(gameTicks), "a clock reading is never negative");
         GameTicks = gameTicks;
         FrameCount = ticks;
+        UnscaledDeltaTime = (float)TickSeconds;
+        DeltaTime = UnscaledDeltaTime * tickScale;
+        TickScale = tickScale;
     }
+
+    /// <summary>The time scale the current tick ran at (the time scale set during a tick counts from the next).</summary>
+    public float TickScale { get; private set; } = 1f;
 
     internal void AdvanceTick()
     {
         FrameCount++;
         UnscaledDeltaTime = (float)TickSeconds;
         DeltaTime = UnscaledDeltaTime * timeScale;
+        TickScale = timeScale;
         GameTicks += timeScale;
     }
 
