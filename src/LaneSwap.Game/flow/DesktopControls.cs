@@ -6,19 +6,19 @@ namespace LaneSwap.Game.Flow;
 
 /// <summary>
 /// Desktop keys on top of the touch controls: Enter presses play at the bare menu and restart on
-/// the end screen, P pauses and resumes a run, and a run pauses when the window loses focus. They
-/// act in a tick's input phase (as a button's click does), one of them a tick, so a replay can put
-/// each back exactly where it took effect.
+/// the end screen (never under a panel or dialog, nor under LEVEL UP!), P pauses and resumes a
+/// run, and a run pauses when the window loses focus. They act in a tick's input phase (as a
+/// button's click does), one of them a tick, so a replay can put each back where it took effect.
 /// </summary>
 public sealed class DesktopControls : Script
 {
-    private bool focusLost;
-
     public Button? playButton;
     public Button? restartButton;
 
     /// <summary>The game service's screens: while one is open over the menu, Enter leaves the game alone.</summary>
     public LocalServiceScreens? serviceScreens;
+
+    private bool focusLost;
 
     protected override void OnEnabled()
     {
@@ -47,7 +47,7 @@ public sealed class DesktopControls : Script
 
     private void PressEnter()
     {
-        if (MenuManager.menuMan is not { } menu || serviceScreens is { IsOpen: true }) return;
+        if (MenuManager.menuMan is not { } menu || serviceScreens is { IsOpen: true } || GameManager.gameMan is { LevelUpShowing: true }) return;
         if (menu.atMenuScreen)
         {
             if (menu.exitMenu is not { ActiveSelf: true }) playButton?.Press();

@@ -40,8 +40,8 @@ public sealed class PlayerController : Script
         var replayed = recorder is { Replaying: true };
         if (replayed ? recorder!.Playing!.SwapAt(recorder.RunTick) : PressedThisTick())
         {
-            // A press on a button, or while input is closed, freezes the cars for this tick too.
-            if (!canTouch || (!replayed && AnyTouchOverInterface())) return;
+            // A press on a button, while input is closed or under LEVEL UP!, freezes the cars for this tick too.
+            if (!canTouch || GameManager.gameMan is { LevelUpShowing: true } || (!replayed && AnyTouchOverInterface())) return;
             car1Left = !car1Left;
             recorder?.Swapped();
             switchSound?.Play();
