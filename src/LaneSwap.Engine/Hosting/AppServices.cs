@@ -5,7 +5,6 @@ public sealed class AppServices
 {
     private const float ShakeSeconds = 0.25f;
     private const float ShakeStrength = 0.35f;
-    private readonly GameEngine engine;
     private readonly IDevice? device;
     private readonly GameLog log;
     private float shakeLeft;
@@ -13,9 +12,8 @@ public sealed class AppServices
     private double measuredSeconds;
     private int measuredFrames;
 
-    internal AppServices(GameEngine engine, IDevice? device, GameLog log)
+    internal AppServices(IDevice? device, GameLog log)
     {
-        this.engine = engine;
         this.device = device;
         this.log = log;
     }
@@ -77,8 +75,7 @@ public sealed class AppServices
     {
         if (focused == HasFocus) return;
         HasFocus = focused;
-        // The host tells between frames; the game's handlers still meet their own managers.
-        engine.Call(() => FocusChanged?.Invoke(focused));
+        FocusChanged?.Invoke(focused);
     }
 
     internal void Update(float realSeconds, Camera? camera)

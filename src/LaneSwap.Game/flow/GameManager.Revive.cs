@@ -26,13 +26,15 @@ public sealed partial class GameManager
         PostBestScore();
     }
 
+    /// <summary>The watched advert's reward: the revive takes effect at the start of the next tick, where a replay puts it too.</summary>
     public void Revive()
     {
         AdManager.adMan.adType = "";
-        Revival();
+        if (recorder is { } runs) runs.AskRevive();
+        else Revival();
     }
 
-    private void Revival()
+    internal void Revival()
     {
         var spawner = Spawner.instance;
         spawner.saveTime = spawner.timer;

@@ -1,6 +1,7 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Platform;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Replays;
 using LaneSwap.Game.Scenes;
 using LaneSwap.Game.Services;
 using LaneSwap.Game.Shop;
@@ -139,6 +140,7 @@ public sealed class MenuManager : Script
     {
         UpdateAchieve();
         var run = GameManager.gameMan;
+        run.recorder?.RunLeft();
         run.StopRunSequences();
         run.ResetCam();
         run.isDead = false;
@@ -196,6 +198,7 @@ public sealed class MenuManager : Script
 
     public void PauseGame()
     {
+        GameManager.gameMan.recorder?.Noted(RunEventKind.Pause);
         paused = true;
         SetCanTouch(false);
         Time.TimeScale = 0f;
@@ -206,6 +209,7 @@ public sealed class MenuManager : Script
 
     public void UnPauseGame()
     {
+        GameManager.gameMan.recorder?.Noted(RunEventKind.Resume);
         paused = false;
         SetCanTouch(true);
         Time.TimeScale = PlayerController.playerController.slowDown ? RunTuning.SlowDownTimeScale : 1f;

@@ -33,7 +33,7 @@ public sealed class ColorSwitch : Script
 
     protected override void OnCreated()
     {
-        var dice = RoadDice.Or(Object, Random);
+        var dice = RoadDice.Or(Object);
         type = dice.Range(0, 1);
         waitTime = dice.Range(0.2f, 0.4f);
         StartSequence(Go());

@@ -17,7 +17,7 @@ public sealed class ColorSwitchSingle : Script
 
     protected override void OnCreated()
     {
-        waitTime = RoadDice.Or(Object, Random).Range(0f, 0.25f);
+        waitTime = RoadDice.Or(Object).Range(0f, 0.25f);
         StartSequence(Go());
     }
 

@@ -22,7 +22,7 @@ public sealed class ObstAnimated : Script
     {
         if (GameManager.gameMan.level == Difficulty.Classic && SecondsPlayed() < PlainSeconds) return;
         anim = Object.GetComponent<AnimationPlayer>();
-        delayLeft = RoadDice.Or(Object, Random).Range(0.1f, 0.2f);
+        delayLeft = RoadDice.Or(Object).Range(0.1f, 0.2f);
     }
 
     /// <summary>

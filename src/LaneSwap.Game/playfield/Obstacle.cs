@@ -59,7 +59,7 @@ public sealed class Obstacle : Script
 
     private IEnumerator PopOut()
     {
-        var popHeight = RoadDice.Or(Object, Random).Range(minYRange, maxYRange);
+        var popHeight = RoadDice.Or(Object).Range(minYRange, maxYRange);
         while (Object.Position.Y > popHeight) yield return Wait.EndOfFrame;
         var piece = Object.GetChild(0);
         piece.SetActive(true);

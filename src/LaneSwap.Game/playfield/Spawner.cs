@@ -22,6 +22,9 @@ public sealed class Spawner : Script
     public TextLabel? scoreText;
     private float thePos;
     private float waveTime;
+
+    /// <summary>Game seconds until the next obstacle: part of a run's state hash.</summary>
+    internal float WaveTime => waveTime;
     public float spawnTime;
     public float decreaseTime;
     public float minTime = 0.65f;
@@ -51,8 +54,14 @@ public sealed class Spawner : Script
         Log.Info("Obstacles: " + obstacles.Count.ToString(CultureInfo.InvariantCulture));
         lastUsedPowerup = -1;
         oldTime = (int)MathF.Floor(Time.Time);
-        // A revived run carries on down the same road; a new run or a restart starts it again.
-        if (!GameManager.gameMan.revived) dailyRoad?.BeginRun();
+        // A revived run carries on down the same road; a new run or a restart starts it again, with
+        // its first obstacle at once and the powerup rule from its first round, whatever the run before left.
+        if (!GameManager.gameMan.revived)
+        {
+            dailyRoad?.BeginRun();
+            waveTime = 0f;
+            secondTime = false;
+        }
         powerupSequence = StartSequence(GivePowerups());
         var level = GameManager.gameMan.level;
         if (level != Difficulty.Epic) minTime = 0.7f;
@@ -154,5 +163,5 @@ public sealed class Spawner : Script
 
     private DailyRoadSeeds? Road => dailyRoad is { active: true } road ? road.Seeds : null;
 
-    private IRandomSource Dice(RoadStream stream) => Road?.Stream(stream) ?? Random;
+    private IRandomSource Dice(RoadStream stream) => Road?.Stream(stream) ?? GameManager.gameMan.RunDice;
 }

@@ -75,6 +75,16 @@ internal sealed class GameSession : IDisposable
         Engine.Managers.Get<PlayerController>().invisible = true;
     }
 
+    /// <summary>No more obstacles come and those already placed go: the field is the test's to fill.</summary>
+    public void StopTheRoad()
+    {
+        Spawner.Enabled = false;
+        var placed = new List<Obstacle>();
+        Engine.ActiveScene!.CollectScripts(placed);
+        foreach (var obstacle in placed) Engine.Destroy(obstacle.Object);
+        Host.Step();
+    }
+
     public void Score(int points)
     {
         for (var i = 0; i < points; i++) Run.Scored();

@@ -79,8 +79,8 @@ public class AccessSettingsTests
     {
         using var game = new GameSession(prefs => prefs.SetInt("Calm", calm ? 1 : 0));
         game.Play();
-        var spawner = game.Engine.Managers.Get<Spawner>();
-        spawner.Enabled = false;
+        game.StopTheRoad();
+        var spawner = game.Spawner;
         var camera = game.Run.cam!;
         var rest = camera.LocalPosition;
         var flash = game.Ui(PlayFieldBuilder.HurtFlashName).GetComponent<UiImage>()!;
