@@ -37,6 +37,7 @@ public sealed class Spawner : Script
     private int lastUsedPowerup = -1;
     private bool secondTime;
     private int randObj;
+    private float clockStart;
 
     /// <summary>Today's road, when the run is one: then every placement draws from the road's own streams.</summary>
     public DailyRoad? dailyRoad;
@@ -54,7 +55,9 @@ public sealed class Spawner : Script
         oldTime = (int)MathF.Floor(Time.Time);
         instance = this;
         // A revived run carries on down the same road; a new run or a restart starts it again.
-        if (GameManager.gameMan is not { revived: true }) dailyRoad?.BeginRun();
+        if (GameManager.gameMan is not { revived: true }) BeginTodaysRoad();
+        // Today's road counts its seconds from the run's own start, not from the clock's last whole second.
+        clockStart = Road is null ? oldTime : Time.Time;
         powerupSequence = StartSequence(GivePowerups());
         var level = GameManager.gameMan?.level ?? 0;
         if (level != Difficulty.Epic) minTime = 0.7f;
@@ -68,6 +71,19 @@ public sealed class Spawner : Script
         coinSequence = StartSequence(GiveCoins());
     }
 
+    /// <summary>
+    /// Any other run takes over the obstacle countdown and the powerup rule's state from the run
+    /// before; today's road starts from them as the launch's first run does, so every play of it
+    /// meets its first obstacle on its first frame and draws its powerups alike.
+    /// </summary>
+    private void BeginTodaysRoad()
+    {
+        dailyRoad?.BeginRun();
+        if (Road is null) return;
+        waveTime = 0f;
+        secondTime = false;
+    }
+
     protected override void OnDisabled()
     {
         StopSequence(powerupSequence);
@@ -77,7 +93,7 @@ public sealed class Spawner : Script
     protected override void OnStep()
     {
         var game = GameManager.gameMan;
-        timer = (int)MathF.Floor(Time.Time - oldTime);
+        timer = (int)MathF.Floor(Time.Time - clockStart);
         if (game is { revived: true }) timer += saveTime;
         if (game is null || game.gameOver) return;
         if (waveTime > 0f) waveTime -= Time.DeltaTime;

@@ -162,6 +162,90 @@ public class DailyRoadTests
         AssertSameStart(rides[0], rides[1], atLeast: 15);
     }
 
+    /// <summary>Writes down what comes down the field as it appears: the frame of the run, the kind, an obstacle's speed, a pickup's lane.</summary>
+    private sealed class ObstacleTimes : Script
+    {
+        private readonly HashSet<SceneObject> seen = [];
+        public int RunFrame { get; set; }
+        public List<string> Placed { get; } = [];
+
+        protected override void OnStep()
+        {
+            var roots = Object.Scene!.Roots;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                var root = roots[i];
+                if (!root.IsAlive || !seen.Add(root)) continue;
+                if (root.GetComponent<Obstacle>() is { } obstacle)
+                    Placed.Add($"{RunFrame}: {root.Name}/{root.GetComponent<ColorSwitch>()?.SwitchType} at {obstacle.speed}");
+                else if (root.GetComponent<Coin>() is not null || root.GetComponent<PowerUp>() is not null)
+                    Placed.Add($"{RunFrame}: {root.Name}@{root.Position.X}");
+            }
+            RunFrame++;
+        }
+    }
+
+    /// <summary>
+    /// Today's road is the same road from the first run after a launch to the last: daily runs
+    /// after a plain run, after another daily run and from a restart meet every obstacle at the
+    /// same moment of the run as the launch's first run does. Each run before ends part-way
+    /// between two obstacles, as a crash does.
+    /// </summary>
+    [Theory]
+    [InlineData("daily", "daily")]
+    [InlineData("plain", "daily")]
+    [InlineData("daily", "restart")]
+    public void TodaysRoadComesAtTheSameMomentsOnEveryRunOfALaunch(string before, string then)
+    {
+        var first = DailyRunsOfALaunch([]);
+        var later = DailyRunsOfALaunch([before, then]);
+        Assert.True(first.Count >= 30, $"only {first.Count} placed");
+        Assert.Equal(first, later.Take(first.Count));
+    }
+
+    /// <summary>
+    /// Plays the runs one after another in one launch ("restart" from the end screen, the others
+    /// from the menu) and returns what the last one met in its first 60 s.
+    /// </summary>
+    private static List<string> DailyRunsOfALaunch(string[] runs)
+    {
+        // All three powerups owned, so the powerup rule has a choice to make.
+        using var game = new GameSession(utcNow: LateOn(Christmas), savedBefore: prefs =>
+        {
+            prefs.SetInt(SaveKeys.PowerupOwned(PowerUp.SlowDownTag), 1);
+            prefs.SetInt(SaveKeys.PowerupOwned(PowerUp.CoinDoublerTag), 1);
+        });
+        game.Host.Step(37);
+        if (runs.Length == 0) runs = ["daily"];
+        ObstacleTimes? recorder = null;
+        for (var i = 0; i < runs.Length; i++)
+        {
+            if (i > 0)
+            {
+                game.Host.Step(23);
+                game.CrashBothCars();
+                game.WaitForEndScreen();
+                if (runs[i] != "restart") game.Click("Play/EndScreen/Panel/EndHomeButton");
+                game.Host.Step(3);
+                recorder!.Object.SetActive(false);
+            }
+            recorder = game.Engine.ActiveScene!.Add(new SceneObject("Recorder" + i)).AddComponent(new ObstacleTimes());
+            game.Click(runs[i] switch
+            {
+                "restart" => "Play/EndScreen/Panel/RestartButton",
+                "plain" => "Menu/PlayButton",
+                _ => "Menu/DailyButton",
+            });
+            recorder.RunFrame = 0;
+            for (var frame = 0; frame < 60 * 60; frame++)
+            {
+                PlayerController.playerController!.invisible = true;
+                game.Host.Step();
+            }
+        }
+        return recorder!.Placed;
+    }
+
     /// <summary>A revived daily run carries on down the same road; it does not start it again.</summary>
     [Fact]
     public void ARevivedRideCarriesOnDownTheRoadItWasOn()
