@@ -15,6 +15,10 @@ namespace LaneSwap.Game.Playfield;
 /// </summary>
 public sealed class Spawner : Script
 {
+    /// <summary>The spawn interval's floor on epic; the other difficulties floor it at <see cref="MinTime"/>.</summary>
+    private const float EpicMinTime = 0.65f;
+    private const float MinTime = 0.7f;
+
     private readonly SecondsWait powerupGap = Wait.Reusable();
     private readonly SecondsWait coinGap = Wait.Reusable();
 
@@ -24,7 +28,7 @@ public sealed class Spawner : Script
     private float waveTime;
     public float spawnTime;
     public float decreaseTime;
-    public float minTime = 0.65f;
+    public float minTime = EpicMinTime;
     public float powerUpTime;
     public float coinTime = 10f;
     // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
@@ -60,7 +64,7 @@ public sealed class Spawner : Script
         clockStart = Road is null ? oldTime : Time.Time;
         powerupSequence = StartSequence(GivePowerups());
         var level = GameManager.gameMan?.level ?? 0;
-        if (level != Difficulty.Epic) minTime = 0.7f;
+        if (level != Difficulty.Epic) minTime = MinTime;
         coinTime = level switch
         {
             Difficulty.Classic => 40f,
@@ -72,15 +76,17 @@ public sealed class Spawner : Script
     }
 
     /// <summary>
-    /// Any other run takes over the obstacle countdown and the powerup rule's state from the run
-    /// before; today's road starts from them as the launch's first run does, so every play of it
-    /// meets its first obstacle on its first frame and draws its powerups alike.
+    /// Any other run takes over the obstacle countdown, an epic run the interval's floor, and every
+    /// run the powerup rule's state from the run before; today's road starts from them as the
+    /// launch's first run does, so every play of it meets its first obstacle on its first frame and
+    /// the rest alike.
     /// </summary>
     private void BeginTodaysRoad()
     {
         dailyRoad?.BeginRun();
         if (Road is null) return;
         waveTime = 0f;
+        minTime = EpicMinTime;
         secondTime = false;
     }
 

@@ -2,6 +2,7 @@ using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Playfield;
 using LaneSwap.Game.Scenes;
+using LaneSwap.Game.Shop;
 using LaneSwap.Tests.Services;
 
 namespace LaneSwap.Tests.Flow;
@@ -186,28 +187,30 @@ public class DailyRoadTests
     }
 
     /// <summary>
-    /// Today's road is the same road from the first run after a launch to the last: daily runs
-    /// after a plain run, after another daily run and from a restart meet every obstacle at the
-    /// same moment of the run as the launch's first run does. Each run before ends part-way
+    /// Today's road is the same road from the first run after a launch to the last: an epic daily
+    /// run after a plain hard run, after another daily run and from a restart meets everything at
+    /// the same moment of the run, of the same kind and speed, as the launch's first run does, for
+    /// long enough that the spawn interval reaches its floor. Each run before ends part-way
     /// between two obstacles, as a crash does.
     /// </summary>
     [Theory]
-    [InlineData("daily", "daily")]
-    [InlineData("plain", "daily")]
-    [InlineData("daily", "restart")]
-    public void TodaysRoadComesAtTheSameMomentsOnEveryRunOfALaunch(string before, string then)
+    [InlineData("daily", Difficulty.Epic, "daily")]
+    [InlineData("plain", Difficulty.Hard, "daily")]
+    [InlineData("daily", Difficulty.Epic, "restart")]
+    public void TodaysRoadComesAtTheSameMomentsOnEveryRunOfALaunch(string before, int beforeDifficulty, string then)
     {
-        var first = DailyRunsOfALaunch([]);
-        var later = DailyRunsOfALaunch([before, then]);
-        Assert.True(first.Count >= 30, $"only {first.Count} placed");
+        var first = DailyRunsOfALaunch(("daily", Difficulty.Epic));
+        var later = DailyRunsOfALaunch((before, beforeDifficulty), (then, Difficulty.Epic));
+        Assert.True(first.Count >= 150, $"only {first.Count} placed");
         Assert.Equal(first, later.Take(first.Count));
     }
 
     /// <summary>
     /// Plays the runs one after another in one launch ("restart" from the end screen, the others
-    /// from the menu) and returns what the last one met in its first 60 s.
+    /// from the menu at their difficulty): each earlier one for 40 s, the last one for 200 s, and
+    /// returns what the last one met.
     /// </summary>
-    private static List<string> DailyRunsOfALaunch(string[] runs)
+    private static List<string> DailyRunsOfALaunch(params (string How, int Difficulty)[] runs)
     {
         // All three powerups owned, so the powerup rule has a choice to make.
         using var game = new GameSession(utcNow: LateOn(Christmas), savedBefore: prefs =>
@@ -216,28 +219,30 @@ public class DailyRoadTests
             prefs.SetInt(SaveKeys.PowerupOwned(PowerUp.CoinDoublerTag), 1);
         });
         game.Host.Step(37);
-        if (runs.Length == 0) runs = ["daily"];
         ObstacleTimes? recorder = null;
         for (var i = 0; i < runs.Length; i++)
         {
+            var (how, difficulty) = runs[i];
             if (i > 0)
             {
                 game.Host.Step(23);
                 game.CrashBothCars();
                 game.WaitForEndScreen();
-                if (runs[i] != "restart") game.Click("Play/EndScreen/Panel/EndHomeButton");
+                if (how != "restart") game.Click("Play/EndScreen/Panel/EndHomeButton");
                 game.Host.Step(3);
                 recorder!.Object.SetActive(false);
             }
+            while (how != "restart" && game.Difficulty.selectedDiff != difficulty) game.Click("Menu/DifficultyCarousel/NextArrow");
             recorder = game.Engine.ActiveScene!.Add(new SceneObject("Recorder" + i)).AddComponent(new ObstacleTimes());
-            game.Click(runs[i] switch
+            game.Click(how switch
             {
                 "restart" => "Play/EndScreen/Panel/RestartButton",
                 "plain" => "Menu/PlayButton",
                 _ => "Menu/DailyButton",
             });
             recorder.RunFrame = 0;
-            for (var frame = 0; frame < 60 * 60; frame++)
+            var seconds = i == runs.Length - 1 ? 200 : 40;
+            for (var frame = 0; frame < 60 * seconds; frame++)
             {
                 PlayerController.playerController!.invisible = true;
                 game.Host.Step();
