@@ -6,7 +6,8 @@ namespace LaneSwap.Game.Flow;
 
 /// <summary>
 /// Desktop keys on top of the touch controls: Enter presses play at the bare menu and restart on
-/// the end screen, P pauses and resumes a run, and a run pauses when the window loses focus.
+/// the end screen (never under a panel or dialog, nor under LEVEL UP!), P pauses and resumes a
+/// run, and a run pauses when the window loses focus.
 /// </summary>
 public sealed class DesktopControls : Script
 {
@@ -29,7 +30,7 @@ public sealed class DesktopControls : Script
 
     private void PressEnter()
     {
-        if (MenuManager.menuMan is not { } menu || serviceScreens is { IsOpen: true }) return;
+        if (MenuManager.menuMan is not { } menu || serviceScreens is { IsOpen: true } || GameManager.gameMan is { LevelUpShowing: true }) return;
         if (menu.atMenuScreen)
         {
             if (menu.exitMenu is not { ActiveSelf: true }) playButton?.Press();

@@ -80,6 +80,9 @@ public sealed partial class GameManager
         lvlUpProgress.FillAmount = 1f;
     }
 
+    /// <summary>LEVEL UP! is on screen: until its OK, no key or tap starts, restarts or steers a run behind it.</summary>
+    public bool LevelUpShowing => lvlUpMenu is { ActiveInHierarchy: true };
+
     public void DoneLevelingUp()
     {
         levelingUp = false;

@@ -54,7 +54,7 @@ public sealed partial class GameManager
     public void GameOver()
     {
         doubleRewardButton?.SetActive(true);
-        totalSessionsPlayed++;
+        totalSessionsPlayed = SavedCounter.Add(totalSessionsPlayed, 1);
         Prefs.SetInt(SaveKeys.TotalSessions, totalSessionsPlayed);
         BankRunCoins();
         Log.Info("GameOver!");
@@ -165,9 +165,9 @@ public sealed partial class GameManager
         endScreen?.SetActive(true);
         canvaAnim?.Play("EndMenu");
         LabelText.Set(endScoreText, Number(score));
-        LabelText.Set(endHighScoreText, Number(highScore));
+        LabelText.Set(endHighScoreText, Number(dailyRoad?.BestForEndScreen(level, score) ?? highScore));
         var earned = score * (level + 1);
-        XP += earned;
+        XP = SavedCounter.Add(XP, earned);
         Prefs.SetInt(SaveKeys.Experience, XP);
         LabelText.Set(xpEarntText, "+" + Number(earned));
         UpdateLevelXP();

@@ -39,7 +39,7 @@ public sealed partial class GameManager
     /// <summary>Coins given outside a run (a watched advert's free coins): the label and the save follow.</summary>
     public void GiveCoins(int amount)
     {
-        totalCoins += amount;
+        totalCoins = SavedCounter.Add(totalCoins, amount);
         SetCoinLabel(totalCoins);
         Prefs.SetInt(SaveKeys.TotalCoins, totalCoins);
     }

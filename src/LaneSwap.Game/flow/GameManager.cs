@@ -81,6 +81,9 @@ public sealed partial class GameManager : Script
     private bool levelingUp;
     public SceneObject? doubleRewardButton;
 
+    /// <summary>Today's road: at the end of a daily run the end screen shows its best, not the difficulty's.</summary>
+    public DailyRoad? dailyRoad;
+
     // Coins of this run already paid into the balance by an earlier crash.
     private int bankedCoins;
 

@@ -39,8 +39,8 @@ public sealed class PlayerController : Script
         if (GameManager.gameMan is { gameOver: true }) return;
         if (PressedThisFrame())
         {
-            // A press on a button, or while input is closed, freezes the cars for this frame too.
-            if (AnyTouchOverInterface() || !canTouch) return;
+            // A press on a button, while input is closed or under LEVEL UP!, freezes the cars for this frame too.
+            if (AnyTouchOverInterface() || !canTouch || GameManager.gameMan is { LevelUpShowing: true }) return;
             car1Left = !car1Left;
             switchSound?.Play();
         }

@@ -329,4 +329,37 @@ public class DailyRoadTests
         game.Host.Step();
         Assert.Equal(Best(0), game.Label(BestLabel));
     }
+
+    [Fact]
+    public void ADailyRunAndItsEndScreenNameTheRoadAndShowItsBestNotTheDifficultys()
+    {
+        using var game = new GameSession(prefs => prefs.SetInt("highScore", 50), utcNow: LateOn(Christmas));
+        game.Click("Menu/DailyButton");
+        game.KeepTheRoadClear();
+        Assert.True(game.Ui("Play/DailyMark").ActiveInHierarchy);
+        Assert.Equal("DAILY ROAD", game.Label("Play/DailyMark/Title"));
+        Assert.Equal("2026-12-25", game.Label("Play/DailyMark/Date"));
+
+        game.Score(7);
+        game.CrashBothCars();
+        Assert.Equal(("BEST ON THE DAILY ROAD OF 2026-12-25", "7"), EndBest(game));
+
+        game.WaitForEndScreen();
+        game.Click("Play/EndScreen/Panel/RestartButton");
+        Assert.True(game.Ui("Play/DailyMark").ActiveInHierarchy);
+        game.KeepTheRoadClear();
+        game.Score(3);
+        game.CrashBothCars();
+        Assert.Equal(("BEST ON THE DAILY ROAD OF 2026-12-25", "7"), EndBest(game));
+
+        game.Click("Play/EndScreen/Panel/EndHomeButton");
+        game.Play();
+        Assert.False(game.Ui("Play/DailyMark").ActiveInHierarchy);
+        game.Score(2);
+        game.CrashBothCars();
+        Assert.Equal(("BEST", "50"), EndBest(game));
+    }
+
+    private static (string Caption, string Best) EndBest(GameSession game) =>
+        (game.Label("Play/EndScreen/Panel/BestCaption"), game.Label("Play/EndScreen/Panel/EndBest"));
 }
