@@ -26,6 +26,9 @@ public sealed class Spawner : Script
     public TextLabel? scoreText;
     private float thePos;
     private float waveTime;
+
+    /// <summary>Game seconds until the next obstacle: part of a run's state hash.</summary>
+    internal float WaveTime => waveTime;
     public float spawnTime;
     public float decreaseTime;
     public float minTime = EpicMinTime;
@@ -58,8 +61,16 @@ public sealed class Spawner : Script
         lastUsedPowerup = -1;
         oldTime = (int)MathF.Floor(Time.Time);
         instance = this;
-        // A revived run carries on down the same road; a new run or a restart starts it again.
-        if (GameManager.gameMan is not { revived: true }) BeginTodaysRoad();
+        // A revived run carries on down the same road; a new run or a restart starts it again, with
+        // its first obstacle at once, the epic interval floor and the powerup rule from its first
+        // round, whatever the run before left.
+        if (GameManager.gameMan is not { revived: true })
+        {
+            dailyRoad?.BeginRun();
+            waveTime = 0f;
+            minTime = EpicMinTime;
+            secondTime = false;
+        }
         // Today's road counts its seconds from the run's own start, not from the clock's last whole second.
         clockStart = Road is null ? oldTime : Time.Time;
         powerupSequence = StartSequence(GivePowerups());
@@ -73,21 +84,6 @@ public sealed class Spawner : Script
             _ => coinTime,
         };
         coinSequence = StartSequence(GiveCoins());
-    }
-
-    /// <summary>
-    /// Any other run takes over the obstacle countdown, an epic run the interval's floor, and every
-    /// run the powerup rule's state from the run before; today's road starts from them as the
-    /// launch's first run does, so every play of it meets its first obstacle on its first frame and
-    /// the rest alike.
-    /// </summary>
-    private void BeginTodaysRoad()
-    {
-        dailyRoad?.BeginRun();
-        if (Road is null) return;
-        waveTime = 0f;
-        minTime = EpicMinTime;
-        secondTime = false;
     }
 
     protected override void OnDisabled()
@@ -177,7 +173,7 @@ public sealed class Spawner : Script
 
     private DailyRoadSeeds? Road => dailyRoad is { active: true } road ? road.Seeds : null;
 
-    private IRandomSource Dice(RoadStream stream) => Road?.Stream(stream) ?? Random;
+    private IRandomSource Dice(RoadStream stream) => Road?.Stream(stream) ?? GameManager.gameMan?.RunDice ?? Random;
 
     protected override void OnDestroyed() => ReleaseSlot(ref instance, this);
 }

@@ -141,11 +141,11 @@ public class AchievementLadderTests
     }
 
     [Theory]
-    [InlineData(1, 3, 6, 3f)] // a small target fills half a unit a frame
-    [InlineData(13, 200, 200, 200f)] // a large one a whole unit
-    [InlineData(5, 75, 120, 60f)] // above its target the bar stops at the target
-    [InlineData(13, 57, 57, 57f)] // below it, the bar shows the way there and nothing is paid
-    public void TheBarFillsTowardsTheTargetInItsSteps(int number, int measured, int frames, float filled)
+    [InlineData(1, 3, 12, 3f)] // a small target fills half a unit a sixtieth of a second (two ticks)
+    [InlineData(13, 200, 400, 200f)] // a large one a whole unit
+    [InlineData(5, 75, 240, 60f)] // above its target the bar stops at the target
+    [InlineData(13, 57, 114, 57f)] // below it, the bar shows the way there and nothing is paid
+    public void TheBarFillsTowardsTheTargetInItsSteps(int number, int measured, int ticks, float filled)
     {
         var step = AchievementLadder.Step(number);
         using var session = new LadderSession(prefs =>
@@ -160,7 +160,7 @@ public class AchievementLadderTests
         session.Ladder.UpdateCurrentAchievement();
         session.Host.RunUntil(() => session.Bar.Value >= filled, 10f);
         session.Host.Step(2);
-        Assert.Equal(frames, values.Count);
+        Assert.Equal(ticks, values.Count);
         Assert.Equal(filled, session.Bar.Value);
         Assert.Equal(step.Target, session.Bar.MaxValue);
         Assert.Equal(measured >= step.Target ? 1 : 0, session.Completions);
