@@ -77,6 +77,26 @@ public sealed class HostileLogTests : IDisposable
         else Assert.Equal("precious\n", File.ReadAllText(target));
     }
 
+    [SkippableFact]
+    public async Task AFifoInItsPlaceIsReplacedNotWaitedOn()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "FIFOs are made with mkfifo");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", LogPath))
+        {
+            await mkfifo.WaitForExitAsync();
+            Skip.If(mkfifo.ExitCode != 0, "mkfifo failed");
+        }
+
+        var opening = Task.Run(() =>
+        {
+            using var log = new GameLog(LogPath, echoToConsole: false);
+            log.Info("a line of the game");
+        });
+        await opening.WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Contains("a line of the game", File.ReadAllText(LogPath));
+    }
+
     [Fact]
     public void AFolderInItsPlaceCostsOnlyTheFile()
     {
