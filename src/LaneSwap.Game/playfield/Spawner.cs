@@ -15,6 +15,10 @@ namespace LaneSwap.Game.Playfield;
 /// </summary>
 public sealed class Spawner : Script
 {
+    /// <summary>The spawn interval's floor on epic; the other difficulties floor it at <see cref="MinTime"/>.</summary>
+    private const float EpicMinTime = 0.65f;
+    private const float MinTime = 0.7f;
+
     private readonly SecondsWait powerupGap = Wait.Reusable();
     private readonly SecondsWait coinGap = Wait.Reusable();
 
@@ -27,7 +31,7 @@ public sealed class Spawner : Script
     internal float WaveTime => waveTime;
     public float spawnTime;
     public float decreaseTime;
-    public float minTime = 0.65f;
+    public float minTime = EpicMinTime;
     public float powerUpTime;
     public float coinTime = 10f;
     // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
@@ -40,6 +44,7 @@ public sealed class Spawner : Script
     private int lastUsedPowerup = -1;
     private bool secondTime;
     private int randObj;
+    private float clockStart;
 
     /// <summary>Today's road, when the run is one: then every placement draws from the road's own streams.</summary>
     public DailyRoad? dailyRoad;
@@ -57,16 +62,20 @@ public sealed class Spawner : Script
         oldTime = (int)MathF.Floor(Time.Time);
         instance = this;
         // A revived run carries on down the same road; a new run or a restart starts it again, with
-        // its first obstacle at once and the powerup rule from its first round, whatever the run before left.
+        // its first obstacle at once, the epic interval floor and the powerup rule from its first
+        // round, whatever the run before left.
         if (GameManager.gameMan is not { revived: true })
         {
             dailyRoad?.BeginRun();
             waveTime = 0f;
+            minTime = EpicMinTime;
             secondTime = false;
         }
+        // Today's road counts its seconds from the run's own start, not from the clock's last whole second.
+        clockStart = Road is null ? oldTime : Time.Time;
         powerupSequence = StartSequence(GivePowerups());
         var level = GameManager.gameMan?.level ?? 0;
-        if (level != Difficulty.Epic) minTime = 0.7f;
+        if (level != Difficulty.Epic) minTime = MinTime;
         coinTime = level switch
         {
             Difficulty.Classic => 40f,
@@ -86,7 +95,7 @@ public sealed class Spawner : Script
     protected override void OnStep()
     {
         var game = GameManager.gameMan;
-        timer = (int)MathF.Floor(Time.Time - oldTime);
+        timer = (int)MathF.Floor(Time.Time - clockStart);
         if (game is { revived: true }) timer += saveTime;
         if (game is null || game.gameOver) return;
         if (waveTime > 0f) waveTime -= Time.DeltaTime;
