@@ -28,7 +28,11 @@ public sealed class SceneLoader
     public void LoadScene(int buildIndex)
     {
         var load = Begin(buildIndex);
-        while (load.Steps.MoveNext()) { }
+        var spin = new SpinWait();
+        while (load.Steps.MoveNext())
+        {
+            if (load.Steps.Current == ISceneBuilder.WaitingForWorkers) spin.SpinOnce();
+        }
         load.Built = true;
         load.Progress = 0.9f;
         pending = load;
@@ -83,6 +87,8 @@ public sealed class SceneLoader
                 load.Progress = 0.9f;
                 return;
             }
+            // The workers are not done: this frame has nothing more to build.
+            if (load.Steps.Current == ISceneBuilder.WaitingForWorkers) return;
             load.Progress = Math.Clamp(load.Steps.Current, 0f, 1f) * 0.9f;
         }
     }
