@@ -22,6 +22,9 @@ internal static class MenuStart
         {
             host.Step();
             if (PlayButton(host) is not null) return frame;
+            // The window's frames keep their cap while the build waits for its workers; this loop
+            // leaves them the machine the same way rather than spinning through empty frames.
+            if (host.Engine.Scenes.IsLoading && !host.Engine.Scenes.IsBuildingSlices) Thread.Sleep(1);
         }
         throw new InvalidOperationException($"no interactive menu within {Longest.TotalSeconds} s");
     }

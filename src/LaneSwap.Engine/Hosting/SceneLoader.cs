@@ -21,8 +21,16 @@ public sealed class SceneLoader
 
     public void Register(int buildIndex, ISceneBuilder builder) => builders[buildIndex] = builder;
 
-    /// <summary>A scene is being built in slices or waits to be swapped in (the host may run its frames uncapped meanwhile).</summary>
+    /// <summary>A scene is being built in slices or waits to be swapped in.</summary>
     public bool IsLoading => pending is not null;
+
+    /// <summary>
+    /// A scene is being built in slices on this thread, or waits to be swapped in: the host may run
+    /// its frames uncapped meanwhile, as a frame waiting out the cap is a slice not built. While the
+    /// build only waits for its workers this is false, and frames that keep their cap leave the
+    /// machine to the workers.
+    /// </summary>
+    public bool IsBuildingSlices => pending is { WaitingForWorkers: false };
 
     /// <summary>Builds the scene now; it replaces the running one at the end of this frame.</summary>
     public void LoadScene(int buildIndex)
@@ -84,11 +92,13 @@ public sealed class SceneLoader
             if (!load.Steps.MoveNext())
             {
                 load.Built = true;
+                load.WaitingForWorkers = false;
                 load.Progress = 0.9f;
                 return;
             }
             // The workers are not done: this frame has nothing more to build.
-            if (load.Steps.Current == ISceneBuilder.WaitingForWorkers) return;
+            load.WaitingForWorkers = load.Steps.Current == ISceneBuilder.WaitingForWorkers;
+            if (load.WaitingForWorkers) return;
             load.Progress = Math.Clamp(load.Steps.Current, 0f, 1f) * 0.9f;
         }
     }

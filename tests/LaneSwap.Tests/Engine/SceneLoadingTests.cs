@@ -41,7 +41,8 @@ public class SceneLoadingTests
 
     /// <summary>
     /// While its workers run, a background build is asked once a frame and the frame goes on: it
-    /// neither blocks nor spins through the frame's slice. Built at once, it waits for them.
+    /// neither blocks nor spins through the frame's slice, and the frames may keep their cap.
+    /// Built at once, it waits for them.
     /// </summary>
     [Fact]
     public async Task ABuildWaitingForItsWorkersTakesOneStepAFrame()
@@ -53,6 +54,9 @@ public class SceneLoadingTests
         host.Step(5);
         Assert.Equal(5, builder.Asked);
         Assert.False(load.IsDone);
+        // The host keeps its frame cap meanwhile: the workers have the machine.
+        Assert.True(host.Engine.Scenes.IsLoading);
+        Assert.False(host.Engine.Scenes.IsBuildingSlices);
         Assert.InRange(load.Progress, 0f, 0.9f);
         builder.WorkerDone = true;
         host.Step(2);
