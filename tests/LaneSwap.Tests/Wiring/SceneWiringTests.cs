@@ -14,38 +14,36 @@ public class SceneWiringTests
     /// </summary>
     private static readonly Dictionary<string, string> Optional = new(StringComparer.Ordinal)
     {
+        ["SettingsManager.chillMusic"] = "the tracks are made after the menu opens and arrive through TrackMade",
+        ["SettingsManager.upBeatMusic"] = "the tracks are made after the menu opens and arrive through TrackMade",
         ["Character.buyDisplay"] = "the free character is never for sale, so it has no price to show",
         ["PowerUp.Car1"] = "found by tag when a powerup is placed; the template has no cars to point at",
         ["PowerUp.Car2"] = "found by tag when a powerup is placed; the template has no cars to point at",
     };
 
-    /// <summary>References that arrive after the scene is built, so they may or may not be there yet when it is looked at.</summary>
-    private static readonly Dictionary<string, string> ArrivingLater = new(StringComparer.Ordinal)
-    {
-        ["SettingsManager.chillMusic"] = "the tracks are made after the menu opens and arrive through TrackMade",
-        ["SettingsManager.upBeatMusic"] = "the tracks are made after the menu opens and arrive through TrackMade",
-    };
+    /// <summary>Exemptions wired a moment after the menu opens, or not yet, depending on how busy the machine is.</summary>
+    private static readonly HashSet<string> ArriveLater = ["SettingsManager.chillMusic", "SettingsManager.upBeatMusic"];
 
     [Fact]
     public void EveryReferenceOfEveryScriptInTheGameSceneIsWired()
     {
         using var game = new GameSession();
-        var unwired = Unwired(game.Engine.ActiveScene!.Roots).Where(name => !Optional.ContainsKey(name) && !ArrivingLater.ContainsKey(name)).Distinct().Order();
+        var unwired = Unwired(game.Engine.ActiveScene!.Roots).Where(name => !Optional.ContainsKey(name)).Distinct().Order();
         Assert.True(!unwired.Any(), "unwired: " + string.Join(", ", unwired));
     }
 
     /// <summary>An exemption whose field is wired now (or no longer exists) has outlived its reason and goes.</summary>
-    /// <remarks>The references arriving later need only exist: whether they are in yet depends on the machine.</remarks>
     [Fact]
     public void EveryExemptionIsStillNeeded()
     {
         using var game = new GameSession();
         var unwired = Unwired(game.Engine.ActiveScene!.Roots).ToHashSet();
-        var stale = Optional.Keys.Where(name => !unwired.Contains(name)).Order();
+        var stale = Optional.Keys.Where(name => !unwired.Contains(name) && !ArriveLater.Contains(name)).Order();
         Assert.True(!stale.Any(), "exempt but wired or gone: " + string.Join(", ", stale));
+        // Those that arrive later must at least still exist.
         var scripts = typeof(GameManager).Assembly.GetTypes().Where(type => type.IsSubclassOf(typeof(Script)));
         var known = scripts.SelectMany(type => ReferenceFields(type).Select(field => $"{field.DeclaringType!.Name}.{field.Name}")).ToHashSet();
-        Assert.All(ArrivingLater.Keys, name => Assert.Contains(name, known));
+        Assert.All(ArriveLater, name => Assert.Contains(name, known));
     }
 
     /// <summary>
