@@ -121,6 +121,20 @@ public sealed class GameEngine
     public event Action<GameEngine>? TickStarting;
 
     /// <summary>
+    /// Ticks run for each tick's worth of real time: 1 as played, 2 or 4 to watch a replay faster,
+    /// 0 to hold the simulation still (the interface still takes taps, so it can be let go again).
+    /// </summary>
+    public int TickSpeed
+    {
+        get;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            field = value;
+        }
+    } = 1;
+
+    /// <summary>
     /// Runs one host frame: polls input, runs the ticks that <paramref name="realSeconds"/> (the real
     /// time since the previous frame) asks for, and draws.
     /// </summary>
@@ -131,6 +145,7 @@ public sealed class GameEngine
         Time.SetFrameSeconds(realSeconds);
         var ticks = TicksOwed(realSeconds);
         for (var i = 0; i < ticks; i++) RunTick();
+        if (TickSpeed == 0 && ActiveScene is { } held) TakeTapsWhileHeld(held);
         if (ActiveScene is { } scene) Render(scene);
         Scenes.Step();
     }
@@ -162,8 +177,8 @@ public sealed class GameEngine
     private int TicksOwed(double realSeconds)
     {
         var real = double.IsFinite(realSeconds) ? Math.Clamp(realSeconds, 0.0, GameTime.MaxStep) : 0.0;
-        owedSeconds += real;
-        var ticks = Math.Min((int)Math.Floor(owedSeconds / GameTime.TickSeconds + TickRounding), GameTime.MaxTicksPerFrame);
+        owedSeconds += real * TickSpeed;
+        var ticks = Math.Min((int)Math.Floor(owedSeconds / GameTime.TickSeconds + TickRounding), GameTime.MaxTicksPerFrame * Math.Max(1, TickSpeed));
         owedSeconds = Math.Max(0.0, Math.Min(owedSeconds - ticks * GameTime.TickSeconds, GameTime.TickSeconds));
         return ticks;
     }
@@ -244,6 +259,22 @@ public sealed class GameEngine
         {
             Ui.HandleInput(Input);
             TickStarting?.Invoke(this);
+        }
+        catch (Exception error) when (Report(error))
+        {
+        }
+    }
+
+    // A held simulation runs no tick, but the interface takes the frame's taps (the button that lets it go).
+    private void TakeTapsWhileHeld(Scene scene)
+    {
+        if (!inputUnseen) return;
+        Input.CopyFrom(unseenInput);
+        inputUnseen = false;
+        Ui.Layout(scene);
+        try
+        {
+            Ui.HandleInput(Input);
         }
         catch (Exception error) when (Report(error))
         {

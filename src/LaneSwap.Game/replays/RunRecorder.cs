@@ -218,6 +218,7 @@ public sealed class RunRecorder : Script
             Events = [.. events],
             Result = lastCrash,
             Hashes = [.. hashes],
+            Look = Playing is { } played ? played.Replay.Look : CaptureLook(),
         };
         startTick = NoRun;
         Finished = replay;
@@ -232,6 +233,12 @@ public sealed class RunRecorder : Script
     }
 
     private uint Hash(GameManager run) => stateHash.Of(Engine, RunTick, run, lanes, spawner);
+
+    private RunLook? CaptureLook() => lanes is { Car1: { } car1, Car2: { } car2 }
+        ? new RunLook(CharacterSelection.charSelector.equippedChar, ColourOf(car1), ColourOf(car2))
+        : null;
+
+    private static Color ColourOf(SceneObject car) => car.GetComponent<CarDetector>()?.myCol ?? Color.White;
 
     private RunSetup CaptureSetup(GameManager run)
     {
