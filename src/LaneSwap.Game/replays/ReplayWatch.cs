@@ -85,8 +85,11 @@ public sealed class ReplayWatch : Script
 
     protected override void OnStep()
     {
+        // The game's own pause button would do nothing under the tap guard: it stays out of sight.
+        if (Watching) MenuManager.menuMan.pauseObj?.SetActive(false);
         if (endShown || recorder is not { ReplayOver: true, Finished: { } ended }) return;
         endShown = true;
+        Log.Info($"Replay over: score {ended.Result.Score}, crash at tick {ended.Result.EndTick}");
         LabelText.Set(endLine, "REPLAY OVER   SCORE " + NumberText.Of(ended.Result.Score));
         endLine?.Object.SetActive(true);
     }

@@ -45,7 +45,8 @@ public static class EndScreenBuilder
         });
         var restart = UiFactory.Button(panel, "RestartButton", "RESTART", ButtonRow(2), Palette.Green, ctx.Clicked(ctx.Menu.Restart));
         var home = UiFactory.Button(panel, "EndHomeButton", "HOME", ButtonRow(1), Palette.Cyan, ctx.Clicked(ctx.Menu.MenuGO));
-        UiFactory.Button(panel, WatchButtonName, "WATCH REPLAY", ButtonRow(0), Palette.Violet, ctx.Clicked(() => ctx.ReplayWatch?.WatchLastRun()));
+        var watch = UiFactory.Button(panel, WatchButtonName, "WATCH REPLAY", ButtonRow(0), Palette.Violet, ctx.Clicked(() => ctx.ReplayWatch?.WatchLastRun()));
+        ctx.Content.Request(UiFactory.AddIcon(watch, LayoutGrid.Heading, Palette.Violet), "IconPlay");
         ctx.Content.Request(UiFactory.AddIcon(restart, LayoutGrid.Heading, Palette.Green), "IconRestart");
         ctx.Content.Request(UiFactory.AddIcon(home, LayoutGrid.Heading, Palette.Cyan), "IconHome");
         end.SetActive(false);

@@ -6,18 +6,23 @@ namespace LaneSwap.Game.Scenes.Screens;
 
 /// <summary>
 /// What shows over a watched replay: a layer that keeps every tap from the game, the REPLAY badge
-/// at the top, and along the bottom pause/play, the pace (1X, 2X, 4X) and leave; the line that
-/// says the replay is over sits above them.
+/// beside the score under the coin counter, and at the bottom between the two rows of hearts
+/// pause/play, the pace (1X, 2X, 4X) and leave; the line that says the replay is over sits mid-screen.
 /// </summary>
 public static class ReplayScreenBuilder
 {
     public const string Name = "ReplayScreen";
     public const string BadgeName = "ReplayBadge";
-    private const float BadgeWidth = 288f;
-    private const float BadgeHeight = 88f;
+    private const float BadgeWidth = 240f;
+    private const float BadgeHeight = 80f;
+    private const float BadgeCentreBelowTop = 2 * LayoutGrid.Gutter + LayoutGrid.SmallButton + BadgeHeight / 2f;
 
-    /// <summary>The badge sits at the top in the pause button's row, between the daily road's mark and the pause button, above the score.</summary>
-    private const float BadgeCentreBelowTop = LayoutGrid.Gutter + LayoutGrid.SmallButton / 2f;
+    /// <summary>The controls fit between the hearts, which sit in the bottom corners.</summary>
+    private const float WideControl = 150f;
+    private const float NarrowControl = 110f;
+    private const float ControlHeight = 96f;
+    private const float ControlGap = 16f;
+    private const float ControlY = 80f;
 
     public static ReplayWatch Build(GameSceneContext ctx)
     {
@@ -26,25 +31,21 @@ public static class ReplayScreenBuilder
         // Nearly clear, but it takes the taps: the game's own buttons under it stay out of reach.
         var blocker = UiFactory.Backdrop(overlay, "TapGuard");
         blocker.Color = Palette.Night.WithAlpha(0.01f);
-        var badge = UiFactory.Panel(overlay, BadgeName, UiRect.At(0.5f, 1f, BadgeWidth, BadgeHeight, 0f, -BadgeCentreBelowTop), Palette.Pink, BadgeHeight / 2f);
+        var badge = UiFactory.Panel(overlay, BadgeName, UiRect.At(0f, 1f, BadgeWidth, BadgeHeight,
+            LayoutGrid.Gutter + BadgeWidth / 2f, -BadgeCentreBelowTop), Palette.Pink, BadgeHeight / 2f);
         UiFactory.Label(badge.Object, "Caption", "REPLAY", LayoutGrid.Body, Palette.Night, UiRect.Centre(BadgeWidth, BadgeHeight));
-        var width = LayoutGrid.Column(3);
-        var y = LayoutGrid.Gutter + LayoutGrid.ButtonHeight / 2f;
-        var hold = Control(ctx, overlay, "HoldButton", ReplayWatch.HoldCaption, 0, width, y, Palette.Cyan, watch.ToggleHold);
-        var speed = Control(ctx, overlay, "SpeedButton", "1X", 1, width, y, Palette.Yellow, watch.NextSpeed);
-        Control(ctx, overlay, "LeaveButton", "LEAVE", 2, width, y, Palette.Pink, watch.Leave);
-        watch.holdCaption = hold;
-        watch.speedCaption = speed;
-        watch.endLine = UiFactory.Label(overlay, "EndLine", "", LayoutGrid.Heading, Palette.Text,
-            UiRect.At(0.5f, 0f, LayoutGrid.Width - 2 * LayoutGrid.Gutter, 96f, 0f, 2 * LayoutGrid.Gutter + LayoutGrid.ButtonHeight + 48f));
+        var side = (NarrowControl + WideControl) / 2f + ControlGap;
+        watch.holdCaption = Control(ctx, overlay, "HoldButton", ReplayWatch.HoldCaption, -side, WideControl, Palette.Cyan, watch.ToggleHold);
+        watch.speedCaption = Control(ctx, overlay, "SpeedButton", "1X", 0f, NarrowControl, Palette.Yellow, watch.NextSpeed);
+        Control(ctx, overlay, "LeaveButton", "LEAVE", side, WideControl, Palette.Pink, watch.Leave);
+        watch.endLine = UiFactory.Label(overlay, "EndLine", "", LayoutGrid.Heading, Palette.Text, UiRect.Centre(LayoutGrid.Width - 2 * LayoutGrid.Gutter, 96f));
         overlay.SetActive(false);
         return watch;
     }
 
-    private static TextLabel Control(GameSceneContext ctx, SceneObject overlay, string name, string caption, int column, float width, float y, Color accent, Action onClick)
+    private static TextLabel Control(GameSceneContext ctx, SceneObject overlay, string name, string caption, float x, float width, Color accent, Action onClick)
     {
-        var x = LayoutGrid.Gutter + width / 2f + column * (width + LayoutGrid.Gutter) - LayoutGrid.Width / 2f;
-        var button = UiFactory.Button(overlay, name, caption, UiRect.At(0.5f, 0f, width, LayoutGrid.ButtonHeight, x, y), accent, ctx.Clicked(onClick), LayoutGrid.Body);
+        var button = UiFactory.Button(overlay, name, caption, UiRect.At(0.5f, 0f, width, ControlHeight, x, ControlY), accent, ctx.Clicked(onClick), LayoutGrid.Caption);
         return button.Object.Find("Caption")!.GetComponent<TextLabel>()!;
     }
 }
