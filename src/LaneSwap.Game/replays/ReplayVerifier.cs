@@ -67,7 +67,8 @@ public static class ReplayVerifier
     }
 
     /// <summary>The run as this program plays it from the replay's setup and inputs.</summary>
-    public static Resimulation Resimulate(Replay replay)
+    /// <param name="sceneBuilt">called once the game stands at its menu, before the run's first tick (a benchmark times the ticks alone)</param>
+    public static Resimulation Resimulate(Replay replay, Action? sceneBuilt = null)
     {
         ArgumentNullException.ThrowIfNull(replay);
         var setup = replay.Setup;
@@ -85,6 +86,7 @@ public static class ReplayVerifier
         try
         {
             var recorder = OpenMenu(engine);
+            sceneBuilt?.Invoke();
             recorder.Play(replay);
             var limit = Math.Min(replay.Result.EndTick + GraceTicks, ReplayFormat.MaxRunTicks);
             // The run begins in the first tick; then it runs to its end or to the limit.
