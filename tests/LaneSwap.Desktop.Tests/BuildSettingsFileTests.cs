@@ -36,7 +36,7 @@ public sealed class BuildSettingsFileTests : IDisposable
 
         var error = Assert.Throws<BuildSettingsException>(() => BuildSettingsFile.Load(path, NoOverrides));
 
-        Assert.Contains("not valid UTF-8 at line 1", error.Message, StringComparison.Ordinal);
+        Assert.Contains("not valid UTF-8 or holds a lone surrogate, at line 1", error.Message, StringComparison.Ordinal);
         HostileFile.AssertOneShortLine(error.Message);
     }
 

@@ -60,7 +60,7 @@ public sealed class WindowSettingsTests : IDisposable
 
         Assert.Equal((WindowSettings.DefaultWidth, WindowSettings.DefaultHeight), (loaded.Width, loaded.Height));
         Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder, "window.unreadable-*.json"))));
-        Assert.Contains("not valid UTF-8 at line 1, byte 2", Warning, StringComparison.Ordinal);
+        Assert.Contains("not valid UTF-8 or holds a lone surrogate, at line 1, byte 2", Warning, StringComparison.Ordinal);
         HostileFile.AssertOneShortLine(Warning);
         loaded.Save(folder, log);
         Assert.Equal(WindowSettings.DefaultWidth, WindowSettings.Load(folder, log).Width);

@@ -45,7 +45,7 @@ public static class SavedJson
             }
             catch (InvalidOperationException)
             {
-                return $"a name or text that is not valid UTF-8 at {Position(json, reader.TokenStartIndex)}";
+                return $"a name or text that is not valid UTF-8 or holds a lone surrogate, at {Position(json, reader.TokenStartIndex)}";
             }
         }
         return null;

@@ -41,7 +41,7 @@ public sealed class HostileSavedFileTests : StoreFolderTest
 
         Assert.Equal(0, prefs.GetInt("theme"));
         Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder, "prefs.corrupt-*.json"))));
-        Assert.Contains("not valid UTF-8 at line 1", Warning, StringComparison.Ordinal);
+        Assert.Contains("not valid UTF-8 or holds a lone surrogate, at line 1", Warning, StringComparison.Ordinal);
         HostileFile.AssertOneShortLine(Warning);
         SavesAnew(prefs);
     }
