@@ -74,9 +74,10 @@ public sealed class WindowSettings
         if (root.ValueKind != JsonValueKind.Object) return null;
         foreach (var entry in root.EnumerateObject())
         {
-            if (entry.Name == nameof(Width) && WholeNumber(entry.Value) is { } width) settings.Width = width;
-            else if (entry.Name == nameof(Height) && WholeNumber(entry.Value) is { } height) settings.Height = height;
-            else if (entry.Name is nameof(Width) or nameof(Height)) return null;
+            if (entry.Name is not (nameof(Width) or nameof(Height))) continue;
+            if (WholeNumber(entry.Value) is not { } side) return null;
+            if (entry.Name == nameof(Width)) settings.Width = side;
+            else settings.Height = side;
         }
         return settings;
     }

@@ -20,6 +20,7 @@ public static class SavedFile
     /// <summary>Why what is at <paramref name="path"/> is no file the game could have written, or null when it may be.</summary>
     public static string? Unusable(string path, long limit)
     {
+        if (Directory.Exists(path)) return "it is a folder, not a file";
         FileSystemInfo entry = new FileInfo(path);
         try
         {
@@ -29,7 +30,6 @@ public static class SavedFile
         {
             return "it is a link in a loop";
         }
-        if (entry.Attributes != (FileAttributes)(-1) && entry.Attributes.HasFlag(FileAttributes.Directory)) return "it is a folder, not a file";
         if (!entry.Exists) return "it is a link to nothing";
         var length = ((FileInfo)entry).Length;
         if (length == 0) return "it is empty, or no regular file (a device or a pipe)";
