@@ -72,14 +72,21 @@ public sealed class DataFolderLock : IDisposable
     /// <returns>what was in the lock file's place and is gone now, else null</returns>
     private static string? ClearPlanted(string path)
     {
-        var entry = new FileInfo(path);
-        if (entry.LinkTarget is { } target)
+        var aside = $"{path}.unusable-{Guid.NewGuid():N}";
+        if (new FileInfo(path).LinkTarget is { } target)
         {
-            File.Delete(path);
+            // Moved away before it is deleted: a copy starting at the same moment may have put its
+            // own lock file there since the look, and that one goes back for this copy to meet.
+            File.Move(path, aside);
+            if (new FileInfo(aside).LinkTarget is null)
+            {
+                File.Move(aside, path);
+                return null;
+            }
+            File.Delete(aside);
             return $"a link to {target}, removed";
         }
         if (!Directory.Exists(path)) return null;
-        var aside = $"{path}.unusable-{Guid.NewGuid():N}";
         Directory.Move(path, aside);
         return $"a folder, moved to {aside}";
     }

@@ -31,10 +31,14 @@ public sealed class ReplayShelf
 
     public string DailyBestOf(int difficulty) => PathOf("daily-" + DifficultyName(difficulty));
 
-    /// <summary>The shelf beside the saved progress; none when the progress is kept in memory (a verifier's game).</summary>
+    /// <summary>
+    /// The shelf beside the saved progress; none when the progress is kept in memory (a verifier's
+    /// game) or the folder is left as it is (another copy may be keeping its own runs there).
+    /// </summary>
     public static ReplayShelf? Beside(PreferencesStore prefs, GameLog log)
     {
         ArgumentNullException.ThrowIfNull(prefs);
+        if (prefs.FolderLeftAsItIs) return null;
         return prefs.FilePath is { } file && Path.GetDirectoryName(file) is { } folder ? new ReplayShelf(Path.Combine(folder, FolderName), log) : null;
     }
 

@@ -73,6 +73,7 @@ public sealed class PlantedLockTests() : StoreFolderTest("laneswap-planted-lock-
         Assert.Equal(5, prefs.GetInt("totalSessions"));
         Assert.Contains("\"totalSessions\":6", File.ReadAllText(PrefsPath));
         Assert.Equal(0, prefs.FilesWritten);
+        Assert.Null(LaneSwap.Game.Replays.ReplayShelf.Beside(prefs, log)); // no replays kept beside it either
     }
 
     [Fact]
