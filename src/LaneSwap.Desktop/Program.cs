@@ -26,7 +26,7 @@ public static class Program
         var missing = DisplayCheck.MissingDisplayReason();
         if (missing is not null)
         {
-            Console.Error.WriteLine($"no display: {missing}");
+            Console.Error.WriteLine(NoDisplayLine(missing));
             return ExitNoDisplay;
         }
         return DesktopHost.Run(options, settings!);
@@ -50,6 +50,9 @@ public static class Program
             return (null, null, RefusalLine(error.Message));
         }
     }
+
+    /// <summary>"no display: " and why, which quotes DISPLAY, on one line of bounded length.</summary>
+    public static string NoDisplayLine(string reason) => "no display: " + OneLine.Of(reason, LongestRefusal);
 
     /// <summary>"LaneSwap: " and the reason, on one line of bounded length.</summary>
     public static string RefusalLine(string reason) => "LaneSwap: " + OneLine.Of(reason, LongestRefusal);
