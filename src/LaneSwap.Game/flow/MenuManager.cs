@@ -150,7 +150,7 @@ public sealed class MenuManager : Script
             if (run.powerupTimer is { } timer) timer.Text = "";
             ApplyInterstitialRule(run, Random);
             CharacterSelection.charSelector?.ResetChar();
-            if (run.coinText is { } coins) coins.Text = run.totalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (run.coinText is { } coins) coins.Text = NumberText.Of(run.totalCoins);
             run.gameOver = true;
         }
         SetActive(gameObjs, false);

@@ -50,11 +50,8 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
         yield return 0.6f;
         yield return 0.9f;
         SettingsWiring.Connect(ctx);
-        while (!screenContent.IsCompleted)
-        {
-            screenContent.Wait(1);
-            yield return 1f;
-        }
+        // Sprites and sounds are made on workers; the frames go on meanwhile.
+        while (!screenContent.IsCompleted) yield return ISceneBuilder.WaitingForWorkers;
         ctx.Content.Apply();
         AddDesktopControls(ctx);
         yield return 1f;

@@ -1,6 +1,7 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Scenes;
 
 namespace LaneSwap.Game.Shop;
 
@@ -36,8 +37,8 @@ public sealed class CustomizeMenu : Script
     /// <summary>The two colours each car owns from the start, and the one it wears.</summary>
     private static readonly (string Swatch, int Car1, int Car2)[] StartingColours =
     [
-        ("Red", Equipped, Owned),
-        ("LightBlue", Owned, Equipped),
+        (ShopCatalog.Car1StartingColour, Equipped, Owned),
+        (ShopCatalog.Car2StartingColour, Owned, Equipped),
     ];
 
     protected override void OnStarted()

@@ -70,6 +70,17 @@ internal sealed class GameSession : IDisposable
     public void WaitForEndScreen() =>
         Assert.True(Host.RunUntil(() => Ui("Play/EndScreen/Panel").GetComponent<UiElement>()!.EffectiveAlpha > 0f, 3f));
 
+    /// <summary>
+    /// Runs frames until the loader has swapped the game scene in. The scene's sprites and sounds
+    /// are made on workers while the frames go on, so the bound is real time, not a count of frames.
+    /// </summary>
+    public void WaitForTheGameScene() =>
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            Host.Step();
+            return Engine.ActiveScene!.Name == "Game";
+        }, TimeSpan.FromMinutes(1)), "the game scene did not load");
+
     /// <summary>Keeps a run alive for as long as a test needs: no more obstacles come, and nothing hurts the cars.</summary>
     public void KeepTheRoadClear()
     {

@@ -27,7 +27,7 @@ public class ResetAndLoaderTests
         Assert.False(game.Prefs.HasKey("PlayerLevel"));
         Assert.False(game.Prefs.HasKey("theme"));
 
-        Assert.True(game.Host.RunUntil(() => game.Engine.ActiveScene!.Name == "Game", 5f));
+        game.WaitForTheGameScene();
         game.Host.Step();
         Assert.Equal("0", game.Label("CoinCounter/Coins"));
         Assert.Equal("0", game.Label("Menu/LevelBadge/Level"));
@@ -46,7 +46,7 @@ public class ResetAndLoaderTests
         game.Click("Menu/AboutButton");
         game.Click("Menu/AboutPanel/Panel/ResetButton");
         game.Click("Menu/ResetDialog/Panel/ResetButton");
-        Assert.True(game.Host.RunUntil(() => game.Engine.ActiveScene!.Name == "Game", 5f));
+        game.WaitForTheGameScene();
 
         var kept = new ServiceProfileFile(game.Host.DataFolder, game.Host.Log).Load();
         Assert.Equal([40L], kept.Scores(GPGSIds.leaderboard_classic_high_score).Select(entry => entry.Score));

@@ -40,6 +40,10 @@ public class SceneWiringTests
         var unwired = Unwired(game.Engine.ActiveScene!.Roots).ToHashSet();
         var stale = Optional.Keys.Where(name => !unwired.Contains(name) && !ArriveLater.Contains(name)).Order();
         Assert.True(!stale.Any(), "exempt but wired or gone: " + string.Join(", ", stale));
+        // Those that arrive later must at least still exist.
+        var scripts = typeof(GameManager).Assembly.GetTypes().Where(type => type.IsSubclassOf(typeof(Script)));
+        var known = scripts.SelectMany(type => ReferenceFields(type).Select(field => $"{field.DeclaringType!.Name}.{field.Name}")).ToHashSet();
+        Assert.All(ArriveLater, name => Assert.Contains(name, known));
     }
 
     /// <summary>
