@@ -40,8 +40,8 @@ public class ResetAndLoaderTests
     {
         using var session = new LadderSession();
         session.Host.RunSeconds((float)LocalGameService.SignInSeconds + 0.1f);
-        session.Service.ReportScore(40, GPGSIds.leaderboard_classic_high_score, _ => { });
-        session.Service.ReportProgress(GPGSIds.achievement_starter, 100, null);
+        session.Service.ReportScore(40, session.OnlineId(nameof(GPGSIds.leaderboard_classic_high_score)), _ => { });
+        session.Service.ReportProgress(session.OnlineId(nameof(GPGSIds.achievement_starter)), 100, null);
         var game = session.Game;
         game.Click("Menu/AboutButton");
         game.Click("Menu/AboutPanel/Panel/ResetButton");
@@ -49,8 +49,8 @@ public class ResetAndLoaderTests
         game.WaitForTheGameScene();
 
         var kept = new ServiceProfileFile(game.Host.DataFolder, game.Host.Log).Load();
-        Assert.Equal([40L], kept.Scores(GPGSIds.leaderboard_classic_high_score).Select(entry => entry.Score));
-        Assert.True(kept.IsUnlocked(GPGSIds.achievement_starter));
+        Assert.Equal([40L], kept.Scores(session.OnlineId(nameof(GPGSIds.leaderboard_classic_high_score))).Select(entry => entry.Score));
+        Assert.True(kept.IsUnlocked(session.OnlineId(nameof(GPGSIds.achievement_starter))));
     }
 
     [Fact]
