@@ -33,7 +33,7 @@ public static class DesktopHost
             Console.Error.WriteLine($"LaneSwap: another copy of the game is using {folder}; close it first or pick another folder with --data-dir");
             return Program.ExitFolderInUse;
         }
-        using var log = new GameLog(Path.Combine(folder, LogFileName), verbose: options.Verbose);
+        using var log = new GameLog(Path.Combine(folder, LogFileName), verbose: options.Verbose, tracing: options.Trace);
         if (folderLock.Problem is not null) log.Warning($"The data folder {folder} cannot be locked ({folderLock.Problem}); the game plays on");
         try
         {
@@ -65,7 +65,7 @@ public static class DesktopHost
         if (!options.Demo) StartContent(folder, prefs, log);
         var pressed = new PressedKeys();
         using var window = new GameWindow(options, settings, pressed);
-        using var renderer = new RaylibRenderer(font);
+        using var renderer = new RaylibRenderer(font, options.Trace ? new FrameStamp() : null);
         using var audio = OpenAudio(options, log);
         using var input = new RaylibInput(pressed, X11ClickWatcher.TryCreate());
         using var web = new HttpWebRequests();

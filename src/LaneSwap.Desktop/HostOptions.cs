@@ -47,6 +47,10 @@ public sealed record HostOptions
     };
 
     private static readonly Option<bool> VerboseOption = new("--verbose", "-v") { Description = "Echo every log line to the terminal, not only warnings" };
+    private static readonly Option<bool> TraceOption = new("--trace")
+    {
+        Description = "For programs that drive the game (the window tests): log each clip's end, stamp each frame's number in the top-left pixels",
+    };
     private static readonly Option<bool> UncappedOption = new("--uncapped") { Description = "Vsync and frame cap off (render benchmark)" };
     private static readonly Option<bool> DemoOption = new("--demo") { Description = "Show the host's demonstration scene instead of the game" };
 
@@ -61,6 +65,7 @@ public sealed record HostOptions
     public bool Uncapped { get; init; }
     public bool Demo { get; init; }
     public bool Verbose { get; init; }
+    public bool Trace { get; init; }
 
     /// <summary>The --set overrides as name=value, in the order given.</summary>
     public IReadOnlyList<string> Settings { get; init; } = [];
@@ -81,6 +86,7 @@ public sealed record HostOptions
             Uncapped = parsed.GetValue(UncappedOption),
             Demo = parsed.GetValue(DemoOption),
             Verbose = parsed.GetValue(VerboseOption),
+            Trace = parsed.GetValue(TraceOption),
             Settings = parsed.GetValue(SetOption) ?? [],
         };
         if (options.Width.HasValue != options.Height.HasValue) throw new FormatException("--width and --height go together");
@@ -105,7 +111,7 @@ public sealed record HostOptions
     public bool Equals(HostOptions? other) =>
         other is not null && ShowHelp == other.ShowHelp && DataDir == other.DataDir && Seed == other.Seed && Fullscreen == other.Fullscreen
         && Width == other.Width && Height == other.Height && Uncapped == other.Uncapped && Demo == other.Demo && Verbose == other.Verbose
-        && Settings.SequenceEqual(other.Settings);
+        && Trace == other.Trace && Settings.SequenceEqual(other.Settings);
 
     public override int GetHashCode() => HashCode.Combine(DataDir, Seed, Width, Height, Settings.Count);
 
@@ -116,7 +122,7 @@ public sealed record HostOptions
             Exit codes: 0 closed normally, 1 stopped on an error, 2 bad option or setting,
             3 no display, 4 the data folder is in use by another copy of the game.
             """);
-        foreach (Option option in new Option[] { DataDirOption, SeedOption, WindowedOption, FullscreenOption, WidthOption, HeightOption, SetOption, VerboseOption, UncappedOption, DemoOption })
+        foreach (Option option in new Option[] { DataDirOption, SeedOption, WindowedOption, FullscreenOption, WidthOption, HeightOption, SetOption, VerboseOption, TraceOption, UncappedOption, DemoOption })
             command.Options.Add(option);
         return command;
     }

@@ -1,3 +1,5 @@
+using LaneSwap.Game.Services;
+
 namespace LaneSwap.Desktop.Tests;
 
 /// <summary>The "Shapes" setting as a player who sees no colour meets it: switched on in the panel, read in grey.</summary>
@@ -5,6 +7,9 @@ namespace LaneSwap.Desktop.Tests;
 public sealed class ShapesWindowTests(XDisplay display)
 {
     private static GameGeometry Layout => GameGeometry.Default;
+
+    // Shots this many drawn frames apart (most of a second at 60 frames a second) find the road's pieces moved on.
+    private const int FramesBetweenShots = 27;
 
     /// <summary>
     /// Every obstacle piece that sits in its lane shows, in grey scale alone, an emblem in its
@@ -16,18 +21,18 @@ public sealed class ShapesWindowTests(XDisplay display)
         display.SkipIfUnavailable();
         using var game = GameProcess.StartGame(display);
         Assert.True(game.WaitUntil(() => MenuShown(game.Capture()), 30), "the menu did not appear after the loader");
-        Assert.True(game.ClickAndWaitForRest(Layout.SettingsButton.Centre, Layout.ShapesSwitch), "the settings panel did not open");
+        Assert.True(game.ClickAndWaitForClip(Layout.SettingsButton.Centre, SettingsManager.PanelClip), "the settings panel did not open");
         game.Click(Layout.ShapesSwitch);
         Assert.True(game.WaitUntil(() => game.SavedInt("Shapes") == 1, 5), "the Shapes switch did not save the setting");
-        Assert.True(game.ClickAndWaitForRest(Layout.SettingsCloseButton.Centre, Layout.ShapesSwitch), "the settings panel did not close");
+        Assert.True(game.ClickAndWaitForChange(Layout.SettingsCloseButton.Centre, Layout.ShapesSwitch), "the settings panel did not close");
         game.Key("Return");
         Assert.True(game.WaitUntil(() => game.LogContains("Obstacles: " + Layout.ObstacleTemplates)), "Enter did not start a run");
 
         var seen = new List<(bool Round, bool Car1Colour)>();
         var unmarked = 0;
+        var frame = game.Capture();
         for (var shot = 0; shot < 24 && !game.LogContains("GameOver!"); shot++)
         {
-            var frame = game.Capture();
             foreach (var laneX in (int[])[Layout.LeftCar.X, Layout.RightCar.X])
                 foreach (var pieceY in PieceRows(frame, laneX))
                 {
@@ -35,7 +40,7 @@ public sealed class ShapesWindowTests(XDisplay display)
                     if (shape == Reading.None) unmarked++;
                     else if (shape != Reading.OffCentre) seen.Add((shape == Reading.Round, IsCar1Colour(frame, laneX, pieceY)));
                 }
-            Thread.Sleep(450);
+            frame = game.CaptureAfter(frame, FramesBetweenShots);
         }
 
         Assert.True(seen.Count >= 6, $"only {seen.Count} pieces read");

@@ -72,7 +72,7 @@ public sealed class WindowTests(XDisplay display)
         using var game = GameProcess.StartDemo(display);
         game.Xdotool("mousemove", "--window", game.WindowId, "30", "420", "click", "1");
         game.Xdotool("mousemove", "--window", game.WindowId, "225", "420", "mousedown", "1");
-        Thread.Sleep(150);
+        game.CaptureAfter(game.Capture(), frames: 3); // held over a few frames, as a finger resting on the road
         game.Xdotool("mouseup", "1");
 
         // A button is pressed in the input phase of the frame in which its touch ends, before the log line of that end.
