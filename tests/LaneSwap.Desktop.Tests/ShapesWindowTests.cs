@@ -8,8 +8,10 @@ public sealed class ShapesWindowTests(XDisplay display)
 {
     private static GameGeometry Layout => GameGeometry.Default;
 
-    // Shots this many drawn frames apart (most of a second at 60 frames a second) find the road's pieces moved on.
-    private const int FramesBetweenShots = 27;
+    // Shots this many drawn frames apart find the road's pieces moved on: a fifth of a second at 60
+    // frames a second, more on a slow machine (a frame steps up to a tenth of a second), so even a
+    // machine drawing ten frames a second takes a shot or so a second until the run ends.
+    private const int FramesBetweenShots = 12;
 
     /// <summary>
     /// Every obstacle piece that sits in its lane shows, in grey scale alone, an emblem in its
@@ -31,7 +33,7 @@ public sealed class ShapesWindowTests(XDisplay display)
         var seen = new List<(bool Round, bool Car1Colour)>();
         var unmarked = 0;
         var frame = game.Capture();
-        for (var shot = 0; shot < 24 && !game.LogContains("GameOver!"); shot++)
+        for (var shot = 0; shot < 60 && !game.LogContains("GameOver!"); shot++)
         {
             foreach (var laneX in (int[])[Layout.LeftCar.X, Layout.RightCar.X])
                 foreach (var pieceY in PieceRows(frame, laneX))
