@@ -13,7 +13,7 @@ public sealed class HeadlessHost : IDisposable
 
     /// <param name="random">dice of the test's own in place of the seeded ones</param>
     /// <param name="tracing">the log takes the engine's trace lines too</param>
-    public HeadlessHost(int seed = 1, string? dataFolder = null, float frameSeconds = 1f / 60f, bool rethrowScriptErrors = true,
+    public HeadlessHost(int seed = 1, string? dataFolder = null, float frameSeconds = (float)GameTime.TickSeconds, bool rethrowScriptErrors = true,
         IRandomSource? random = null, bool tracing = false)
     {
         ownsFolder = dataFolder is null;

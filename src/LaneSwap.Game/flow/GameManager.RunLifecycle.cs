@@ -36,6 +36,7 @@ public sealed partial class GameManager
         // A revived run left through the home button must not cost the next run its revive or its slow start.
         revived = false;
         if (DifficultySelection.diffSelector is { } selector) level = selector.selectedDiff;
+        recorder?.BeginRun();
         UpdateChars();
         endScreen?.SetActive(false);
         StartFlip();
@@ -54,8 +55,9 @@ public sealed partial class GameManager
 
     public void GameOver()
     {
+        recorder?.Crashed(this);
         doubleRewardButton?.SetActive(true);
-        totalSessionsPlayed++;
+        totalSessionsPlayed = SavedCounter.Add(totalSessionsPlayed, 1);
         Prefs.SetInt(SaveKeys.TotalSessions, totalSessionsPlayed);
         BankRunCoins();
         Log.Info("GameOver!");
@@ -63,7 +65,7 @@ public sealed partial class GameManager
         gameOver = true;
         UpdateHighScore();
         SetEnabled(scriptsToDisable, false);
-        if (revived || !RewardedAdReady()) ShowEndScreen();
+        if (revived || !(recorder?.ReviveOfferWhenPlaying ?? RewardedAdReady())) ShowEndScreen();
         else ShowReviveOffer();
         Car1?.SetActive(false);
         Car2?.SetActive(false);
@@ -99,6 +101,7 @@ public sealed partial class GameManager
 
     public void ReStart()
     {
+        recorder?.BeginRun();
         SetSpawnIntervalToStart();
         isDead = false;
         Log.Info("Restarted");
@@ -166,15 +169,16 @@ public sealed partial class GameManager
         endScreen?.SetActive(true);
         canvaAnim?.Play(CanvasClips.EndScreen);
         LabelText.Set(endScoreText, Number(score));
-        LabelText.Set(endHighScoreText, Number(highScore));
+        LabelText.Set(endHighScoreText, Number(dailyRoad?.BestForEndScreen(level, score) ?? highScore));
         var earned = score * (level + 1);
-        XP += earned;
+        XP = SavedCounter.Add(XP, earned);
         Prefs.SetInt(SaveKeys.Experience, XP);
         LabelText.Set(xpEarntText, "+" + Number(earned));
         UpdateLevelXP();
         MenuManager.menuMan?.UpdateAchieve();
         revived = false;
         CountEndedRun();
+        recorder?.RunEnded();
     }
 
     /// <summary>

@@ -43,6 +43,7 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
         ShopPanelBuilder.Build(ctx, field);
         ServiceScreensBuilder.Build(ctx);
         AchievementBannerBuilder.Build(ctx);
+        BriefNoticeBuilder.Build(ctx);
         AdvertCardBuilder.Build(ctx);
         var screenContent = ctx.Content.StartLoading();
         KeepOverlaysOnTop(ctx);
@@ -78,7 +79,7 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
     /// screens; the coin counter draws over the menu's shop, so the shop shows the balance it spends.
     /// Over all of that, each on a canvas of its own and stacked in this order, come the menu's panels
     /// and dialogs (their backdrops dim the coin counter with the rest), the game service's screens,
-    /// the achievement banner and an advert's card.
+    /// the achievement banner, the brief notice and an advert's card.
     /// </summary>
     private static void KeepOverlaysOnTop(GameSceneContext ctx)
     {
@@ -86,7 +87,7 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
         foreach (var overlay in (string[])[CoinCounterBuilder.Name, PlayScreenBuilder.Name, LevelUpPanelBuilder.Name])
             if (canvas.Find(overlay) is { } screen) screen.SiblingIndex = canvas.ChildCount - 1;
         var raised = MenuScreenBuilder.Overlays.Select(name => $"{MenuScreenBuilder.Name}/{name}")
-            .Concat([ServiceScreensBuilder.Name, AchievementBannerBuilder.Name, AdvertCardBuilder.Name]);
+            .Concat([ServiceScreensBuilder.Name, AchievementBannerBuilder.Name, BriefNoticeBuilder.Name, AdvertCardBuilder.Name]);
         var order = 0;
         foreach (var overlay in raised)
             if (canvas.Find(overlay) is { } screen) screen.AddComponent(new Canvas { SortOrder = ++order });

@@ -1,6 +1,7 @@
 using System.Collections;
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
+using LaneSwap.Game.Scenes;
 
 namespace LaneSwap.Game.Services;
 
@@ -51,9 +52,16 @@ public sealed partial class AchievementsManager : Script
     {
         achieveMan = this;
         if (Prefs.GetInt(SaveKeys.AchievementNo) == 0) Prefs.SetInt(SaveKeys.AchievementNo, 1);
-        achievementNo = Prefs.GetInt(SaveKeys.AchievementNo, 1, AchievementLadder.Finished);
+        achievementNo = Prefs.GetInt(SaveKeys.AchievementNo);
+        if (!OnTheLadder()) WarnOffTheLadder();
         evaluateWhenShown = true;
     }
+
+    private bool OnTheLadder() => achievementNo >= 1 && achievementNo <= AchievementLadder.Finished;
+
+    // A hand-edited step off the ladder is kept as it is, on the disk too: the panel just stays as built.
+    private void WarnOffTheLadder() =>
+        Log.Warning($"Preferences value \"{SaveKeys.AchievementNo}\" {NumberText.Of(achievementNo)} is outside 1 to {NumberText.Of(AchievementLadder.Finished)}; the achievement panel stays as it is");
 
     protected override void OnEnabled()
     {
@@ -81,7 +89,7 @@ public sealed partial class AchievementsManager : Script
             ShowFullBar();
             return;
         }
-        if (achievementNo < 1 || achievementNo > AchievementLadder.Finished) return;
+        if (!OnTheLadder()) return;
         var step = AchievementLadder.Step(achievementNo);
         achievementType = step.Type;
         LabelText.Set(achievementDescription, step.Description);
@@ -106,7 +114,7 @@ public sealed partial class AchievementsManager : Script
         var step = targetVal <= SmallTarget ? SmallTargetStep : LargeTargetStep;
         while (progressSlider.Value < goal)
         {
-            progressSlider.Value += step;
+            progressSlider.Value += step * RunTuning.TunedSteps(Time.UnscaledDeltaTime);
             yield return Wait.EndOfFrame;
         }
         progressSlider.Value = goal;

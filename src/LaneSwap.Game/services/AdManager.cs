@@ -17,6 +17,7 @@ public sealed class AdManager : Script, IAdListener
     public const string DoubleReward = "DoubleReward";
     public const string AdToRevive = "AdToRevive";
     public const string RandomAd = "RandomAD";
+    public const string NoAdvertText = "NO ADVERT RIGHT NOW";
     private const int FreeCoins = 15;
 
     /// <summary>Probe attempts begin at most this often, in seconds of game time.</summary>
@@ -41,6 +42,9 @@ public sealed class AdManager : Script, IAdListener
 
     /// <summary>The address the probe asks for; any answer in 200-299 means the game is online.</summary>
     public string probeAddress = "";
+
+    /// <summary>Says so when a rewarded advert was asked for and none can play (offline, or none loaded yet).</summary>
+    public BriefNotice? notice;
 
     /// <summary>From an advert's start to its end; keys as well as taps must then leave the game alone.</summary>
     public bool AdvertOnScreen { get; private set; }
@@ -87,13 +91,21 @@ public sealed class AdManager : Script, IAdListener
         if (client.IsReady(normalPlacementId)) client.Show();
     }
 
+    /// <summary>A rewarded advert for the reward <see cref="adType"/> names; a tap that gets none is told so.</summary>
     public void ShowRewardingAd()
     {
-        if (advertising is not { IsInitialized: true } client) return;
+        if (advertising is not { IsInitialized: true } client)
+        {
+            SayNoAdvert();
+            return;
+        }
         Log.Info("Gonna show");
         client.AddListener(this);
         if (client.IsReady(rewardingPlacementId)) client.Show(rewardingPlacementId);
+        else SayNoAdvert();
     }
+
+    private void SayNoAdvert() => notice?.Show(NoAdvertText);
 
     public void OnAdReady(string placementId)
     {
