@@ -81,7 +81,7 @@ click_at 1008 1836
 sleep 0.8
 click_at 540 1284
 shot reset-dialog
-click_at 744 1092
+click_at 744 1183
 click_at 540 1452
 sleep 0.5
 xdotool key --window "$window" Return

@@ -197,6 +197,18 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>
+    /// A screenshot of a frame drawn at least <paramref name="frames"/> frames after the first
+    /// stamped one seen from now: after a resize the window shows its last frame, unstamped where
+    /// the new top-left corner lies, until the game draws at the new size.
+    /// </summary>
+    public Screenshot CaptureDrawnAfter(int frames, double seconds = 10)
+    {
+        Screenshot? stamped = null;
+        if (!WaitUntil(() => (stamped = Capture()).Frame is not null, seconds)) throw new TimeoutException($"no frame stamp in {seconds} s");
+        return CaptureAfter(stamped!, frames, seconds);
+    }
+
+    /// <summary>
     /// A screenshot taken once the game has drawn at least <paramref name="frames"/> frames after
     /// <paramref name="earlier"/>, told by the frame numbers stamped in both.
     /// </summary>

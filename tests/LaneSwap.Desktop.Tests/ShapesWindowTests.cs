@@ -40,7 +40,7 @@ public sealed class ShapesWindowTests(XDisplay display)
                 {
                     var shape = Emblem(frame, laneX, pieceY);
                     if (shape == Reading.None) unmarked++;
-                    else if (shape != Reading.OffCentre) seen.Add((shape == Reading.Round, IsCar1Colour(frame, laneX, pieceY)));
+                    else if (shape is not (Reading.OffCentre or Reading.UnderACoin)) seen.Add((shape == Reading.Round, IsCar1Colour(frame, laneX, pieceY)));
                 }
             frame = game.CaptureAfter(frame, FramesBetweenShots);
         }
@@ -91,6 +91,8 @@ public sealed class ShapesWindowTests(XDisplay display)
         Pointed,
         /// <summary>An emblem beside the centre line: its piece is sliding to the other lane, and a cut off its middle misjudges its shape.</summary>
         OffCentre,
+        /// <summary>A coin lying over the emblem: its bright ring cuts into the white, and the shape is misjudged.</summary>
+        UnderACoin,
     }
 
     /// <summary>
@@ -116,11 +118,16 @@ public sealed class ShapesWindowTests(XDisplay display)
         var middle = (top + bottom) / 2;
         var (left, right) = WhiteRun(frame, laneX, middle);
         if (MathF.Abs((left + right) / 2f - laneX) > 0.1f * unit) return Reading.OffCentre;
+        if (CoinPixels(frame, laneX, middle, height) > 4) return Reading.UnderACoin;
         var step = (int)MathF.Round(0.3f * height);
         var across = right - left + 1;
         var nearEnds = (WhiteWidth(frame, laneX, middle - step) + WhiteWidth(frame, laneX, middle + step)) / 2f;
         return nearEnds > 0.63f * across ? Reading.Round : Reading.Pointed;
     }
+
+    /// <summary>The coin's gold in a square around the emblem, a little wider than it; the pieces are red or light blue.</summary>
+    private static int CoinPixels(Screenshot frame, int x, int y, int emblemHeight) =>
+        frame.Count(new PixelRect(x - emblemHeight, y - emblemHeight, x + emblemHeight, y + emblemHeight), c => c.R > 180 && c.G > 150 && c.B < 90);
 
     /// <summary>The width of the run of white pixels through (x, y), 0 when that pixel is not white.</summary>
     private static int WhiteWidth(Screenshot frame, int x, int y)

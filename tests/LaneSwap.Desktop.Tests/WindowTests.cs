@@ -170,7 +170,7 @@ public sealed class WindowTests(XDisplay display)
             "keyup", "--window", game.WindowId, "--delay", "0", "Return");
 
         Assert.True(game.WaitUntil(() => game.WindowSize() == full, 5), $"Alt+Enter did not fill the screen: {game.WindowSize()}");
-        var frame = game.Capture();
+        var frame = game.CaptureDrawnAfter(frames: 2);
         var (top, bottom) = new DemoGeometry(frame.Width, frame.Height).TitleRows;
         Assert.True(WhitePixels(frame, top, bottom) > 800, "Alt+Enter also counted as Enter: the title left the top");
     }
