@@ -91,7 +91,7 @@ public static class ReplayVerifier
             engine.RunTick();
             while (!recorder.ReplayOver && recorder.RunTick <= limit) engine.RunTick();
             if (recorder is { ReplayOver: true, Finished: { } finished }) return new Resimulation(finished, true, recorder.Playing!.Missed);
-            var run = GameManager.gameMan!;
+            var run = engine.Managers.Get<GameManager>();
             var unfinished = replay with { Result = new RunResult(run.score, run.currentCoins, recorder.RunTick), Hashes = [] };
             return new Resimulation(unfinished, false, 0);
         }
@@ -105,11 +105,14 @@ public static class ReplayVerifier
     {
         GameEntry.Install(engine);
         engine.Scenes.LoadScene(GameEntry.GameSceneIndex);
-        for (var i = 0; i < MostLoadFrames && GameManager.gameMan?.recorder is null; i++) engine.RunFrame(GameTime.TickSeconds);
-        var recorder = GameManager.gameMan?.recorder ?? throw new InvalidOperationException("the game scene did not load");
+        for (var i = 0; i < MostLoadFrames && !GameSceneIsIn(engine); i++) engine.RunFrame(GameTime.TickSeconds);
+        var recorder = (GameSceneIsIn(engine) ? engine.Managers.Get<GameManager>().recorder : null)
+            ?? throw new InvalidOperationException("the game scene did not load");
         for (var i = 0; i < MenuFrames; i++) engine.RunFrame(GameTime.TickSeconds);
         return recorder;
     }
+
+    private static bool GameSceneIsIn(GameEngine engine) => engine.ActiveScene?.BuildIndex == GameEntry.GameSceneIndex;
 
     private static VerifyOutcome Compare(Replay recorded, Resimulation run)
     {

@@ -75,7 +75,7 @@ public sealed class RunRecorder : Script
     /// <summary>Leaves a replay: the next run is the player's again, with the player's own purchases.</summary>
     public void StopPlaying()
     {
-        if (Playing is not null) GameManager.gameMan?.RestorePurchases();
+        if (Playing is not null) GameManager.gameMan.RestorePurchases();
         Playing = null;
         startAsked = false;
         startTick = NoRun;
@@ -86,7 +86,7 @@ public sealed class RunRecorder : Script
     /// <summary>A run (from the menu, or a restart) begins in this tick: its dice are seeded, its setup kept or, playing, put in place.</summary>
     public void BeginRun()
     {
-        if (GameManager.gameMan is not { } run) return;
+        var run = GameManager.gameMan;
         swaps.Clear();
         events.Clear();
         hashes.Clear();
@@ -160,7 +160,8 @@ public sealed class RunRecorder : Script
             StartReplayedRun();
             return;
         }
-        if (startTick == NoRun || GameManager.gameMan is not { } run) return;
+        if (startTick == NoRun) return;
+        var run = GameManager.gameMan;
         if (Playing is { } feed)
         {
             while (feed.TryTakeEvent(RunTick, out var kind)) Apply(kind, run);
@@ -175,9 +176,9 @@ public sealed class RunRecorder : Script
 
     protected override void OnStep()
     {
-        if (startTick == NoRun || GameManager.gameMan is not { } run) return;
+        if (startTick == NoRun) return;
         var tick = RunTick;
-        if (tick > 0 && tick % Replay.HashInterval == 0) hashes.Add(Hash(run));
+        if (tick > 0 && tick % Replay.HashInterval == 0) hashes.Add(Hash(GameManager.gameMan));
     }
 
     private void Apply(RunEventKind kind, GameManager run)
@@ -185,10 +186,10 @@ public sealed class RunRecorder : Script
         switch (kind)
         {
             case RunEventKind.Pause:
-                MenuManager.menuMan?.PauseGame();
+                MenuManager.menuMan.PauseGame();
                 break;
             case RunEventKind.Resume:
-                MenuManager.menuMan?.UnPauseGame();
+                MenuManager.menuMan.UnPauseGame();
                 break;
             case RunEventKind.Revive:
                 run.Revival();
@@ -198,10 +199,10 @@ public sealed class RunRecorder : Script
 
     private void StartReplayedRun()
     {
-        if (Playing?.Replay.Setup is not { } played || MenuManager.menuMan is not { } menu) return;
-        if (DifficultySelection.diffSelector is { } selector) selector.selectedDiff = played.Difficulty;
+        if (Playing?.Replay.Setup is not { } played) return;
+        DifficultySelection.diffSelector.selectedDiff = played.Difficulty;
         if (played.IsDaily && dailyRoad is not null) dailyRoad.PlayOn(RunSeeds.DateOf(played.DailyDate));
-        else menu.LetsGO();
+        else MenuManager.menuMan.LetsGO();
     }
 
     private void Finish()

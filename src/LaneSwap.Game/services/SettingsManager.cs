@@ -229,22 +229,22 @@ public sealed partial class SettingsManager : Script
 
     public void OpenSettings()
     {
-        if (MenuManager.menuMan is { } menu) menu.atMenuScreen = false;
+        MenuManager.menuMan.atMenuScreen = false;
         settingsPanel?.SetActive(true);
-        GameManager.gameMan?.canvaAnim?.Play(PanelClip);
+        GameManager.gameMan.canvaAnim?.Play(PanelClip);
         SetMenuButtonsTappable(false);
     }
 
     public void CloseSettings()
     {
-        if (MenuManager.menuMan is { } menu) menu.atMenuScreen = true;
+        MenuManager.menuMan.atMenuScreen = true;
         settingsPanel?.SetActive(false);
         SetMenuButtonsTappable(true);
     }
 
     private static void SetMenuButtonsTappable(bool tappable)
     {
-        if (MenuManager.menuMan is not { } menu) return;
+        var menu = MenuManager.menuMan;
         foreach (var image in (UiImage?[])[menu.shopButton, menu.infoButton, menu.playButton])
             if (image is not null) image.ReceivesTaps = tappable;
     }
