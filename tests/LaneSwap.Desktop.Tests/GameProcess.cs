@@ -122,7 +122,7 @@ public sealed class GameProcess : IDisposable
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < StartTimeout)
         {
-            Assert.False(process.HasExited, "the program ended before its window opened: " + string.Join('\n', Output));
+            if (process.HasExited) Assert.Fail($"the program ended before its window opened (exit code {process.ExitCode}): " + string.Join('\n', Output));
             var found = TrySearchWindow();
             if (found is not null)
             {
