@@ -167,6 +167,17 @@ public class FrameOrderTests
         host.Engine.RunFrame(GameTime.TickSeconds * 2.2); // ticks at last
 
         Assert.Equal(["Began at 10 + space", "Stationary at 10", "Stationary at 10"], seen);
+
+        // Lifted and pressed again, each in a frame with no tick: the press, then the lift a tick later.
+        host.Input.Up();
+        host.Engine.RunFrame(GameTime.TickSeconds * 0.2);
+        seen.Clear();
+        host.Input.Tap(new Vector2(20f, 0f));
+        host.Engine.RunFrame(Short);
+        host.Engine.RunFrame(Short);
+        host.Engine.RunFrame(GameTime.TickSeconds * 2);
+
+        Assert.Equal(["Began at 20", "Ended at 20", "none"], seen);
     }
 
     [Fact]
