@@ -90,7 +90,7 @@ public sealed class LocalServiceScreens : Script, ILocalServiceScreens
         if (boardTitle is not null)
         {
             boardTitle.Text = info.Title + " HIGH SCORES";
-            boardTitle.Color = info.Colour;
+            boardTitle.Tint(info.Colour);
         }
         for (var i = 0; i < boardTabs.Count; i++) boardTabs[i].Color = catalogue.Leaderboards[i].Colour.WithAlpha(i == index ? 0.45f : 0.12f);
         FillScores(shown?.Scores(info.Id) ?? []);
@@ -126,7 +126,7 @@ public sealed class LocalServiceScreens : Script, ILocalServiceScreens
         row.Title.Text = achievement.Title;
         row.Description.Text = achievement.Description;
         row.When.Text = unlocked ? Format(at) : "LOCKED";
-        row.When.Color = unlocked ? row.Unlocked.Color : row.Locked.Color;
+        row.When.Tint(unlocked ? row.Unlocked.Color : row.Locked.Color);
         row.Row.GetComponent<UiElement>()!.Alpha = unlocked ? 1f : 0.55f;
     }
 
