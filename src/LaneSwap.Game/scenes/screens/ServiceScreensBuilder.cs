@@ -1,5 +1,6 @@
 using System.Globalization;
 using LaneSwap.Engine;
+using LaneSwap.Game.Flow;
 using LaneSwap.Game.Platform;
 using LaneSwap.Game.Scenes.Ui;
 using LaneSwap.Game.Services;
@@ -35,9 +36,9 @@ public static class ServiceScreensBuilder
     public static ServiceCatalogue Catalogue() => new(
         AchievementLadder.Steps.Select(step => new ServiceAchievement(step.OnlineId(), TitleOf(step), step.Description)).ToArray(),
         [
-            new(GPGSIds.leaderboard_classic_high_score, "CLASSIC", Palette.Classic),
-            new(GPGSIds.leaderboard_hard_high_score, "HARD", Palette.Hard),
-            new(GPGSIds.leaderboard_epic_high_score, "EPIC", Palette.Epic),
+            new(GPGSIds.leaderboard_classic_high_score, "CLASSIC", Palette.Classic, SaveKeys.ClassicHighScore),
+            new(GPGSIds.leaderboard_hard_high_score, "HARD", Palette.Hard, SaveKeys.HardHighScore),
+            new(GPGSIds.leaderboard_epic_high_score, "EPIC", Palette.Epic, SaveKeys.EpicHighScore),
         ]);
 
     // "achievement_hard_man" is shown as "HARD MAN".
@@ -64,6 +65,8 @@ public static class ServiceScreensBuilder
         var next = UiFactory.Button(panel, "NextPage", "", UiRect.FromTop(300f, pagerY, LayoutGrid.SmallButton, LayoutGrid.SmallButton), Palette.Yellow,
             ctx.Clicked(() => screens.TurnPage(1)));
         ctx.Content.Request(UiFactory.AddIcon(next, 56f, Palette.Yellow), "IconArrowRight");
+        screens.previousPageArrow = back.Element;
+        screens.nextPageArrow = next.Element;
         screens.pageText = UiFactory.Label(panel, "Page", "", LayoutGrid.Body, Palette.Text, UiRect.FromTop(0f, pagerY, 300f, 72f));
         CloseButton(ctx, panel, screens);
         screens.achievementsScreen = screen;
@@ -106,6 +109,9 @@ public static class ServiceScreensBuilder
         screens.boardTitle = UiFactory.Label(panel, "Board", "", LayoutGrid.Caption, Palette.Muted, UiRect.FromTop(0f, 320f, Width, 48f));
         for (var i = 0; i < ServiceProfile.ScoresKept; i++) screens.scoreRows.Add(ScoreRow(panel, i, 380f + ScoreRowHeight / 2f + i * ScoreRowHeight));
         screens.noScoresText = UiFactory.Label(panel, "NoScores", "NO SCORES YET", LayoutGrid.Body, Palette.Muted, UiRect.FromTop(0f, 700f, Width, 72f)).Object;
+        screens.lowScoreHint = UiFactory.Label(panel, "LowScoreHint", "", LayoutGrid.Caption, Palette.Yellow, UiRect.FromTop(0f, 790f, Width - 4 * LayoutGrid.Gutter, 110f));
+        screens.lowScoreHint.Wrap = true;
+        screens.lowestPostedScore = GPGManager.LowestPostedScore;
         CloseButton(ctx, panel, screens);
         screens.leaderboardsScreen = screen;
     }
