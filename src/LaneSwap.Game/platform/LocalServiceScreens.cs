@@ -152,7 +152,7 @@ public sealed class LocalServiceScreens : Script, ILocalServiceScreens
         var best = Prefs.GetInt(info.BestKey);
         var unposted = scores.Count == 0 && best > 0 && best < lowestPostedScore;
         lowScoreHint?.Object.SetActive(unposted);
-        if (unposted) LabelText.Set(lowScoreHint, $"ONLY {NumberText.Of(lowestPostedScore)} AND MORE IS POSTED: YOUR BEST IS {NumberText.Of(best)}");
+        if (unposted) LabelText.Set(lowScoreHint, $"ONLY SCORES OF {NumberText.Of(lowestPostedScore)} OR MORE ARE POSTED\nYOUR BEST: {NumberText.Of(best)}");
         for (var i = 0; i < scoreRows.Count; i++)
         {
             var row = scoreRows[i];

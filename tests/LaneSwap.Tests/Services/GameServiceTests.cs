@@ -229,7 +229,7 @@ public class GameServiceTests
 
         Assert.Equal(empty, session.Game.Ui(board + "NoScores").ActiveSelf);
         Assert.Equal(hinted, session.Game.Ui(board + "LowScoreHint").ActiveSelf);
-        if (hinted) Assert.Equal($"ONLY 30 AND MORE IS POSTED: YOUR BEST IS {best}", session.Game.Label(board + "LowScoreHint"));
+        if (hinted) Assert.Equal($"ONLY SCORES OF 30 OR MORE ARE POSTED\nYOUR BEST: {best}", session.Game.Label(board + "LowScoreHint"));
         session.Game.Click(board + "TabCLASSIC");
         Assert.False(session.Game.Ui(board + "LowScoreHint").ActiveSelf);
     }
