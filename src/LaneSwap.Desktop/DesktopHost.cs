@@ -64,7 +64,7 @@ public static class DesktopHost
         using var prefs = new PreferencesStore(folder, log);
         if (!options.Demo) StartContent(folder, prefs, log);
         var pressed = new PressedKeys();
-        using var window = new GameWindow(options, settings, pressed);
+        using var window = new GameWindow(options, settings, pressed, options.Demo ? DemoSceneBuilder.Background : LoaderSceneBuilder.Background);
         using var renderer = new RaylibRenderer(font);
         using var audio = OpenAudio(options, log);
         using var input = new RaylibInput(pressed, X11ClickWatcher.TryCreate());
