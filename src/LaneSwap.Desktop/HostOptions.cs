@@ -52,6 +52,10 @@ public sealed record HostOptions
 
     private static readonly RootCommand Command = BuildCommand();
 
+    // A word starting with @ is a word like any other: the parser's response files would read any
+    // file named on the line (a device without end, a folder, a private file quoted in the error).
+    private static readonly ParserConfiguration Parsing = new() { ResponseFileTokenReplacer = null };
+
     public bool ShowHelp { get; init; }
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
@@ -68,11 +72,13 @@ public sealed record HostOptions
     /// <summary>Reads the arguments; throws <see cref="FormatException"/> with a message for the player.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
-        var parsed = Command.Parse(args);
+        var parsed = Command.Parse(args, Parsing);
         if (parsed.Errors.Count > 0) throw new FormatException(parsed.Errors[0].Message);
+        // With --help or --version the parser keeps the other options' errors to itself, and
+        // reading a bad value would throw: help is all that is asked for.
+        if (parsed.Action is not null) return new HostOptions { ShowHelp = true };
         var options = new HostOptions
         {
-            ShowHelp = parsed.Action is not null,
             DataDir = parsed.GetValue(DataDirOption),
             Seed = parsed.GetValue(SeedOption),
             Fullscreen = parsed.GetValue(FullscreenOption) && !WindowedLast(parsed),
@@ -88,7 +94,7 @@ public sealed record HostOptions
     }
 
     /// <summary>Prints the generated help (or the version) that <see cref="ShowHelp"/> asked for.</summary>
-    public static int PrintHelp(IReadOnlyList<string> args) => Command.Parse(args).Invoke();
+    public static int PrintHelp(IReadOnlyList<string> args) => Command.Parse(args, Parsing).Invoke();
 
     /// <summary>The overrides as a table; the last of two for one name wins.</summary>
     public IReadOnlyDictionary<string, string> SettingOverrides()

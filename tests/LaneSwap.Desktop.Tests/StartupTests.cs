@@ -54,6 +54,20 @@ public sealed class StartupTests
         Assert.StartsWith(start, Assert.Single(game.Output, line => line.Length > 0));
     }
 
+    [Theory]
+    [InlineData("LaneSwap: Unrecognized command or argument '--bad\\nline2\\u001B[31m'.", "--bad\nline2\u001B[31m")]
+    [InlineData("LaneSwap: --seed needs a whole number, not '12\\r\\n\\u0007'", "--seed", "12\r\n\a")]
+    [InlineData("LaneSwap: Unrecognized command or argument '@/etc/passwd'.", "@/etc/passwd")]
+    [InlineData("LaneSwap: Unrecognized command or argument '@/dev/zero'.", "@/dev/zero")]
+    [InlineData("LaneSwap: Unrecognized command or argument '@/'.", "@/")]
+    public void HostileWordsAreQuotedOnOneLine(string line, params string[] args)
+    {
+        using var game = GameProcess.Start(null, args);
+
+        Assert.Equal(2, game.WaitForExit());
+        Assert.Equal(line, Assert.Single(game.Output, text => text.Length > 0));
+    }
+
     [Fact]
     public void HelpIsGeneratedAndNamesEveryOption()
     {

@@ -24,6 +24,14 @@ public sealed class Scene
     public IReadOnlyList<SceneObject> Roots => roots;
 
     internal RegistryList<Script> Scripts { get; } = new();
+
+    /// <summary>Adds the scene's live scripts of a kind to <paramref name="into"/>, in the order they joined the scene (a fixed order, not a hash's).</summary>
+    public void CollectScripts<T>(List<T> into) where T : Script
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        for (var i = 0; i < Scripts.Count; i++)
+            if (Scripts[i] is T script) into.Add(script);
+    }
     internal List<Script> PendingStarts { get; } = [];
     internal RegistryList<TriggerArea> Areas { get; } = new();
     internal RegistryList<AnimationPlayer> Animators { get; } = new();

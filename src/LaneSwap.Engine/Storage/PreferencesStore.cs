@@ -53,6 +53,23 @@ public sealed partial class PreferencesStore : IDisposable
     /// <summary>True when the file on disk must be left as it is (it could not be read or set aside).</summary>
     public bool SavingBlocked { get; private set; }
 
+    /// <summary>True when nothing may be written to the folder at all: it may be another copy's too.</summary>
+    public bool FolderLeftAsItIs { get; private set; }
+
+    /// <summary>
+    /// Keeps every change in memory from now on, for a folder whose lock could not be held: another
+    /// copy may be playing on it, and a save would undo its progress. The files that live beside
+    /// this one (the game service's) follow <see cref="FolderLeftAsItIs"/>.
+    /// </summary>
+    public void LeaveFolderAsItIs()
+    {
+        lock (gate)
+        {
+            FolderLeftAsItIs = true;
+            SavingBlocked = true;
+        }
+    }
+
     public int GetInt(string key) => ints.GetValueOrDefault(key);
     public float GetFloat(string key) => floats.GetValueOrDefault(key);
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);

@@ -35,10 +35,13 @@ public sealed class DailyRoad : Script
     private DateOnly Today => DateOnly.FromDateTime(WallClock.UtcNow);
 
     /// <summary>The daily button: today's road from its start.</summary>
-    public void Play()
+    public void Play() => PlayOn(Today);
+
+    /// <summary>The road of <paramref name="date"/> from its start (a replay of that day's run).</summary>
+    public void PlayOn(DateOnly date)
     {
         if (MenuManager.menuMan is not { } menu) return;
-        Seeds = new DailyRoadSeeds(Today);
+        Seeds = new DailyRoadSeeds(date);
         active = true;
         runOver = false;
         Log.Info("Daily road " + DailyRoadSeeds.DateText(Seeds.Date));

@@ -7,7 +7,8 @@ namespace LaneSwap.Game.Flow;
 /// <summary>
 /// Desktop keys on top of the touch controls: Enter presses play at the bare menu and restart on
 /// the end screen (never under a panel or dialog, nor under LEVEL UP!), P pauses and resumes a
-/// run, and a run pauses when the window loses focus.
+/// run, and a run pauses when the window loses focus. They act in a tick's input phase (as a
+/// button's click does), one of them a tick, so a replay can put each back where it took effect.
 /// </summary>
 public sealed class DesktopControls : Script
 {
@@ -17,15 +18,31 @@ public sealed class DesktopControls : Script
     /// <summary>The game service's screens: while one is open over the menu, Enter leaves the game alone.</summary>
     public LocalServiceScreens? serviceScreens;
 
-    protected override void OnEnabled() => Engine.Application.FocusChanged += OnFocusChanged;
+    private bool focusLost;
 
-    protected override void OnDisabled() => Engine.Application.FocusChanged -= OnFocusChanged;
-
-    protected override void OnStep()
+    protected override void OnEnabled()
     {
+        Engine.Application.FocusChanged += OnFocusChanged;
+        Engine.TickStarting += OnTickStarting;
+    }
+
+    protected override void OnDisabled()
+    {
+        Engine.Application.FocusChanged -= OnFocusChanged;
+        Engine.TickStarting -= OnTickStarting;
+    }
+
+    private void OnTickStarting(GameEngine engine)
+    {
+        if (focusLost)
+        {
+            focusLost = false;
+            if (RunIsPlaying(out var menu) && menu is { paused: false }) menu.PauseGame();
+            return;
+        }
         if (AdManager.adMan is { AdvertOnScreen: true }) return;
         if (Input.GetKeyDown(Key.Enter)) PressEnter();
-        if (Input.GetKeyDown(Key.Pause)) TogglePause();
+        else if (Input.GetKeyDown(Key.Pause)) TogglePause();
     }
 
     private void PressEnter()
@@ -46,10 +63,8 @@ public sealed class DesktopControls : Script
         else menu.PauseGame();
     }
 
-    private void OnFocusChanged(bool focused)
-    {
-        if (!focused && RunIsPlaying(out var menu) && menu is { paused: false }) menu.PauseGame();
-    }
+    // The host reports focus between ticks; the pause waits for the next tick's input (and is off if focus came back by then).
+    private void OnFocusChanged(bool focused) => focusLost = !focused;
 
     private static bool RunIsPlaying(out MenuManager? menu)
     {

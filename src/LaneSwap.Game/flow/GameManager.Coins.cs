@@ -27,7 +27,7 @@ public sealed partial class GameManager
         ResetCoinLabelLater();
         if (AdManager.adMan is { adType: AdManager.DoubleReward } ads)
         {
-            totalCoins += amount;
+            totalCoins = SavedCounter.Add(totalCoins, amount);
             Prefs.SetInt(SaveKeys.TotalCoins, totalCoins);
             ads.adType = "";
         }
@@ -56,7 +56,7 @@ public sealed partial class GameManager
     /// <summary>Pays the run's coins into the balance; a revived run that crashes again pays only what came since.</summary>
     private void BankRunCoins()
     {
-        totalCoins += Math.Max(0, currentCoins - bankedCoins);
+        totalCoins = SavedCounter.Add(totalCoins, Math.Max(0, currentCoins - bankedCoins));
         bankedCoins = currentCoins;
         Prefs.SetInt(SaveKeys.TotalCoins, totalCoins);
     }
@@ -105,7 +105,7 @@ public sealed partial class GameManager
 
     public IEnumerator CollectCoinNormal(int amount)
     {
-        totalCoins += amount;
+        totalCoins = SavedCounter.Add(totalCoins, amount);
         currentCoins += amount;
         LabelText.Set(coinText, Number(CoinsOnLabel()) + " +" + Number(amount));
         canvaAnim?.PlayQueued("Coin!");

@@ -74,7 +74,7 @@ public sealed partial class GameManager
         lvlUpProgress.FillAmount = 0f;
         while (lvlUpProgress.FillAmount < 1f)
         {
-            lvlUpProgress.FillAmount += PanelStep;
+            lvlUpProgress.FillAmount += PanelStep * RunTuning.TunedSteps(Time.UnscaledDeltaTime);
             yield return Wait.EndOfFrame;
         }
         lvlUpProgress.FillAmount = 1f;

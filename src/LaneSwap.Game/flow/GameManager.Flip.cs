@@ -30,7 +30,7 @@ public sealed partial class GameManager
         if (level != Difficulty.Epic || gameOver) yield break;
         do
         {
-            yield return flipGap.Of(Random.Range(RunTuning.FlipWaitMin, RunTuning.FlipWaitMax));
+            yield return flipGap.Of(RunDice.Range(RunTuning.FlipWaitMin, RunTuning.FlipWaitMax));
             t = 0f;
             while (t < 1f)
             {
@@ -41,7 +41,7 @@ public sealed partial class GameManager
             Prefs.SetInt(SaveKeys.SurpriseEpic, 1);
             upSideDown = true;
             SetViewRotation(upSideDownRot);
-            yield return flipGap.Of(Random.Range(RunTuning.FlipWaitMin, RunTuning.FlipWaitMax));
+            yield return flipGap.Of(RunDice.Range(RunTuning.FlipWaitMin, RunTuning.FlipWaitMax));
             while (t > 0f)
             {
                 t = Math.Clamp(t - Time.DeltaTime / duration, 0f, 1f);

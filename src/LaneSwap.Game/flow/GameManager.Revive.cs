@@ -26,13 +26,15 @@ public sealed partial class GameManager
         PostBestScore();
     }
 
+    /// <summary>The watched advert's reward: the revive takes effect at the start of the next tick, where a replay puts it too.</summary>
     public void Revive()
     {
         if (AdManager.adMan is { } ads) ads.adType = "";
-        Revival();
+        if (recorder is { } runs) runs.AskRevive();
+        else Revival();
     }
 
-    private void Revival()
+    internal void Revival()
     {
         if (Spawner.instance is { } spawner) spawner.saveTime = spawner.timer;
         adToReviveScreen?.SetActive(false);

@@ -35,6 +35,7 @@ public sealed partial class GameManager
         // A revived run left through the home button must not cost the next run its revive or its slow start.
         revived = false;
         if (DifficultySelection.diffSelector is { } selector) level = selector.selectedDiff;
+        recorder?.BeginRun();
         UpdateChars();
         endScreen?.SetActive(false);
         StartFlip();
@@ -53,8 +54,9 @@ public sealed partial class GameManager
 
     public void GameOver()
     {
+        recorder?.Crashed(this);
         doubleRewardButton?.SetActive(true);
-        totalSessionsPlayed++;
+        totalSessionsPlayed = SavedCounter.Add(totalSessionsPlayed, 1);
         Prefs.SetInt(SaveKeys.TotalSessions, totalSessionsPlayed);
         BankRunCoins();
         Log.Info("GameOver!");
@@ -62,7 +64,7 @@ public sealed partial class GameManager
         gameOver = true;
         UpdateHighScore();
         SetEnabled(scriptsToDisable, false);
-        if (revived || !RewardedAdReady()) ShowEndScreen();
+        if (revived || !(recorder?.ReviveOfferWhenPlaying ?? RewardedAdReady())) ShowEndScreen();
         else ShowReviveOffer();
         Car1?.SetActive(false);
         Car2?.SetActive(false);
@@ -98,6 +100,7 @@ public sealed partial class GameManager
 
     public void ReStart()
     {
+        recorder?.BeginRun();
         SetSpawnIntervalToStart();
         isDead = false;
         Log.Info("Restarted");
@@ -167,13 +170,14 @@ public sealed partial class GameManager
         LabelText.Set(endScoreText, Number(score));
         LabelText.Set(endHighScoreText, Number(dailyRoad?.BestForEndScreen(level, score) ?? highScore));
         var earned = score * (level + 1);
-        XP += earned;
+        XP = SavedCounter.Add(XP, earned);
         Prefs.SetInt(SaveKeys.Experience, XP);
         LabelText.Set(xpEarntText, "+" + Number(earned));
         UpdateLevelXP();
         MenuManager.menuMan?.UpdateAchieve();
         revived = false;
         CountEndedRun();
+        recorder?.RunEnded();
     }
 
     /// <summary>

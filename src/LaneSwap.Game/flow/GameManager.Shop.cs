@@ -39,7 +39,7 @@ public sealed partial class GameManager
     /// <summary>Coins given outside a run (a watched advert's free coins): the label and the save follow.</summary>
     public void GiveCoins(int amount)
     {
-        totalCoins += amount;
+        totalCoins = SavedCounter.Add(totalCoins, amount);
         SetCoinLabel(totalCoins);
         Prefs.SetInt(SaveKeys.TotalCoins, totalCoins);
     }
@@ -68,12 +68,19 @@ public sealed partial class GameManager
     /// <summary>
     /// An owned powerup's entry hides and its template joins the spawner's pool, once: the shop is
     /// rebuilt at every run from the menu, and a template added each time would crowd out the others.
+    /// The pool keeps the shop's order whatever the order of purchase, so the same purchases make
+    /// the same draws (a replay's setup names only which are owned).
     /// </summary>
     public void DisableBuy(BuyPowerUp powerup)
     {
         powerup.Object.SetActive(false);
-        if (powerup.thePower is { } template && !powerups.Contains(template)) powerups.Add(template);
+        if (powerup.thePower is not { } template || powerups.Contains(template)) return;
+        var rank = ShopRank(template);
+        var at = powerups.FindIndex(pooled => ShopRank(pooled) > rank);
+        powerups.Insert(at < 0 ? powerups.Count : at, template);
     }
+
+    private int ShopRank(SceneObject template) => allPowers.FindIndex(entry => entry.thePower == template);
 
     /// <summary>The slow-down upgrade is on sale once the slow-down powerup is owned.</summary>
     public void ShowSlowDownUpgrade()

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Replays;
 using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Flow;
@@ -86,6 +87,19 @@ public sealed partial class GameManager : Script
 
     // Coins of this run already paid into the balance by an earlier crash.
     private int bankedCoins;
+
+    /// <summary>Keeps each run as a replay, or plays one back.</summary>
+    public RunRecorder? recorder;
+
+    private SeededRandom? runDice;
+
+    /// <summary>
+    /// The run's own dice, seeded when it begins (the seed goes into its replay): whatever changes a
+    /// run's outcome draws from these or from the daily road's streams, never from the game's dice.
+    /// </summary>
+    public IRandomSource RunDice => runDice ?? Random;
+
+    internal void UseRunDice(int seed) => runDice = new SeededRandom(seed);
 
     private Sequence? xpProgress;
     private Sequence? flip;

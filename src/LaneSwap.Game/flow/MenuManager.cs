@@ -1,6 +1,7 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Platform;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Replays;
 using LaneSwap.Game.Scenes;
 using LaneSwap.Game.Services;
 using LaneSwap.Game.Shop;
@@ -141,6 +142,7 @@ public sealed class MenuManager : Script
         UpdateAchieve();
         if (GameManager.gameMan is { } run)
         {
+            run.recorder?.RunLeft();
             run.StopRunSequences();
             run.ResetCam();
             run.isDead = false;
@@ -198,6 +200,7 @@ public sealed class MenuManager : Script
 
     public void PauseGame()
     {
+        GameManager.gameMan?.recorder?.Noted(RunEventKind.Pause);
         paused = true;
         SetCanTouch(false);
         Time.TimeScale = 0f;
@@ -208,6 +211,7 @@ public sealed class MenuManager : Script
 
     public void UnPauseGame()
     {
+        GameManager.gameMan?.recorder?.Noted(RunEventKind.Resume);
         paused = false;
         SetCanTouch(true);
         Time.TimeScale = PlayerController.playerController is { slowDown: true } ? RunTuning.SlowDownTimeScale : 1f;

@@ -39,6 +39,9 @@ public sealed class ServiceProfileFile
     /// <summary>True once the file on disk could not be opened: the profile plays in memory and the file is left as it is.</summary>
     public bool SavingBlocked { get; private set; }
 
+    /// <summary>True for a folder that may be another copy's too: the profile is read but never saved.</summary>
+    public bool ReadOnly { get; init; }
+
     public ServiceProfile Load()
     {
         AtomicFile.RemoveStale(FilePath, log);
@@ -69,7 +72,7 @@ public sealed class ServiceProfileFile
     /// <returns>whether the profile reached the disk; a failed save keeps the old file and is logged once, a blocked one is not tried</returns>
     public bool Save(ServiceProfile profile)
     {
-        if (SavingBlocked) return false;
+        if (SavingBlocked || ReadOnly) return false;
         try
         {
             AtomicFile.Write(FilePath, stream =>

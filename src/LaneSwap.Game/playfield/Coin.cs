@@ -21,7 +21,7 @@ public sealed class Coin : Script
     {
         if (!Pickups.IsCar(other.Object)) return;
         other.Object.GetComponent<CarDetector>()?.coinSound?.Play();
-        var amount = Pickups.CoinAmount(GameManager.gameMan?.level ?? 0, Random);
+        var amount = Pickups.CoinAmount(GameManager.gameMan?.level ?? 0, GameManager.gameMan?.RunDice ?? Random);
         if (amount > 0) GameManager.gameMan?.CollectCoin(amount);
         Destroy(Object);
     }

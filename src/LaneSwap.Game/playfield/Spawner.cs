@@ -15,6 +15,10 @@ namespace LaneSwap.Game.Playfield;
 /// </summary>
 public sealed class Spawner : Script
 {
+    /// <summary>The spawn interval's floor on epic; the other difficulties floor it at <see cref="MinTime"/>.</summary>
+    private const float EpicMinTime = 0.65f;
+    private const float MinTime = 0.7f;
+
     private readonly SecondsWait powerupGap = Wait.Reusable();
     private readonly SecondsWait coinGap = Wait.Reusable();
 
@@ -22,9 +26,12 @@ public sealed class Spawner : Script
     public TextLabel? scoreText;
     private float thePos;
     private float waveTime;
+
+    /// <summary>Game seconds until the next obstacle: part of a run's state hash.</summary>
+    internal float WaveTime => waveTime;
     public float spawnTime;
     public float decreaseTime;
-    public float minTime = 0.65f;
+    public float minTime = EpicMinTime;
     public float powerUpTime;
     public float coinTime = 10f;
     // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
@@ -37,6 +44,7 @@ public sealed class Spawner : Script
     private int lastUsedPowerup = -1;
     private bool secondTime;
     private int randObj;
+    private float clockStart;
 
     /// <summary>Today's road, when the run is one: then every placement draws from the road's own streams.</summary>
     public DailyRoad? dailyRoad;
@@ -53,11 +61,21 @@ public sealed class Spawner : Script
         lastUsedPowerup = -1;
         oldTime = (int)MathF.Floor(Time.Time);
         instance = this;
-        // A revived run carries on down the same road; a new run or a restart starts it again.
-        if (GameManager.gameMan is not { revived: true }) dailyRoad?.BeginRun();
+        // A revived run carries on down the same road; a new run or a restart starts it again, with
+        // its first obstacle at once, the epic interval floor and the powerup rule from its first
+        // round, whatever the run before left.
+        if (GameManager.gameMan is not { revived: true })
+        {
+            dailyRoad?.BeginRun();
+            waveTime = 0f;
+            minTime = EpicMinTime;
+            secondTime = false;
+        }
+        // Today's road counts its seconds from the run's own start, not from the clock's last whole second.
+        clockStart = Road is null ? oldTime : Time.Time;
         powerupSequence = StartSequence(GivePowerups());
         var level = GameManager.gameMan?.level ?? 0;
-        if (level != Difficulty.Epic) minTime = 0.7f;
+        if (level != Difficulty.Epic) minTime = MinTime;
         coinTime = level switch
         {
             Difficulty.Classic => 40f,
@@ -77,7 +95,7 @@ public sealed class Spawner : Script
     protected override void OnStep()
     {
         var game = GameManager.gameMan;
-        timer = (int)MathF.Floor(Time.Time - oldTime);
+        timer = (int)MathF.Floor(Time.Time - clockStart);
         if (game is { revived: true }) timer += saveTime;
         if (game is null || game.gameOver) return;
         if (waveTime > 0f) waveTime -= Time.DeltaTime;
@@ -155,7 +173,7 @@ public sealed class Spawner : Script
 
     private DailyRoadSeeds? Road => dailyRoad is { active: true } road ? road.Seeds : null;
 
-    private IRandomSource Dice(RoadStream stream) => Road?.Stream(stream) ?? Random;
+    private IRandomSource Dice(RoadStream stream) => Road?.Stream(stream) ?? GameManager.gameMan?.RunDice ?? Random;
 
     protected override void OnDestroyed() => ReleaseSlot(ref instance, this);
 }

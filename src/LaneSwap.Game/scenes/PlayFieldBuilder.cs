@@ -2,6 +2,7 @@ using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game.Content.Art;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Replays;
 
 namespace LaneSwap.Game.Scenes;
 
@@ -59,6 +60,7 @@ public static class PlayFieldBuilder
         var invisibility = pickups.Invisibility();
         WireRun(ctx, car1, car2, invisibility, Sound(ctx, sounds, "PowerUp"));
         WirePlayHalf(ctx, controller, spawner, car1, car2);
+        ctx.Run.recorder = ctx.Run.Object.AddComponent(new RunRecorder { lanes = controller, spawner = spawner, dailyRoad = ctx.DailyRoad });
         return new PlayField(controller, spawner, car1, car2, invisibility, pickups.SlowDown(), pickups.Coinx2());
     }
 

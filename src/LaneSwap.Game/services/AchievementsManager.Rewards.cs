@@ -14,7 +14,7 @@ public sealed partial class AchievementsManager
         if (GameManager.gameMan is { } run)
         {
             StartSequence(run.CollectCoinNormal(coinReward));
-            run.XP += xpReward;
+            run.XP = SavedCounter.Add(run.XP, xpReward);
             Prefs.SetInt(SaveKeys.Experience, run.XP);
             run.UpdateLevelXP();
         }

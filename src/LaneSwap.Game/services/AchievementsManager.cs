@@ -1,6 +1,7 @@
 using System.Collections;
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
+using LaneSwap.Game.Scenes;
 
 namespace LaneSwap.Game.Services;
 
@@ -113,7 +114,7 @@ public sealed partial class AchievementsManager : Script
         var step = targetVal <= SmallTarget ? SmallTargetStep : LargeTargetStep;
         while (progressSlider.Value < goal)
         {
-            progressSlider.Value += step;
+            progressSlider.Value += step * RunTuning.TunedSteps(Time.UnscaledDeltaTime);
             yield return Wait.EndOfFrame;
         }
         progressSlider.Value = goal;

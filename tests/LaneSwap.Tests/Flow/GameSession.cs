@@ -77,6 +77,16 @@ internal sealed class GameSession : IDisposable
         PlayerController.playerController!.invisible = true;
     }
 
+    /// <summary>No more obstacles come and those already placed go: the field is the test's to fill.</summary>
+    public void StopTheRoad()
+    {
+        Spawner.instance!.Enabled = false;
+        var placed = new List<Obstacle>();
+        Engine.ActiveScene!.CollectScripts(placed);
+        foreach (var obstacle in placed) Engine.Destroy(obstacle.Object);
+        Host.Step();
+    }
+
     public void Score(int points)
     {
         for (var i = 0; i < points; i++) Run.Scored();

@@ -56,11 +56,14 @@ public class PauseTests
     {
         using var game = new GameSession();
         game.Engine.Application.NotifyFocus(false);
+        game.Host.Step();
         Assert.False(game.Menu.paused);
         game.Engine.Application.NotifyFocus(true);
 
         game.Play();
         game.Engine.Application.NotifyFocus(false);
+        Assert.False(game.Menu.paused); // the host tells of focus between ticks: the pause comes with the next tick's input
+        game.Host.Step();
 
         Assert.True(game.Menu.paused);
         Assert.Equal(0f, game.Engine.Time.TimeScale);

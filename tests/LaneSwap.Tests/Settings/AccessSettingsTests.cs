@@ -79,8 +79,8 @@ public class AccessSettingsTests
     {
         using var game = new GameSession(prefs => prefs.SetInt("Calm", calm ? 1 : 0));
         game.Play();
+        game.StopTheRoad();
         var spawner = Spawner.instance!;
-        spawner.Enabled = false;
         var camera = game.Run.cam!;
         var rest = camera.LocalPosition;
         var flash = game.Ui(PlayFieldBuilder.HurtFlashName).GetComponent<UiImage>()!;

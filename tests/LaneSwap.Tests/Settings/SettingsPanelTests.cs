@@ -162,7 +162,8 @@ public class SettingsPanelTests
         game.TapAt(game.Settings.toggleFPS!, 0.5f);
         game.Host.RunSeconds(1f);
 
-        Assert.Equal("60 FPS", game.Settings.FPSText!.GetComponent<TextLabel>()!.Text);
+        var framesPerSecond = (int)MathF.Round(1f / game.Host.FrameSeconds);
+        Assert.Equal(framesPerSecond + " FPS", game.Settings.FPSText!.GetComponent<TextLabel>()!.Text);
     }
 
     [Fact]

@@ -14,8 +14,6 @@ public class SceneWiringTests
     /// </summary>
     private static readonly Dictionary<string, string> Optional = new(StringComparer.Ordinal)
     {
-        ["GameManager.adToReviveScreen"] = "the revive offer arrives with the rewarded adverts; until then a run ends on the end screen",
-        ["GameManager.doubleRewardButton"] = "the double-coins offer arrives with the rewarded adverts",
         ["SettingsManager.chillMusic"] = "the tracks are made after the menu opens and arrive through TrackMade",
         ["SettingsManager.upBeatMusic"] = "the tracks are made after the menu opens and arrive through TrackMade",
         ["Character.buyDisplay"] = "the free character is never for sale, so it has no price to show",
@@ -31,12 +29,14 @@ public class SceneWiringTests
         Assert.True(!unwired.Any(), "unwired: " + string.Join(", ", unwired));
     }
 
+    /// <summary>An exemption whose field is wired now (or no longer exists) has outlived its reason and goes.</summary>
     [Fact]
-    public void TheAllowListNamesOnlyFieldsThatExist()
+    public void EveryExemptionIsStillNeeded()
     {
-        var scripts = typeof(GameManager).Assembly.GetTypes().Where(type => type.IsSubclassOf(typeof(Script)));
-        var known = scripts.SelectMany(type => ReferenceFields(type).Select(field => $"{field.DeclaringType!.Name}.{field.Name}")).ToHashSet();
-        Assert.All(Optional.Keys, name => Assert.Contains(name, known));
+        using var game = new GameSession();
+        var unwired = Unwired(game.Engine.ActiveScene!.Roots).ToHashSet();
+        var stale = Optional.Keys.Where(name => !unwired.Contains(name)).Order();
+        Assert.True(!stale.Any(), "exempt but wired or gone: " + string.Join(", ", stale));
     }
 
     /// <summary>
