@@ -170,9 +170,11 @@ public sealed class WindowTests(XDisplay display)
             "keyup", "--window", game.WindowId, "--delay", "0", "Return");
 
         Assert.True(game.WaitUntil(() => game.WindowSize() == full, 5), $"Alt+Enter did not fill the screen: {game.WindowSize()}");
-        var frame = game.Capture();
-        var (top, bottom) = new DemoGeometry(frame.Width, frame.Height).TitleRows;
-        Assert.True(WhitePixels(frame, top, bottom) > 800, "Alt+Enter also counted as Enter: the title left the top");
+        // The first frames at the new size may still be on their way; Enter would have turned the title to the bottom.
+        var (top, bottom) = new DemoGeometry(full.Item1, full.Item2).TitleRows;
+        var (flippedTop, flippedBottom) = (full.Item2 - bottom, full.Item2 - top);
+        Assert.True(game.WaitUntil(() => WhitePixels(game.Capture(), top, bottom) > 800, 5), "Alt+Enter also counted as Enter: the title left the top");
+        Assert.True(WhitePixels(game.Capture(), flippedTop, flippedBottom) < 200, "Alt+Enter also counted as Enter: the title turned to the bottom");
     }
 
     [SkippableTheory]
