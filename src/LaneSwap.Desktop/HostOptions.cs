@@ -50,6 +50,13 @@ public sealed record HostOptions
     private static readonly Option<bool> UncappedOption = new("--uncapped") { Description = "Vsync and frame cap off (render benchmark)" };
     private static readonly Option<bool> DemoOption = new("--demo") { Description = "Show the host's demonstration scene instead of the game" };
 
+    private static readonly Option<string?> VerifyOption = new("--verify")
+    {
+        Description = "Re-simulate a replay file with no window and print one line: 0 it matches, 5 it does not, 6 not a replay",
+        HelpName = "FILE",
+        CustomParser = result => NonEmpty(result),
+    };
+
     private static readonly RootCommand Command = BuildCommand();
 
     // A word starting with @ is a word like any other: the parser's response files would read any
@@ -65,6 +72,9 @@ public sealed record HostOptions
     public bool Uncapped { get; init; }
     public bool Demo { get; init; }
     public bool Verbose { get; init; }
+
+    /// <summary>A replay file to verify headless instead of playing.</summary>
+    public string? VerifyFile { get; init; }
 
     /// <summary>The --set overrides as name=value, in the order given.</summary>
     public IReadOnlyList<string> Settings { get; init; } = [];
@@ -87,6 +97,7 @@ public sealed record HostOptions
             Uncapped = parsed.GetValue(UncappedOption),
             Demo = parsed.GetValue(DemoOption),
             Verbose = parsed.GetValue(VerboseOption),
+            VerifyFile = parsed.GetValue(VerifyOption),
             Settings = parsed.GetValue(SetOption) ?? [],
         };
         if (options.Width.HasValue != options.Height.HasValue) throw new FormatException("--width and --height go together");
@@ -111,6 +122,7 @@ public sealed record HostOptions
     public bool Equals(HostOptions? other) =>
         other is not null && ShowHelp == other.ShowHelp && DataDir == other.DataDir && Seed == other.Seed && Fullscreen == other.Fullscreen
         && Width == other.Width && Height == other.Height && Uncapped == other.Uncapped && Demo == other.Demo && Verbose == other.Verbose
+        && VerifyFile == other.VerifyFile
         && Settings.SequenceEqual(other.Settings);
 
     public override int GetHashCode() => HashCode.Combine(DataDir, Seed, Width, Height, Settings.Count);
@@ -120,9 +132,10 @@ public sealed record HostOptions
         var command = new RootCommand("""
             Lane Swap: two cars, two lanes, one tap swaps them.
             Exit codes: 0 closed normally, 1 stopped on an error, 2 bad option or setting,
-            3 no display, 4 the data folder is in use by another copy of the game.
+            3 no display, 4 the data folder is in use by another copy of the game;
+            with --verify: 0 the replay matches, 5 it does not, 6 the file is not a replay.
             """);
-        foreach (Option option in new Option[] { DataDirOption, SeedOption, WindowedOption, FullscreenOption, WidthOption, HeightOption, SetOption, VerboseOption, UncappedOption, DemoOption })
+        foreach (Option option in new Option[] { DataDirOption, SeedOption, WindowedOption, FullscreenOption, WidthOption, HeightOption, SetOption, VerboseOption, UncappedOption, DemoOption, VerifyOption })
             command.Options.Add(option);
         return command;
     }

@@ -1,6 +1,7 @@
 using LaneSwap.Desktop.Platform;
 using LaneSwap.Engine;
 using LaneSwap.Game.Platform;
+using LaneSwap.Game.Replays;
 
 namespace LaneSwap.Desktop;
 
@@ -10,6 +11,8 @@ public static class Program
     public const int ExitBadOptions = 2;
     public const int ExitNoDisplay = 3;
     public const int ExitFolderInUse = 4;
+    public const int ExitReplayMismatch = 5;
+    public const int ExitBadReplay = 6;
 
     /// <summary>A refusal quotes what it refuses; a word of a megabyte is cut to this many characters of the line.</summary>
     public const int LongestRefusal = 300;
@@ -23,6 +26,7 @@ public static class Program
             return ExitBadOptions;
         }
         if (options!.ShowHelp) return HostOptions.PrintHelp(args);
+        if (options.VerifyFile is { } replay) return Verify(replay);
         var missing = DisplayCheck.MissingDisplayReason();
         if (missing is not null)
         {
@@ -49,6 +53,19 @@ public static class Program
         {
             return (null, null, RefusalLine(error.Message));
         }
+    }
+
+    /// <summary>Re-simulates a replay headless (no window, no display needed) and prints the verdict's one line.</summary>
+    public static int Verify(string path)
+    {
+        var outcome = ReplayVerifier.VerifyFile(path);
+        Console.WriteLine(OneLine.Of(outcome.Line, LongestRefusal));
+        return outcome.Verdict switch
+        {
+            VerifyVerdict.Match => 0,
+            VerifyVerdict.Mismatch => ExitReplayMismatch,
+            _ => ExitBadReplay,
+        };
     }
 
     /// <summary>"LaneSwap: " and the reason, on one line of bounded length.</summary>

@@ -22,7 +22,8 @@ public sealed partial class GameManager
     {
         if (flip is { IsFinished: false }) return;
         // The flip is a rule of the game; the Calm setting only lets it turn over a longer time.
-        flip = StartSequence(FlipORama(Prefs.GetInt(SaveKeys.Calm) != 0 ? CalmFlipDuration : FlipDuration));
+        var calm = recorder?.Playing?.Replay.Setup.Calm ?? Prefs.GetInt(SaveKeys.Calm) != 0;
+        flip = StartSequence(FlipORama(calm ? CalmFlipDuration : FlipDuration));
     }
 
     private IEnumerator FlipORama(float duration)

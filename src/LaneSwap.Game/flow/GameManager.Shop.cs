@@ -1,5 +1,6 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Scenes;
 using LaneSwap.Game.Services;
 using LaneSwap.Game.Shop;
 
@@ -78,6 +79,31 @@ public sealed partial class GameManager
         var rank = ShopRank(template);
         var at = powerups.FindIndex(pooled => ShopRank(pooled) > rank);
         powerups.Insert(at < 0 ? powerups.Count : at, template);
+    }
+
+    /// <summary>
+    /// A replay's purchases for the run it plays: the pool of the powerups it owned, in the shop's
+    /// order, lasting as its upgrade levels say. The saved purchases and the shop's entries stay as
+    /// they are; <see cref="RestorePurchases"/> puts the player's own back.
+    /// </summary>
+    internal void UsePurchases(int owned, IReadOnlyList<int> levels)
+    {
+        powerups.Clear();
+        for (var i = 0; i < ShopCatalog.Powerups.Length; i++)
+        {
+            var name = ShopCatalog.Powerups[i].Name;
+            if ((owned & (1 << i)) == 0 || allPowers.Find(entry => entry.PowerName == name)?.thePower is not { } template) continue;
+            powerups.Add(template);
+            // A level never saved is the first, as the shop makes it at its first set-up.
+            template.GetComponent<PowerUp>()?.UseUpgradeLevel(Math.Max(1, i < levels.Count ? levels[i] : 0));
+        }
+    }
+
+    /// <summary>The player's own purchases again, from the saved ones, after a replay's run.</summary>
+    internal void RestorePurchases()
+    {
+        powerups.Clear();
+        SetUpShop();
     }
 
     private int ShopRank(SceneObject template) => allPowers.FindIndex(entry => entry.thePower == template);

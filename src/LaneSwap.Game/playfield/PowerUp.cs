@@ -2,6 +2,7 @@ using System.Collections;
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Scenes;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Playfield;
 
@@ -25,6 +26,14 @@ public sealed class PowerUp : Script
     private readonly float fullColor = 255f;
     public float invisTime;
     public float slowTime;
+
+    /// <summary>Lasts as long as <paramref name="level"/> of its upgrade says (a replay's level, not the saved one); other powerups have none.</summary>
+    public void UseUpgradeLevel(int level)
+    {
+        if (!UpgradeTable.IsLevel(level)) return;
+        if (Object.Tag == InvisibilityTag) invisTime = UpgradeTable.Invisibility.DurationAt(level);
+        else if (Object.Tag == SlowDownTag) slowTime = UpgradeTable.SlowDown.DurationAt(level);
+    }
     public SceneObject? Car1;
     public SceneObject? Car2;
     private bool slowWait;

@@ -72,9 +72,10 @@ public sealed class RunRecorder : Script
         Finished = null;
     }
 
-    /// <summary>Leaves a replay: the next run is the player's again.</summary>
+    /// <summary>Leaves a replay: the next run is the player's again, with the player's own purchases.</summary>
     public void StopPlaying()
     {
+        if (Playing is not null) GameManager.gameMan?.RestorePurchases();
         Playing = null;
         startAsked = false;
         startTick = NoRun;
@@ -95,6 +96,7 @@ public sealed class RunRecorder : Script
         {
             setup = feed.Replay.Setup;
             Time.Restore(setup.StartGameTicks, setup.StartTicks, setup.StartTickScale);
+            run.UsePurchases(setup.OwnedPowerups, setup.UpgradeLevels);
         }
         else
         {
