@@ -24,8 +24,8 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Opens the window already painted in <paramref name="background"/>, the first scene's sky:
-    /// it stays hidden while the graphics layer starts, so no black frame shows before the first
-    /// scene draws.
+    /// it stays hidden while the graphics layer starts and is shown in that colour (the window's
+    /// own background where the system has one), so no black frame shows before the first scene draws.
     /// </summary>
     public GameWindow(HostOptions options, WindowSettings settings, PressedKeys pressed, LaneSwap.Engine.Color background)
     {
@@ -46,6 +46,7 @@ public sealed class GameWindow : IDisposable
         FitOnTheMonitor();
         // Escape is the game's back key; F12 stays raylib's screenshot key and is bound to nothing here.
         Raylib.SetExitKey(KeyboardKey.Null);
+        X11WindowBackground.TrySet(background);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Paint(background);
         if (options.Fullscreen) ToggleFullscreen();
