@@ -36,7 +36,7 @@ public static class DesktopHost
         }
         catch (NoDisplayException error)
         {
-            Console.Error.WriteLine($"no display: {error.Message}");
+            Console.Error.WriteLine(Program.NoDisplayLine(error.Message));
             return Program.ExitNoDisplay;
         }
         catch (Exception error)

@@ -30,7 +30,7 @@ public static class Program
         var missing = DisplayCheck.MissingDisplayReason();
         if (missing is not null)
         {
-            Console.Error.WriteLine($"no display: {missing}");
+            Console.Error.WriteLine(NoDisplayLine(missing));
             return ExitNoDisplay;
         }
         return DesktopHost.Run(options, settings!);
@@ -54,6 +54,9 @@ public static class Program
             return (null, null, RefusalLine(error.Message));
         }
     }
+
+    /// <summary>"no display: " and why, which quotes DISPLAY, on one line of bounded length.</summary>
+    public static string NoDisplayLine(string reason) => "no display: " + OneLine.Of(reason, LongestRefusal);
 
     /// <summary>Re-simulates a replay headless (no window, no display needed) and prints the verdict's one line.</summary>
     public static int Verify(string path)

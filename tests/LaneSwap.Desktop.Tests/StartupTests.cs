@@ -3,7 +3,7 @@ namespace LaneSwap.Desktop.Tests;
 /// <summary>What the program says before any window opens: no display, bad options.</summary>
 public sealed class StartupTests
 {
-    public static TheoryData<string?> MissingDisplays => [null, ":" + UnusedDisplayNumber()];
+    public static TheoryData<string?> MissingDisplays => [null, ":" + UnusedDisplayNumber(), ":" + UnusedDisplayNumber() + "\nsecond line\u001B[2J"];
 
     [Theory]
     [MemberData(nameof(MissingDisplays))]
@@ -17,6 +17,7 @@ public sealed class StartupTests
         var lines = game.Output.Where(line => line.Length > 0).ToList();
         var line = Assert.Single(lines);
         Assert.StartsWith("no display: ", line);
+        Assert.DoesNotContain(line, char.IsControl);
     }
 
     [Theory]

@@ -31,6 +31,7 @@ public sealed class AnimationPlayer : Component
 
     // Sized for every track of every clip while the player is being built, so the first play of a
     // clip (in a frame that creates nothing) does not grow them.
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A sum, the same in any order.")]
     private void SizeForTracks()
     {
         var tracks = clips.Values.Sum(clip => clip.Tracks.Count);
@@ -84,6 +85,7 @@ public sealed class AnimationPlayer : Component
     }
 
     /// <summary>Stops and puts every animated value back where it was before.</summary>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Each rest value goes back to its own target and property: the order of the walk changes nothing.")]
     public void Stop()
     {
         queue.Clear();

@@ -223,7 +223,7 @@ public sealed class GameLog : IDisposable
         FileProblem = $"{filePath} cannot be written ({error.Message})";
         try
         {
-            Console.Error.WriteLine($"LaneSwap: {FileProblem}; the log goes on without its file");
+            Console.Error.WriteLine($"LaneSwap: {OneLine.Of(FileProblem, LongestMessage)}; the log goes on without its file");
         }
         catch (IOException)
         {

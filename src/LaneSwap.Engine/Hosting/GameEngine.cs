@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace LaneSwap.Engine;
@@ -42,6 +43,13 @@ public sealed class GameEngine
     private bool inputUnseen;
     private double owedSeconds;
 
+    // The engine whose frame runs on this thread just now: set for the length of a frame (or a
+    // scene change, or a host's call) and put back after it, so a game stepped on a thread pool,
+    // resuming on another thread after each await, still meets only its own managers.
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Set only for the length of a frame and put back after it, so no game keeps anything on a thread.")]
+    [ThreadStatic]
+    private static GameEngine? running;
+
     public GameEngine(EngineServices services)
     {
         this.services = services;
@@ -69,6 +77,42 @@ public sealed class GameEngine
     public SequenceScheduler Sequences { get; }
     public Scene? ActiveScene { get; private set; }
 
+    /// <summary>The managers of the running scene.</summary>
+    public ManagerRegistry Managers => (ActiveScene ?? throw new InvalidOperationException("no running scene has managers")).Managers;
+
+    /// <summary>The engine whose frame is running on this thread.</summary>
+    internal static GameEngine Running => running
+        ?? throw new InvalidOperationException("no game's frame is running on this thread: managers are reached from a frame, or through GameEngine.Call");
+
+    /// <summary>
+    /// Runs game code outside a frame as part of this engine (a host's event, a test's direct
+    /// call), so the managers it reaches are this game's.
+    /// </summary>
+    public void Call(Action action)
+    {
+        using var scope = Enter();
+        action();
+    }
+
+    /// <inheritdoc cref="Call(Action)"/>
+    public T Call<T>(Func<T> read)
+    {
+        using var scope = Enter();
+        return read();
+    }
+
+    private RunningScope Enter()
+    {
+        var previous = running;
+        running = this;
+        return new RunningScope(previous);
+    }
+
+    private readonly struct RunningScope(GameEngine? previous) : IDisposable
+    {
+        public void Dispose() => running = previous;
+    }
+
     /// <summary>Objects copied into a scene so far: lets a benchmark tell frames that create from frames that must not allocate.</summary>
     public long ObjectsCreated { get; private set; }
     public RenderView View => view;
@@ -82,6 +126,7 @@ public sealed class GameEngine
     /// </summary>
     public void RunFrame(double realSeconds)
     {
+        using var scope = Enter();
         PollInput();
         Time.SetFrameSeconds(realSeconds);
         var ticks = TicksOwed(realSeconds);
@@ -96,6 +141,7 @@ public sealed class GameEngine
     /// </summary>
     public void RunTick()
     {
+        using var scope = Enter();
         Time.AdvanceTick();
         var scene = ActiveScene;
         if (scene is null) return;
@@ -135,6 +181,7 @@ public sealed class GameEngine
     public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
         var scene = parent?.Scene ?? ActiveScene ?? throw new InvalidOperationException("no running scene to create objects in");
+        using var scope = Enter();
         var copy = ObjectCopier.Copy(template);
         ObjectsCreated++;
         // Placed before it joins the scene, so its created and enabled callbacks see where it is.
@@ -160,6 +207,7 @@ public sealed class GameEngine
     /// <summary>Makes a scene the running one at once (tests, and the end of a load).</summary>
     public void SwitchTo(Scene scene)
     {
+        using var scope = Enter();
         UnloadActiveScene();
         ActiveScene = scene;
         scene.Activate(this);
@@ -170,6 +218,7 @@ public sealed class GameEngine
     {
         var old = ActiveScene;
         if (old is null) return;
+        using var scope = Enter();
         old.Unload();
         ActiveScene = null;
         destroyNow.Clear();

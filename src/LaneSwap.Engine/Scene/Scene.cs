@@ -12,6 +12,7 @@ public sealed class Scene
     {
         Name = name;
         BuildIndex = buildIndex;
+        Managers = new ManagerRegistry(name);
     }
 
     public string Name { get; }
@@ -22,6 +23,9 @@ public sealed class Scene
     public bool IsRunning { get; internal set; }
 
     public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>The scene's managers, recorded by its builder; emptied when the scene unloads, so none outlives it.</summary>
+    public ManagerRegistry Managers { get; }
 
     internal RegistryList<Script> Scripts { get; } = new();
 
@@ -206,6 +210,7 @@ public sealed class Scene
             MarkDestroyed(root);
         }
         roots.Clear();
+        Managers.Clear();
         IsRunning = false;
     }
 

@@ -32,7 +32,7 @@ public sealed partial class PreferencesStore : IDisposable
 
     /// <param name="clock">names a file set aside by the moment it was met; the machine's clock unless given</param>
     public PreferencesStore(string folder, GameLog? log, IWallClock? clock = null)
-        : this(folder, log, clock, File.ReadAllBytes)
+        : this(folder, log, clock, file => SavedFile.ReadAllBytes(file, SavedFile.JsonLimit))
     {
     }
 

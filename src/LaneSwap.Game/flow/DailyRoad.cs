@@ -40,7 +40,7 @@ public sealed class DailyRoad : Script
     /// <summary>The road of <paramref name="date"/> from its start (a replay of that day's run).</summary>
     public void PlayOn(DateOnly date)
     {
-        if (MenuManager.menuMan is not { } menu) return;
+        var menu = MenuManager.menuMan;
         Seeds = new DailyRoadSeeds(date);
         active = true;
         runOver = false;
@@ -59,16 +59,16 @@ public sealed class DailyRoad : Script
     protected override void OnStep()
     {
         if (active) FollowRun();
-        else if (MenuManager.menuMan is { atMenuScreen: true }) RefreshBest();
+        else if (MenuManager.menuMan.atMenuScreen) RefreshBest();
     }
 
     private void FollowRun()
     {
-        if (GameManager.gameMan is not { } run) return;
+        var run = GameManager.gameMan;
         if (run.gameOver && !runOver && Seeds is not null) KeepBest(Seeds.Date, run.level, run.score);
         runOver = run.gameOver;
         // Back at the menu: the next plain run is an ordinary one.
-        if (MenuManager.menuMan is not { atMenuScreen: true }) return;
+        if (!MenuManager.menuMan.atMenuScreen) return;
         active = false;
         runMark?.SetActive(false);
     }
@@ -117,7 +117,7 @@ public sealed class DailyRoad : Script
     {
         if (bestText is null) return;
         var date = DailyRoadSeeds.DateNumber(Today);
-        var difficulty = DifficultySelection.diffSelector?.selectedDiff ?? Difficulty.Classic;
+        var difficulty = DifficultySelection.diffSelector.selectedDiff;
         var best = BestToday(difficulty);
         if (date == shownDate && difficulty == shownDifficulty && best == shownBest) return;
         (shownDate, shownDifficulty, shownBest) = (date, difficulty, best);

@@ -37,28 +37,30 @@ public sealed class DesktopControls : Script
         if (focusLost)
         {
             focusLost = false;
-            if (RunIsPlaying(out var menu) && menu is { paused: false }) menu.PauseGame();
+            if (RunIsPlaying() && !MenuManager.menuMan.paused) MenuManager.menuMan.PauseGame();
             return;
         }
-        if (AdManager.adMan is { AdvertOnScreen: true }) return;
+        if (AdManager.adMan.AdvertOnScreen) return;
         if (Input.GetKeyDown(Key.Enter)) PressEnter();
         else if (Input.GetKeyDown(Key.Pause)) TogglePause();
     }
 
     private void PressEnter()
     {
-        if (MenuManager.menuMan is not { } menu || serviceScreens is { IsOpen: true } || GameManager.gameMan is { LevelUpShowing: true }) return;
+        if (serviceScreens is { IsOpen: true } || GameManager.gameMan.LevelUpShowing) return;
+        var menu = MenuManager.menuMan;
         if (menu.atMenuScreen)
         {
             if (menu.exitMenu is not { ActiveSelf: true }) playButton?.Press();
             return;
         }
-        if (GameManager.gameMan?.endScreen is { ActiveInHierarchy: true }) restartButton?.Press();
+        if (GameManager.gameMan.endScreen is { ActiveInHierarchy: true }) restartButton?.Press();
     }
 
     private static void TogglePause()
     {
-        if (!RunIsPlaying(out var menu) || menu is null) return;
+        if (!RunIsPlaying()) return;
+        var menu = MenuManager.menuMan;
         if (menu.paused) menu.UnPauseGame();
         else menu.PauseGame();
     }
@@ -66,9 +68,5 @@ public sealed class DesktopControls : Script
     // The host reports focus between ticks; the pause waits for the next tick's input (and is off if focus came back by then).
     private void OnFocusChanged(bool focused) => focusLost = !focused;
 
-    private static bool RunIsPlaying(out MenuManager? menu)
-    {
-        menu = MenuManager.menuMan;
-        return menu is { atMenuScreen: false } && GameManager.gameMan is { gameOver: false };
-    }
+    private static bool RunIsPlaying() => !MenuManager.menuMan.atMenuScreen && !GameManager.gameMan.gameOver;
 }

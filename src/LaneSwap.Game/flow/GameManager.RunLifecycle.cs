@@ -14,9 +14,8 @@ public sealed partial class GameManager
         totalSessionsPlayed = Prefs.GetInt(SaveKeys.TotalSessions, 0, int.MaxValue);
         canvaAnim = canvas?.GetComponent<AnimationPlayer>();
         score = 0;
-        gameMan = this;
         UpdateLevelXP();
-        MenuManager.menuMan?.UpdateAchieve();
+        MenuManager.menuMan.UpdateAchieve();
         totalCoins = Prefs.GetInt(SaveKeys.TotalCoins, 0, int.MaxValue);
         SetCoinLabel(totalCoins);
         Engine.Application.PortraitLocked = true;
@@ -34,14 +33,14 @@ public sealed partial class GameManager
         isDead = false;
         // A revived run left through the home button must not cost the next run its revive or its slow start.
         revived = false;
-        if (DifficultySelection.diffSelector is { } selector) level = selector.selectedDiff;
+        level = DifficultySelection.diffSelector.selectedDiff;
         recorder?.BeginRun();
         UpdateChars();
         endScreen?.SetActive(false);
         StartFlip();
         StartCoinCount();
         StartRunTickers();
-        MenuManager.menuMan?.pauseObj?.SetActive(true);
+        MenuManager.menuMan.pauseObj?.SetActive(true);
         ResetCam();
     }
 
@@ -81,7 +80,7 @@ public sealed partial class GameManager
         }
         highScore = score;
         LabelText.Set(highScoreText, "HIGHSCORE: " + Number(highScore));
-        if (DifficultySelection.diffSelector is { } selector && SaveKeys.HighScoreOf(selector.selectedDiff) is { } key)
+        if (SaveKeys.HighScoreOf(DifficultySelection.diffSelector.selectedDiff) is { } key)
             Prefs.SetInt(key, highScore);
         OnNewBestScore();
     }
@@ -108,12 +107,12 @@ public sealed partial class GameManager
         StartRunTickers();
         gameOver = false;
         score = 0;
-        MenuManager.menuMan?.ResetPower();
+        MenuManager.menuMan.ResetPower();
         ResetCam();
         StartFlip();
         SetEnabled(scriptsToDisable, true);
         endScreen?.SetActive(false);
-        MenuManager.menuMan?.pauseObj?.SetActive(true);
+        MenuManager.menuMan.pauseObj?.SetActive(true);
         UpdateChars();
     }
 
@@ -174,7 +173,7 @@ public sealed partial class GameManager
         Prefs.SetInt(SaveKeys.Experience, XP);
         LabelText.Set(xpEarntText, "+" + Number(earned));
         UpdateLevelXP();
-        MenuManager.menuMan?.UpdateAchieve();
+        MenuManager.menuMan.UpdateAchieve();
         revived = false;
         CountEndedRun();
         recorder?.RunEnded();
@@ -188,7 +187,7 @@ public sealed partial class GameManager
 
     private void HidePauseButtons()
     {
-        if (MenuManager.menuMan is not { } menu) return;
+        var menu = MenuManager.menuMan;
         menu.pauseObj?.SetActive(false);
         menu.unPauseObj?.SetActive(false);
     }
@@ -196,8 +195,6 @@ public sealed partial class GameManager
     /// <summary>Every run starts with obstacles two seconds apart.</summary>
     public static void SetSpawnIntervalToStart()
     {
-        if (Spawner.instance is { } spawner) spawner.spawnTime = RunTuning.StartSpawnInterval;
+        Spawner.instance.spawnTime = RunTuning.StartSpawnInterval;
     }
-
-    protected override void OnDestroyed() => ReleaseSlot(ref gameMan, this);
 }

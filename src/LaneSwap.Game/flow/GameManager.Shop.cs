@@ -115,5 +115,5 @@ public sealed partial class GameManager
     }
 
     /// <summary>Every bought powerup or upgrade level ends here.</summary>
-    private static void AfterPurchase() => AchievementsManager.achieveMan?.UpdateCurrentAchievement();
+    private static void AfterPurchase() => AchievementsManager.achieveMan.UpdateCurrentAchievement();
 }

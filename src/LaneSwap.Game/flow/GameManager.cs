@@ -48,9 +48,8 @@ public sealed partial class GameManager : Script
     public SceneObject? canvas;
     public AnimationPlayer? canvaAnim;
     public SceneObject? inGameUI;
-    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
-    [ThreadStatic]
-    public static GameManager? gameMan;
+    /// <summary>The run manager of the game whose frame is running.</summary>
+    public static GameManager gameMan => Running<GameManager>();
     public List<Script> scriptsToDisable = [];
     public SceneObject? endScreen;
     public SceneObject? adToReviveScreen;

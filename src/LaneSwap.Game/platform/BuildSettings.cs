@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using LaneSwap.Engine;
 using LaneSwap.Game.Services;
 
 namespace LaneSwap.Game.Platform;
@@ -34,6 +36,7 @@ public sealed class BuildSettings
     public static BuildSettings Default { get; } = With(new Dictionary<string, string>());
 
     /// <summary>The names a settings file or <c>--set</c> may use.</summary>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The names of the build's settings, listed for help texts: no run reads them.")]
     public static IEnumerable<string> Names => Known.Keys;
 
     // The online service's identifiers join under their own names.
@@ -48,6 +51,7 @@ public sealed class BuildSettings
 
     /// <summary>The defaults with <paramref name="overrides"/> laid over them, each one checked.</summary>
     /// <exception cref="BuildSettingsException">an unknown name or a value its setting refuses</exception>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The known names are sorted before they are shown.")]
     public static BuildSettings With(IReadOnlyDictionary<string, string> overrides)
     {
         ArgumentNullException.ThrowIfNull(overrides);
@@ -55,7 +59,7 @@ public sealed class BuildSettings
         foreach (var (name, value) in overrides)
         {
             if (!Known.TryGetValue(name, out var setting))
-                throw new BuildSettingsException($"unknown setting '{name}' (known: {string.Join(", ", Known.Keys.Order(StringComparer.Ordinal))})");
+                throw new BuildSettingsException($"unknown setting '{ShortText.Of(name)}' (known: {string.Join(", ", Known.Keys.Order(StringComparer.Ordinal))})");
             if (setting.Refusal(value) is { } why) throw new BuildSettingsException($"bad value for setting '{name}': {why}");
             values[name] = value.Trim();
         }
@@ -74,12 +78,12 @@ public sealed class BuildSettings
             string.IsNullOrWhiteSpace(value) ? "it must not be empty" : null);
 
         public static Setting Flag(bool defaultValue) => new(defaultValue ? "true" : "false", value =>
-            bool.TryParse(value.Trim(), out _) ? null : $"'{value}' is not true or false");
+            bool.TryParse(value.Trim(), out _) ? null : $"'{ShortText.Of(value)}' is not true or false");
 
         public static Setting Link(string defaultValue) => new(defaultValue, value =>
             Uri.TryCreate(value.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
                 ? null
-                : $"'{value}' is not an http or https address");
+                : $"'{ShortText.Of(value)}' is not an http or https address");
     }
 }
 

@@ -21,7 +21,7 @@ public sealed class ServiceProfileFile
     private bool saveFailing;
 
     public ServiceProfileFile(string folder, GameLog log)
-        : this(folder, log, File.ReadAllBytes)
+        : this(folder, log, file => SavedFile.ReadAllBytes(file, SavedFile.JsonLimit))
     {
     }
 
@@ -45,11 +45,16 @@ public sealed class ServiceProfileFile
     public ServiceProfile Load()
     {
         AtomicFile.RemoveStale(FilePath, log);
-        if (!File.Exists(FilePath)) return new ServiceProfile();
+        if (!SavedFile.IsThere(FilePath)) return new ServiceProfile();
         byte[] bytes;
         try
         {
             bytes = readFile(FilePath);
+        }
+        catch (UnusableFileException error)
+        {
+            SetAside(error.Message);
+            return new ServiceProfile();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -57,14 +62,19 @@ public sealed class ServiceProfileFile
             log.Warning($"The game service's file {FilePath} could not be opened ({error.Message}); it plays on an empty profile and will not save over it");
             return new ServiceProfile();
         }
+        using var document = SavedJson.TryParse(bytes, out var problem);
+        if (document is null)
+        {
+            SetAside(problem);
+            return new ServiceProfile();
+        }
         try
         {
-            using var document = JsonDocument.Parse(bytes);
             return Read(document.RootElement);
         }
-        catch (Exception error) when (error is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
+        catch (Exception error) when (error is FormatException or InvalidOperationException or KeyNotFoundException or ArgumentException)
         {
-            SetAside(error.Message);
+            SetAside(SavedJson.Excerpt(error.Message));
             return new ServiceProfile();
         }
     }
@@ -142,7 +152,7 @@ public sealed class ServiceProfileFile
         var aside = Path.Combine(folder, $"services.unreadable-{Guid.NewGuid():N}.json");
         try
         {
-            File.Move(FilePath, aside);
+            SavedFile.MoveAside(FilePath, aside);
             log.Warning($"The game service's file {FilePath} could not be read ({reason}); it was moved to {aside} and a fresh profile starts");
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

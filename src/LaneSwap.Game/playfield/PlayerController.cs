@@ -18,9 +18,8 @@ public sealed class PlayerController : Script
     public Vector3 leftPos;
     public Vector3 rightPos;
     public float speed;
-    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
-    [ThreadStatic]
-    public static PlayerController? playerController;
+    /// <summary>The lane controller of the game whose frame is running.</summary>
+    public static PlayerController playerController => Running<PlayerController>();
     public SoundSource? switchSound;
     public bool canTouch;
 
@@ -29,19 +28,18 @@ public sealed class PlayerController : Script
 
     protected override void OnStarted()
     {
-        playerController = this;
         canTouch = true;
     }
 
     protected override void OnStep()
     {
-        if (GameManager.gameMan is { gameOver: true }) return;
-        var recorder = GameManager.gameMan?.recorder;
+        if (GameManager.gameMan.gameOver) return;
+        var recorder = GameManager.gameMan.recorder;
         var replayed = recorder is { Replaying: true };
         if (replayed ? recorder!.Playing!.SwapAt(recorder.RunTick) : PressedThisTick())
         {
             // A press on a button, while input is closed or under LEVEL UP!, freezes the cars for this tick too.
-            if (!canTouch || GameManager.gameMan is { LevelUpShowing: true } || (!replayed && AnyTouchOverInterface())) return;
+            if (!canTouch || GameManager.gameMan.LevelUpShowing || (!replayed && AnyTouchOverInterface())) return;
             car1Left = !car1Left;
             recorder?.Swapped();
             switchSound?.Play();
@@ -87,6 +85,4 @@ public sealed class PlayerController : Script
         var distance = gap.Length();
         car.Position = distance <= maxStep ? target : from + gap / distance * maxStep;
     }
-
-    protected override void OnDestroyed() => ReleaseSlot(ref playerController, this);
 }

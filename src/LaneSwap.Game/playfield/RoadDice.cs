@@ -17,13 +17,12 @@ public sealed class RoadDice : Component
     public static bool OnTodaysRoad(SceneObject piece) => piece.GetComponentInParent<RoadDice>() is { seed: not 0 };
 
     /// <summary>
-    /// The dice a script of this obstacle draws with: the road's when it has a seed, else the run's,
-    /// else (no run manager, a bare rig) <paramref name="gameDice"/>.
+    /// The dice a script of this obstacle draws with: the road's when it has a seed, else the run's.
     /// </summary>
-    public static IRandomSource Or(SceneObject piece, IRandomSource gameDice)
+    public static IRandomSource Or(SceneObject piece)
     {
         var road = piece.GetComponentInParent<RoadDice>();
-        if (road is not { seed: not 0 }) return GameManager.gameMan?.RunDice ?? gameDice;
+        if (road is not { seed: not 0 }) return GameManager.gameMan.RunDice;
         return road.dice ??= new SeededRandom(road.seed);
     }
 }

@@ -34,9 +34,8 @@ public sealed class Spawner : Script
     public float minTime = EpicMinTime;
     public float powerUpTime;
     public float coinTime = 10f;
-    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
-    [ThreadStatic]
-    public static Spawner? instance;
+    /// <summary>The spawner of the game whose frame is running.</summary>
+    public static Spawner instance => Running<Spawner>();
     public SceneObject? coin;
     public int timer;
     public int saveTime;
@@ -60,11 +59,10 @@ public sealed class Spawner : Script
         Log.Info("Obstacles: " + obstacles.Count.ToString(CultureInfo.InvariantCulture));
         lastUsedPowerup = -1;
         oldTime = (int)MathF.Floor(Time.Time);
-        instance = this;
         // A revived run carries on down the same road; a new run or a restart starts it again, with
         // its first obstacle at once, the epic interval floor and the powerup rule from its first
         // round, whatever the run before left.
-        if (GameManager.gameMan is not { revived: true })
+        if (!GameManager.gameMan.revived)
         {
             dailyRoad?.BeginRun();
             waveTime = 0f;
@@ -74,7 +72,7 @@ public sealed class Spawner : Script
         // Today's road counts its seconds from the run's own start, not from the clock's last whole second.
         clockStart = Road is null ? oldTime : Time.Time;
         powerupSequence = StartSequence(GivePowerups());
-        var level = GameManager.gameMan?.level ?? 0;
+        var level = GameManager.gameMan.level;
         if (level != Difficulty.Epic) minTime = MinTime;
         coinTime = level switch
         {
@@ -135,7 +133,7 @@ public sealed class Spawner : Script
 
     private IEnumerator GiveCoins()
     {
-        while (GameManager.gameMan is { gameOver: false })
+        while (!GameManager.gameMan.gameOver)
         {
             Log.Info("Started giving coins");
             yield return coinGap.Of(Dice(RoadStream.Coins).Range(10f, coinTime));
@@ -146,7 +144,8 @@ public sealed class Spawner : Script
 
     private IEnumerator GivePowerups()
     {
-        while (GameManager.gameMan is { gameOver: false, powerups.Count: > 0 } game)
+        var game = GameManager.gameMan;
+        while (!game.gameOver && game.powerups.Count > 0)
         {
             Log.Info("Started giving powerups");
             yield return powerupGap.Of(Dice(RoadStream.Powerups).Range(powerUpTime, 40f));
@@ -173,7 +172,5 @@ public sealed class Spawner : Script
 
     private DailyRoadSeeds? Road => dailyRoad is { active: true } road ? road.Seeds : null;
 
-    private IRandomSource Dice(RoadStream stream) => Road?.Stream(stream) ?? GameManager.gameMan?.RunDice ?? Random;
-
-    protected override void OnDestroyed() => ReleaseSlot(ref instance, this);
+    private IRandomSource Dice(RoadStream stream) => Road?.Stream(stream) ?? GameManager.gameMan.RunDice;
 }

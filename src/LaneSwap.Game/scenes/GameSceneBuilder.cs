@@ -21,11 +21,10 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
     public IEnumerable<float> Build(Scene scene, GameEngine engine)
     {
         var ctx = new GameSceneContext(scene, engine, settings, online, outside);
-        GPGSIds.Apply(settings);
-        // Managers first: their slots must be filled before the menu's carousel asks for its label.
-        ctx.AddRoot(ctx.Menu.Object);
-        ctx.AddRoot(ctx.Run.Object);
-        ctx.AddRoot(ctx.Ads.Object);
+        // Managers first: they come alive before the menu's carousel asks for its label.
+        ctx.AddManager(ctx.Menu);
+        ctx.AddManager(ctx.Run);
+        ctx.AddManager(ctx.Ads);
         ctx.AddRoot(ctx.CameraObject);
         ctx.AddRoot(ctx.DailyRoad.Object);
         WireView(ctx);
@@ -50,11 +49,8 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
         yield return 0.6f;
         yield return 0.9f;
         SettingsWiring.Connect(ctx);
-        while (!screenContent.IsCompleted)
-        {
-            screenContent.Wait(1);
-            yield return 1f;
-        }
+        // Sprites and sounds are made on workers; the frames go on meanwhile.
+        while (!screenContent.IsCompleted) yield return ISceneBuilder.WaitingForWorkers;
         ctx.Content.Apply();
         AddDesktopControls(ctx);
         yield return 1f;

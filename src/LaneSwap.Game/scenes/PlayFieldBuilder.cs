@@ -31,7 +31,7 @@ public static class PlayFieldBuilder
         car1.otherCar = car2.Object;
         car2.otherCar = car1.Object;
 
-        var controller = ctx.AddRoot(new SceneObject("PlayerController")).AddComponent(new PlayerController
+        var controller = ctx.AddManager(new SceneObject("PlayerController").AddComponent(new PlayerController
         {
             Car1 = car1.Object,
             Car2 = car2.Object,
@@ -39,8 +39,8 @@ public static class PlayFieldBuilder
             rightPos = PlayFieldLayout.RightLane,
             speed = PlayFieldLayout.SwapSpeed,
             switchSound = Sound(ctx, sounds, "Swap"),
-        });
-        var spawner = ctx.AddRoot(new SceneObject("Spawner") { LocalPosition = new Vector3(0f, PlayFieldLayout.SpawnY, 0f) })
+        }));
+        var spawner = ctx.AddManager(new SceneObject("Spawner") { LocalPosition = new Vector3(0f, PlayFieldLayout.SpawnY, 0f) }
             .AddComponent(new Spawner
             {
                 obstacles = new ObstacleTemplates(ctx.Content).Build(),
@@ -49,7 +49,7 @@ public static class PlayFieldBuilder
                 powerUpTime = PlayFieldLayout.PowerUpTime,
                 coin = pickups.Coin(),
                 dailyRoad = ctx.DailyRoad,
-            });
+            }));
         ctx.AddRoot(EndTrigger());
         var markings = ctx.AddRoot(LaneMarkings(ctx));
         markings.SetActive(false);

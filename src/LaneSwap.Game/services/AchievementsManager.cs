@@ -31,8 +31,8 @@ public sealed partial class AchievementsManager : Script
     public string achievementType = "";
     public SceneObject? xpObj;
     public SoundSource? achieveSound;
-    [ThreadStatic]
-    public static AchievementsManager? achieveMan;
+    /// <summary>The achievement ladder of the game whose frame is running.</summary>
+    public static AchievementsManager achieveMan => Running<AchievementsManager>();
 
     /// <summary>The short banner that announces a completed step over whatever screen shows.</summary>
     public AchievementBanner? banner;
@@ -50,7 +50,6 @@ public sealed partial class AchievementsManager : Script
 
     protected override void OnCreated()
     {
-        achieveMan = this;
         if (Prefs.GetInt(SaveKeys.AchievementNo) == 0) Prefs.SetInt(SaveKeys.AchievementNo, 1);
         achievementNo = Prefs.GetInt(SaveKeys.AchievementNo);
         if (!OnTheLadder()) WarnOffTheLadder();
@@ -140,7 +139,7 @@ public sealed partial class AchievementsManager : Script
         Log.Info("Achievement Complete");
         LabelText.Set(achievementDescription, StepDone);
         achieveSound?.Play();
-        GPGManager.gpgGuy?.UnlockAchievement(achievementId);
+        GPGManager.gpgGuy.UnlockAchievement(achievementId);
         achievementNo++;
         Prefs.SetInt(SaveKeys.AchievementNo, achievementNo);
         RewardPlayer(xpReward, coinReward);
@@ -165,6 +164,4 @@ public sealed partial class AchievementsManager : Script
         progressSlider.MaxValue = 1f;
         progressSlider.Value = 1f;
     }
-
-    protected override void OnDestroyed() => ReleaseSlot(ref achieveMan, this);
 }

@@ -32,9 +32,8 @@ public sealed class AdManager : Script, IAdListener
     public SceneObject? menuBlocker;
     public SceneObject? gameBlocker;
     public AudioListener? audioListen;
-    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
-    [ThreadStatic]
-    public static AdManager? adMan;
+    /// <summary>The advertising bridge of the game whose frame is running.</summary>
+    public static AdManager adMan => Running<AdManager>();
 
     /// <summary>The client that plays the adverts and the web facility the probe asks.</summary>
     public IAdvertisingClient? advertising;
@@ -51,7 +50,6 @@ public sealed class AdManager : Script, IAdListener
 
     protected override void OnStarted()
     {
-        adMan = this;
         StartSequence(CheckInternet());
     }
 
@@ -135,7 +133,7 @@ public sealed class AdManager : Script, IAdListener
     /// <summary>The reward is chosen by <see cref="adType"/> alone, whichever placement played.</summary>
     private void GrantReward()
     {
-        if (GameManager.gameMan is not { } run) return;
+        var run = GameManager.gameMan;
         switch (adType)
         {
             case FifteenCoins:
@@ -155,6 +153,5 @@ public sealed class AdManager : Script, IAdListener
     protected override void OnDestroyed()
     {
         advertising?.RemoveListener(this);
-        ReleaseSlot(ref adMan, this);
     }
 }

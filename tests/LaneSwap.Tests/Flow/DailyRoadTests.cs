@@ -51,7 +51,7 @@ public class DailyRoadTests
         for (var frame = 1; frame <= frames; frame++)
         {
             // Nothing hurts the cars (an invisibility pickup would end it, so it is held every frame).
-            PlayerController.playerController!.invisible = true;
+            game.Engine.Managers.Get<PlayerController>().invisible = true;
             if (frame % tapEvery == 0) game.Host.Input.Key(Key.Space);
             game.Host.Step();
         }
@@ -115,7 +115,7 @@ public class DailyRoadTests
             game.Click("Menu/DailyButton");
             for (var frame = 0; frame < 60 * 60; frame++)
             {
-                PlayerController.playerController!.invisible = true;
+                game.Engine.Managers.Get<PlayerController>().invisible = true;
                 game.Host.Step();
             }
             return recorder.Obstacles;
@@ -150,7 +150,7 @@ public class DailyRoadTests
             game.Click("Menu/DailyButton");
             for (var frame = 0; frame < 60 * 40; frame++)
             {
-                PlayerController.playerController!.invisible = true;
+                game.Engine.Managers.Get<PlayerController>().invisible = true;
                 if (frame % (ride == 0 ? 41 : 7) == 0) game.Host.Input.Key(Key.Space);
                 game.Host.Step();
             }
@@ -244,7 +244,7 @@ public class DailyRoadTests
             var seconds = i == runs.Length - 1 ? 200 : 40;
             for (var frame = 0; frame < 60 * seconds; frame++)
             {
-                PlayerController.playerController!.invisible = true;
+                game.Engine.Managers.Get<PlayerController>().invisible = true;
                 game.Host.Step();
             }
         }
@@ -270,7 +270,7 @@ public class DailyRoadTests
         {
             for (var frame = 0; frame < 60 * 25; frame++)
             {
-                PlayerController.playerController!.invisible = true;
+                game.Engine.Managers.Get<PlayerController>().invisible = true;
                 game.Host.Step();
             }
             if (!revive || half == 1) continue;
@@ -325,7 +325,7 @@ public class DailyRoadTests
         Assert.False(game.Engine.ActiveScene!.FindByName("DailyRoad")!.GetComponent<DailyRoad>()!.active);
 
         game.Host.WallClock.UtcNow = LateOn(Christmas.AddDays(1));
-        game.Menu.MenuGO();
+        game.Engine.Call(game.Menu.MenuGO);
         game.Host.Step();
         Assert.Equal(Best(0), game.Label(BestLabel));
     }

@@ -56,7 +56,7 @@ public class LevelUpPanelInputTests
         game.Prefs.SetInt("xPerience", 250);
         game.Run.UpdateLevelXP();
         Assert.True(game.Host.RunUntil(() => game.Ui("LevelUpPanel").ActiveSelf, 10f));
-        var lanes = PlayerController.playerController!;
+        var lanes = game.Engine.Managers.Get<PlayerController>();
 
         Do(game, press, "Play/PauseButton");
         game.Host.Step(2);

@@ -12,7 +12,7 @@ public class PauseTests
     {
         using var game = new GameSession();
         game.Play();
-        var lanes = PlayerController.playerController!;
+        var lanes = game.Engine.Managers.Get<PlayerController>();
         lanes.slowDown = slowDownRunning;
 
         game.Click("Play/PauseButton");

@@ -27,7 +27,7 @@ public class ResetAndLoaderTests
         Assert.False(game.Prefs.HasKey("PlayerLevel"));
         Assert.False(game.Prefs.HasKey("theme"));
 
-        Assert.True(game.Host.RunUntil(() => game.Engine.ActiveScene!.Name == "Game", 5f));
+        game.WaitForTheGameScene();
         game.Host.Step();
         Assert.Equal("0", game.Label("CoinCounter/Coins"));
         Assert.Equal("0", game.Label("Menu/LevelBadge/Level"));
@@ -40,17 +40,17 @@ public class ResetAndLoaderTests
     {
         using var session = new LadderSession();
         session.Host.RunSeconds((float)LocalGameService.SignInSeconds + 0.1f);
-        session.Service.ReportScore(40, GPGSIds.leaderboard_classic_high_score, _ => { });
-        session.Service.ReportProgress(GPGSIds.achievement_starter, 100, null);
+        session.Service.ReportScore(40, session.OnlineId(nameof(GPGSIds.leaderboard_classic_high_score)), _ => { });
+        session.Service.ReportProgress(session.OnlineId(nameof(GPGSIds.achievement_starter)), 100, null);
         var game = session.Game;
         game.Click("Menu/AboutButton");
         game.Click("Menu/AboutPanel/Panel/ResetButton");
         game.Click("Menu/ResetDialog/Panel/ResetButton");
-        Assert.True(game.Host.RunUntil(() => game.Engine.ActiveScene!.Name == "Game", 5f));
+        game.WaitForTheGameScene();
 
         var kept = new ServiceProfileFile(game.Host.DataFolder, game.Host.Log).Load();
-        Assert.Equal([40L], kept.Scores(GPGSIds.leaderboard_classic_high_score).Select(entry => entry.Score));
-        Assert.True(kept.IsUnlocked(GPGSIds.achievement_starter));
+        Assert.Equal([40L], kept.Scores(session.OnlineId(nameof(GPGSIds.leaderboard_classic_high_score))).Select(entry => entry.Score));
+        Assert.True(kept.IsUnlocked(session.OnlineId(nameof(GPGSIds.achievement_starter))));
     }
 
     [Fact]

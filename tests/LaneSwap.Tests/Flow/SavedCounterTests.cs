@@ -16,13 +16,13 @@ public sealed class SavedCounterTests
             prefs.SetInt("PlayerLevel", 19);
         });
         game.Play();
-        game.Run.CollectCoin(3);
+        game.Engine.Call(() => game.Run.CollectCoin(3));
         game.Score(40);
         game.CrashBothCars();
         game.WaitForEndScreen();
         Assert.True(game.Host.RunUntil(() => game.Host.Log.Contains("Level Up!"), 10f)); // its coins come on top of the balance
         game.Host.Step(200);
-        game.Run.GiveCoins(15);
+        game.Engine.Call(() => game.Run.GiveCoins(15));
 
         Assert.Equal(int.MaxValue, game.Prefs.GetInt("totalSessions"));
         Assert.Equal(int.MaxValue, game.Prefs.GetInt("totalCoins"));

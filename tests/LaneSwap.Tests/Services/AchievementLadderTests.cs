@@ -70,12 +70,12 @@ public class AchievementLadderTests
         Assert.Equal(number + 1, session.Prefs.GetInt(SaveKeys.AchievementNo));
         Assert.Equal(coinsBefore + coins, session.Coins);
         Assert.Equal(xpBefore + xp, session.LifetimeXP);
-        Assert.Equal([step.OnlineId()], session.Service.Profile.Unlocked.Keys);
+        Assert.Equal([session.Game.Engine.Call(step.OnlineId)], session.Service.Profile.Unlocked.Keys);
         Assert.Equal(LadderSession.Completed, session.Panel("Description"));
 
         // Asked again and again during the pause, the step stays paid once.
         session.Ask(step, target);
-        session.Game.Menu.UpdateAchieve();
+        session.Game.Engine.Call(session.Game.Menu.UpdateAchieve);
         session.Host.RunSeconds(Pause - 0.1f);
         Assert.Equal(1, session.Completions);
         Assert.Equal(number + 1, session.Ladder.achievementNo);
@@ -93,9 +93,9 @@ public class AchievementLadderTests
             prefs.SetInt(SaveKeys.ClassicHighScore, 200);
         });
         session.Host.Step(30);
-        session.Game.Menu.UpdateAchieve();
+        session.Game.Engine.Call(session.Game.Menu.UpdateAchieve);
         session.Host.Step(30);
-        session.Ladder.UpdateCurrentAchievement();
+        session.Game.Engine.Call(session.Ladder.UpdateCurrentAchievement);
         Assert.True(session.Host.RunUntil(() => session.Completions > 0, 5f));
         session.Ladder.UpdateCurrentAchievement();
         session.Host.RunSeconds(Pause + 1f);
@@ -157,7 +157,7 @@ public class AchievementLadderTests
         session.Bar.Value = 0f;
         var values = new List<float>();
         session.Bar.OnValueChanged = values.Add;
-        session.Ladder.UpdateCurrentAchievement();
+        session.Game.Engine.Call(session.Ladder.UpdateCurrentAchievement);
         session.Host.RunUntil(() => session.Bar.Value >= filled, 10f);
         session.Host.Step(2);
         Assert.Equal(ticks, values.Count);
@@ -215,7 +215,7 @@ public class AchievementLadderTests
         Assert.Equal(1f, session.Bar.NormalizedValue);
 
         session.Game.Menu.UpdateAchieve();
-        session.Game.Menu.ChangeTheme(1);
+        session.Game.Engine.Call(() => session.Game.Menu.ChangeTheme(1));
         session.Host.RunSeconds(Pause + 0.1f);
         Assert.Equal(AchievementsManager.AllDone, session.Panel("Description"));
         Assert.Equal(1, session.Completions);

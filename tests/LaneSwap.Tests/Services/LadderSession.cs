@@ -16,8 +16,10 @@ internal sealed class LadderSession : IDisposable
     public GameSession Game { get; }
     public HeadlessHost Host => Game.Host;
     public PreferencesStore Prefs => Game.Prefs;
-    public AchievementsManager Ladder => AchievementsManager.achieveMan!;
-    public GPGManager Bridge => GPGManager.gpgGuy!;
+    public AchievementsManager Ladder => Game.Engine.Managers.Get<AchievementsManager>();
+    public GPGManager Bridge => Game.Engine.Managers.Get<GPGManager>();
+    /// <summary>The online identifier the game's build gives the achievement or leaderboard of that name.</summary>
+    public string OnlineId(string name) => Bridge.onlineIds[name];
     public LocalGameService Service => (LocalGameService)Bridge.connection!.Client;
     public Slider Bar => Ladder.progressSlider!;
 
@@ -61,25 +63,25 @@ internal sealed class LadderSession : IDisposable
         switch (step.Type)
         {
             case AchievementLadder.UnlockChar:
-                var selection = CharacterSelection.charSelector!;
+                var selection = Game.Engine.Managers.Get<CharacterSelection>();
                 if (selection.charsUnlocked >= target)
                 {
-                    selection.CheckTotalUnlocked();
+                    Game.Engine.Call(selection.CheckTotalUnlocked);
                     return;
                 }
                 while (selection.charsUnlocked < target)
                 {
                     var next = selection.characterHolder!.Children.Select(entry => entry.GetComponent<Character>()!).First(c => !c.equippable);
                     Game.Run.totalCoins += next.cost;
-                    Game.Menu.BuyChar(next);
+                    Game.Engine.Call(() => Game.Menu.BuyChar(next));
                 }
                 Assert.Equal(target, selection.charsUnlocked);
                 return;
             case AchievementLadder.Theme:
-                Game.Menu.ChangeTheme(target);
+                Game.Engine.Call(() => Game.Menu.ChangeTheme(target));
                 return;
             default:
-                Game.Menu.UpdateAchieve();
+                Game.Engine.Call(Game.Menu.UpdateAchieve);
                 return;
         }
     }

@@ -32,6 +32,18 @@ public class SceneWiringTests
         Assert.True(!unwired.Any(), "unwired: " + string.Join(", ", unwired));
     }
 
+    [Fact]
+    public void EveryManagerSlotReachesItsManagerInTheGameScene()
+    {
+        using var game = new GameSession();
+        var scene = game.Engine.ActiveScene!;
+        Assert.Contains(ManagerSlots.All, slot => slot.Name == nameof(GameManager.gameMan));
+        var unwired = ManagerSlots.All.Select(slot => (slot, found: ManagerSlots.Read(game.Engine, slot)))
+            .Where(entry => entry.found is not Script { Object.Scene: var home } || home != scene)
+            .Select(entry => $"{ManagerSlots.NameOf(entry.slot)}: {entry.found}");
+        Assert.Empty(unwired);
+    }
+
     /// <summary>An exemption whose field is wired now (or no longer exists) has outlived its reason and goes.</summary>
     [Fact]
     public void EveryExemptionIsStillNeeded()
@@ -40,6 +52,10 @@ public class SceneWiringTests
         var unwired = Unwired(game.Engine.ActiveScene!.Roots).ToHashSet();
         var stale = Optional.Keys.Where(name => !unwired.Contains(name) && !ArriveLater.Contains(name)).Order();
         Assert.True(!stale.Any(), "exempt but wired or gone: " + string.Join(", ", stale));
+        // Those that arrive later must at least still exist.
+        var scripts = typeof(GameManager).Assembly.GetTypes().Where(type => type.IsSubclassOf(typeof(Script)));
+        var known = scripts.SelectMany(type => ReferenceFields(type).Select(field => $"{field.DeclaringType!.Name}.{field.Name}")).ToHashSet();
+        Assert.All(ArriveLater, name => Assert.Contains(name, known));
     }
 
     /// <summary>
