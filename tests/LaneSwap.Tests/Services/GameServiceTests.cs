@@ -222,7 +222,7 @@ public class GameServiceTests
     {
         using var session = new LadderSession(prefs => prefs.SetInt(SaveKeys.HardHighScore, best));
         session.Host.RunSeconds(Answer);
-        session.Bridge.UpdateLeaderBoards(SaveKeys.HardHighScore, GPGSIds.leaderboard_hard_high_score);
+        session.Bridge.UpdateLeaderBoards(SaveKeys.HardHighScore, session.OnlineId(nameof(GPGSIds.leaderboard_hard_high_score)));
         session.Game.Click("Menu/LeaderboardsButton");
         const string board = "GameService/Leaderboards/Panel/";
         session.Game.Click(board + "TabHARD");
