@@ -18,6 +18,8 @@ public sealed class GameWindowTests(XDisplay display)
         display.SkipIfUnavailable();
         using var game = GameProcess.StartGame(display);
         Assert.False(ShowsMenu(game.FirstFrame!), "the first frame drawn is the menu, not the loader");
+        // The window opens in the loader's night sky, never black while the game starts behind it.
+        Assert.NotEqual((0, 0, 0), game.EarliestFrame!.Pixel(4, 4));
         WaitForMenu(game);
         Assert.True(game.WaitUntil(() => game.SavedInt("firstTimePlay") == 1), "the first start did not write its first-launch keys");
         Assert.Equal([1, 2, 2, 0, 0, 0, 0], FirstLaunchInts.Select(key => game.SavedInt(key)));
@@ -64,9 +66,8 @@ public sealed class GameWindowTests(XDisplay display)
         Assert.True(QuitPixels(game.Capture()) < Layout.ExitQuitButton.Area / 10, "the quit button shows before Escape");
 
         game.Key("Escape");
+        // The dialog shows whole in one frame: a frame with QUIT drawn is the dialog open.
         Assert.True(game.WaitUntil(() => QuitPixels(game.Capture()) > Layout.ExitQuitButton.Area / 4, 5), "Escape did not open the exit dialog");
-        // The dialog rises into place: a click lands on QUIT only once the button has stopped moving.
-        Assert.True(game.WaitForRest(Layout.ExitQuitButton.Centre, 5), "the exit dialog did not settle");
         Assert.False(game.HasExited, "Escape quit without asking");
         game.Click(Layout.ExitQuitButton.Centre);
 

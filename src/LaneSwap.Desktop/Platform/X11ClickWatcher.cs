@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace LaneSwap.Desktop.Platform;
 
 /// <summary>
@@ -14,8 +16,6 @@ public sealed unsafe class X11ClickWatcher : IDisposable
     private const int XIRawButtonRelease = 16;
     private const int LeftButton = 1;
     private const int EventSize = 24 * 8;
-    private const int CardinalAtom = 6;
-    private const int SearchDepth = 3;
     private readonly IntPtr display;
     private readonly int opcode;
     private IntPtr window;
@@ -49,8 +49,13 @@ public sealed unsafe class X11ClickWatcher : IDisposable
         }
     }
 
-    /// <summary>Left clicks (press and release) over the window since the last call.</summary>
-    public int TakeClicks()
+    /// <summary>
+    /// Left clicks (press and release) over the window since the last call, and where the pointer
+    /// is now in window pixels. That is where the click landed: the window's own connection may
+    /// not have read the pointer's move to it yet (a synthetic click moves and clicks at once),
+    /// and a tap replayed where the window last saw the pointer would miss its button.
+    /// </summary>
+    public (int Count, Vector2 Pointer) TakeClicks()
     {
         var clicks = 0;
         fixed (byte* buffer = eventBuffer)
@@ -61,7 +66,7 @@ public sealed unsafe class X11ClickWatcher : IDisposable
                 clicks += ReadButton(buffer);
             }
         }
-        return clicks > 0 && PointerOverWindow() ? clicks : 0;
+        return clicks > 0 && PointerOverWindow(out var pointer) ? (clicks, pointer) : (0, Vector2.Zero);
     }
 
     public void Dispose() => X11Native.XCloseDisplay(display);
@@ -81,14 +86,16 @@ public sealed unsafe class X11ClickWatcher : IDisposable
         return 1;
     }
 
-    private bool PointerOverWindow()
+    private bool PointerOverWindow(out Vector2 pointer)
     {
+        pointer = Vector2.Zero;
         var root = X11Native.XDefaultRootWindow(display);
-        if (window == IntPtr.Zero) window = FindOwnWindow(root, X11Native.XInternAtom(display, "_NET_WM_PID", 0), SearchDepth);
+        if (window == IntPtr.Zero) window = X11OwnWindow.Find(display);
         if (window == IntPtr.Zero) return false;
         if (X11Native.XQueryPointer(display, window, out _, out _, out _, out _, out var x, out var y, out _) == 0) return false;
         if (X11Native.XGetGeometry(display, window, out _, out _, out _, out var width, out var height, out _, out _) == 0) return false;
         var inside = x >= 0 && y >= 0 && x < (int)width && y < (int)height;
+        pointer = new Vector2(x, y);
         return inside && OnTop(root);
     }
 
@@ -106,29 +113,6 @@ public sealed unsafe class X11ClickWatcher : IDisposable
         if (X11Native.XQueryTree(display, node, out _, out var parent, out var children, out _) == 0) return IntPtr.Zero;
         if (children != IntPtr.Zero) X11Native.XFree(children);
         return parent;
-    }
-
-    // The window is found by the process id its toolkit stamps on it; a window manager may have wrapped it in a frame.
-    private IntPtr FindOwnWindow(IntPtr parent, IntPtr pidAtom, int depth)
-    {
-        if (X11Native.XQueryTree(display, parent, out _, out _, out var children, out var count) == 0) return IntPtr.Zero;
-        var found = IntPtr.Zero;
-        for (var i = 0; i < count && found == IntPtr.Zero; i++)
-        {
-            var child = ((IntPtr*)children)[i];
-            if (OwnerPid(child, pidAtom) == Environment.ProcessId) found = child;
-            else if (depth > 1) found = FindOwnWindow(child, pidAtom, depth - 1);
-        }
-        if (children != IntPtr.Zero) X11Native.XFree(children);
-        return found;
-    }
-
-    private long OwnerPid(IntPtr candidate, IntPtr pidAtom)
-    {
-        if (X11Native.XGetWindowProperty(display, candidate, pidAtom, 0, 1, 0, CardinalAtom, out _, out _, out var items, out _, out var value) != 0 || value == IntPtr.Zero) return -1;
-        var pid = items == 1 ? *(long*)value : -1;
-        X11Native.XFree(value);
-        return pid;
     }
 
     private static bool SelectRawButtons(IntPtr display)

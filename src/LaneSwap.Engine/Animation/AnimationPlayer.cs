@@ -39,6 +39,9 @@ public sealed class AnimationPlayer : Component
         targets.EnsureCapacity(tracks);
     }
 
+    /// <summary>The trace line of a clip that played to its end (a replaced or stopped clip has none).</summary>
+    public static string ClipEndedLine(string clipName) => "Clip " + clipName + " ended";
+
     public bool HasClip(string name) => clips.ContainsKey(name);
 
     public AnimationClip? Clip(string name) => clips.GetValueOrDefault(name);
@@ -120,6 +123,7 @@ public sealed class AnimationPlayer : Component
 
     private void Finish()
     {
+        if (Object?.Scene?.Engine?.Log is { Tracing: true } log) log.Info(ClipEndedLine(Current!.Name));
         Current = null;
         if (queue.Count > 0) Begin(queue.Dequeue());
     }
