@@ -247,7 +247,7 @@ public sealed class GameEngine
     /// <summary>Hands all content under a path to the host ahead of use.</summary>
     public int LoadAllResources(string prefix) => Resources.LoadAll(prefix, services.Renderer, services.Audio);
 
-    private void ReadInput(Scene scene)
+    private void ReadInput(Scene scene, bool tickStarts = true)
     {
         if (inputUnseen) Input.CopyFrom(unseenInput);
         else Input.ContinueHeld();
@@ -262,7 +262,7 @@ public sealed class GameEngine
         try
         {
             Ui.HandleInput(Input);
-            TickStarting?.Invoke(this);
+            if (tickStarts) TickStarting?.Invoke(this);
         }
         catch (Exception error) when (Report(error))
         {
@@ -270,20 +270,7 @@ public sealed class GameEngine
     }
 
     // A held simulation runs no tick, but the interface takes the frame's taps (the button that lets it go).
-    private void TakeTapsWhileHeld(Scene scene)
-    {
-        if (!inputUnseen) return;
-        Input.CopyFrom(unseenInput);
-        inputUnseen = false;
-        Ui.Layout(scene);
-        try
-        {
-            Ui.HandleInput(Input);
-        }
-        catch (Exception error) when (Report(error))
-        {
-        }
-    }
+    private void TakeTapsWhileHeld(Scene scene) => ReadInput(scene, tickStarts: false);
 
     private void RunContacts(Scene scene)
     {
