@@ -67,6 +67,7 @@ public sealed partial class GameManager
         Car1?.SetActive(false);
         Car2?.SetActive(false);
         HidePauseButtons();
+        Engine.Application.ReleaseRunMemory();
     }
 
     public void UpdateHighScore()
