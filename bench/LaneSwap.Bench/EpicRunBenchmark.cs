@@ -35,7 +35,7 @@ internal sealed class EpicRunBenchmark : IBenchmark
         var result = FrameMeter.MeasureWhile(Name, frames => frames < GameFrames, measured.Frame, mustNotAllocate: false, "", () => host.Engine.ObjectsCreated);
         yield return result with
         {
-            Note = string.Create(CultureInfo.InvariantCulture, $"score {GameManager.gameMan!.score}, {measured.Crashes} crashes restarted, {measured.Bot.Presses} presses, warm-up {warmed} frames in another session"),
+            Note = string.Create(CultureInfo.InvariantCulture, $"score {host.Engine.Managers.Get<GameManager>().score}, {measured.Crashes} crashes restarted, {measured.Bot.Presses} presses, warm-up {warmed} frames in another session"),
         };
     }
 
@@ -49,11 +49,11 @@ internal sealed class EpicRunBenchmark : IBenchmark
         {
             this.host = host;
             MenuStart.OpenMenu(host);
-            var selector = DifficultySelection.diffSelector ?? throw new InvalidOperationException("no difficulty carousel at the menu");
-            while (selector.diffNo < 2) selector.Next();
+            var selector = host.Engine.Managers.Get<DifficultySelection>();
+            while (selector.diffNo < 2) host.Engine.Call(selector.Next);
             host.Click(MenuStart.PlayButton(host)!);
             Bot = host.Engine.ActiveScene!.Add(new SceneObject("LaneBot"))
-                .AddComponent(new LaneBot { input = host.Input, controller = PlayerController.playerController });
+                .AddComponent(new LaneBot { input = host.Input, controller = host.Engine.Managers.Get<PlayerController>() });
         }
 
         public LaneBot Bot { get; }
@@ -61,7 +61,7 @@ internal sealed class EpicRunBenchmark : IBenchmark
 
         public void Frame()
         {
-            var over = GameManager.gameMan!.gameOver;
+            var over = host.Engine.Managers.Get<GameManager>().gameOver;
             if (over && !wasOver) Crashes++;
             wasOver = over;
             if (over) host.Input.Key(Key.Enter);

@@ -26,18 +26,18 @@ internal sealed class GameRunBenchmark : IBenchmark
         MenuStart.OpenMenu(host);
         host.Click(MenuStart.PlayButton(host)!);
         var bot = host.Engine.ActiveScene!.Add(new SceneObject("LaneBot"))
-            .AddComponent(new LaneBot { input = host.Input, controller = PlayerController.playerController });
+            .AddComponent(new LaneBot { input = host.Input, controller = host.Engine.Managers.Get<PlayerController>() });
         PlayToTheEnd(host, bot, options.Warmup);
 
         // Enter restarts from the end screen once it takes input (an offer may come first).
         if (!host.RunUntil(() =>
             {
                 host.Input.Key(Key.Enter);
-                return !GameManager.gameMan!.gameOver;
+                return !host.Engine.Managers.Get<GameManager>().gameOver;
             }, MaxCrashFrames / 60f))
             throw new InvalidOperationException("Enter did not restart the run from the end screen");
         bot.Enabled = true;
-        var run = GameManager.gameMan!;
+        var run = host.Engine.Managers.Get<GameManager>();
         var result = FrameMeter.MeasureWhile(Name, measured =>
         {
             if (measured == options.Frames) bot.Enabled = false;
@@ -57,11 +57,11 @@ internal sealed class GameRunBenchmark : IBenchmark
         FrameMeter.WarmUp(botFrames, () =>
         {
             // A crash during the warm-up starts the next run, as Enter does on the desktop.
-            if (GameManager.gameMan!.gameOver) host.Input.Key(Key.Enter);
+            if (host.Engine.Managers.Get<GameManager>().gameOver) host.Input.Key(Key.Enter);
             host.Step();
         });
         bot.Enabled = false;
-        if (!host.RunUntil(() => GameManager.gameMan!.gameOver, MaxCrashFrames / 60f))
+        if (!host.RunUntil(() => host.Engine.Managers.Get<GameManager>().gameOver, MaxCrashFrames / 60f))
             throw new InvalidOperationException("the warm-up run did not end once the bot let go");
     }
 }

@@ -17,51 +17,63 @@ public static class DesktopHost
 
     public static int Run(HostOptions options, BuildSettings settings)
     {
-        string folder;
-        try
+        var (folder, unusable) = OpenDataFolder(options.DataDir);
+        using var folderLock = folder is null ? null : DataFolderLock.TryTake(folder);
+        if (folder is not null && folderLock is null)
         {
-            folder = DataFolder.Resolve(options.DataDir);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"LaneSwap: cannot use the data folder: {error.Message}");
-            return Program.ExitBadOptions;
-        }
-        using var folderLock = DataFolderLock.TryTake(folder);
-        if (folderLock is null)
-        {
-            Console.Error.WriteLine($"LaneSwap: another copy of the game is using {folder}; close it first or pick another folder with --data-dir");
+            Console.Error.WriteLine(Program.RefusalLine($"another copy of the game is using {folder}; close it first or pick another folder with --data-dir"));
             return Program.ExitFolderInUse;
         }
-        using var log = new GameLog(Path.Combine(folder, LogFileName), verbose: options.Verbose);
-        if (folderLock.Problem is not null) log.Warning($"The data folder {folder} cannot be locked ({folderLock.Problem}); the game plays on");
+        using var log = new GameLog(folder is null ? null : Path.Combine(folder, LogFileName), verbose: options.Verbose);
+        if (unusable is not null) log.Warning($"The data folder cannot be used ({unusable}); the game plays on in memory and saves nothing");
+        if (folderLock?.SetAside is { } planted) log.Warning($"{Path.Combine(folder!, DataFolderLock.FileName)} was {planted}; the lock file is in its place");
+        if (folderLock?.Problem is { } problem)
+            log.Warning($"The data folder {folder} cannot be locked ({problem}); so that no other copy's progress is undone, no progress is saved this session");
+        var saving = folderLock is { Problem: null };
         try
         {
-            return RunWindow(options, settings, folder, log);
+            return RunWindow(options, settings, folder, saving, log);
         }
         catch (NoDisplayException error)
         {
-            Console.Error.WriteLine($"no display: {error.Message}");
+            Console.Error.WriteLine(Program.NoDisplayLine(error.Message));
             return Program.ExitNoDisplay;
         }
         catch (Exception error)
         {
             // The whole story goes to the log; the console gets one line.
             log.Warning($"The game stopped on an error: {error}");
-            Console.Error.WriteLine($"LaneSwap stopped on an error: {error.Message} (details in {Path.Combine(folder, LogFileName)})");
+            var details = folder is null ? "" : $" (details in {Path.Combine(folder, LogFileName)})";
+            Console.Error.WriteLine("LaneSwap stopped on an error: " + OneLine.Of(error.Message + details, Program.LongestRefusal));
             return Program.ExitFailed;
         }
     }
 
-    private static int RunWindow(HostOptions options, BuildSettings buildSettings, string folder, GameLog log)
+    /// <summary>The data folder, made if need be, or why it cannot be (a file in its place, a parent that cannot be written).</summary>
+    private static (string? Folder, string? Problem) OpenDataFolder(string? chosen)
+    {
+        try
+        {
+            return (DataFolder.Resolve(chosen), null);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return (null, error.Message);
+        }
+    }
+
+    /// <param name="folder">the data folder, or null to play in memory</param>
+    /// <param name="saving">false when the folder's lock is not held: it is read, never written</param>
+    private static int RunWindow(HostOptions options, BuildSettings buildSettings, string? folder, bool saving, GameLog log)
     {
         NativeHeap.KeepLargeBlocksApart();
-        var settings = WindowSettings.Load(folder, log);
+        var settings = folder is null ? new WindowSettings() : WindowSettings.Load(folder, log);
         // The font's worker would warn about a few overhanging capitals; the renderer turns warnings back on.
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         var font = TextPainter.PrepareFont(Path.Combine(AppContext.BaseDirectory, TextPainter.FontFile));
         // Disposed last of all: whatever ends the window, the last value reaches the disk first.
-        using var prefs = new PreferencesStore(folder, log);
+        using var prefs = folder is null ? new PreferencesStore() : new PreferencesStore(folder, log);
+        if (folder is not null && !saving) prefs.LeaveFolderAsItIs();
         if (!options.Demo) StartContent(folder, prefs, log);
         var pressed = new PressedKeys();
         using var window = new GameWindow(options, settings, pressed);
@@ -83,7 +95,7 @@ public static class DesktopHost
         engine.Application.MemoryCompacted += NativeHeap.Trim;
         LoadFirstScene(engine, buildSettings, options.Demo, web);
         window.Run(engine, renderer.Times);
-        settings.Save(folder, log);
+        if (saving) settings.Save(folder!, log);
         return 0;
     }
 
@@ -105,7 +117,7 @@ public static class DesktopHost
     }
 
     /// <summary>Sprites, sound effects and the chosen music track are made (or read from the data folder) on workers while the window opens.</summary>
-    private static void StartContent(string folder, PreferencesStore prefs, GameLog log)
+    private static void StartContent(string? folder, PreferencesStore prefs, GameLog log)
     {
         _ = ScreenContent.Prefetch(folder, log);
         _ = GameMusic.Start(prefs, log);

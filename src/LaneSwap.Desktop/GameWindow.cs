@@ -55,8 +55,9 @@ public sealed class GameWindow : IDisposable
         var startup = new StartupReport(engine.Log);
         while (!stopRequested && !Raylib.WindowShouldClose() && !engine.Application.QuitRequested)
         {
-            // While a scene loads in slices, frames run uncapped: a frame waiting out the cap is a slice not built.
-            ApplyFrameRate(engine.Scenes.IsLoading ? 0 : engine.Application.TargetFrameRate);
+            // While a scene is built in slices, frames run uncapped: a frame waiting out the cap is a
+            // slice not built. While the build waits for its workers, the cap leaves them the machine.
+            ApplyFrameRate(engine.Scenes.IsBuildingSlices ? 0 : engine.Application.TargetFrameRate);
             pressed.Collect();
             HandleWindowKeys();
             TrackFocus(engine.Application, engine.Log);

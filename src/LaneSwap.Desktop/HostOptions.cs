@@ -50,7 +50,18 @@ public sealed record HostOptions
     private static readonly Option<bool> UncappedOption = new("--uncapped") { Description = "Vsync and frame cap off (render benchmark)" };
     private static readonly Option<bool> DemoOption = new("--demo") { Description = "Show the host's demonstration scene instead of the game" };
 
+    private static readonly Option<string?> VerifyOption = new("--verify")
+    {
+        Description = "Re-simulate a replay file with no window and print one line: 0 it matches, 5 it does not, 6 not a replay",
+        HelpName = "FILE",
+        CustomParser = result => NonEmpty(result),
+    };
+
     private static readonly RootCommand Command = BuildCommand();
+
+    // A word starting with @ is a word like any other: the parser's response files would read any
+    // file named on the line (a device without end, a folder, a private file quoted in the error).
+    private static readonly ParserConfiguration Parsing = new() { ResponseFileTokenReplacer = null };
 
     public bool ShowHelp { get; init; }
     public string? DataDir { get; init; }
@@ -62,17 +73,22 @@ public sealed record HostOptions
     public bool Demo { get; init; }
     public bool Verbose { get; init; }
 
+    /// <summary>A replay file to verify headless instead of playing.</summary>
+    public string? VerifyFile { get; init; }
+
     /// <summary>The --set overrides as name=value, in the order given.</summary>
     public IReadOnlyList<string> Settings { get; init; } = [];
 
     /// <summary>Reads the arguments; throws <see cref="FormatException"/> with a message for the player.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
-        var parsed = Command.Parse(args);
+        var parsed = Command.Parse(args, Parsing);
         if (parsed.Errors.Count > 0) throw new FormatException(parsed.Errors[0].Message);
+        // With --help or --version the parser keeps the other options' errors to itself, and
+        // reading a bad value would throw: help is all that is asked for.
+        if (parsed.Action is not null) return new HostOptions { ShowHelp = true };
         var options = new HostOptions
         {
-            ShowHelp = parsed.Action is not null,
             DataDir = parsed.GetValue(DataDirOption),
             Seed = parsed.GetValue(SeedOption),
             Fullscreen = parsed.GetValue(FullscreenOption) && !WindowedLast(parsed),
@@ -81,6 +97,7 @@ public sealed record HostOptions
             Uncapped = parsed.GetValue(UncappedOption),
             Demo = parsed.GetValue(DemoOption),
             Verbose = parsed.GetValue(VerboseOption),
+            VerifyFile = parsed.GetValue(VerifyOption),
             Settings = parsed.GetValue(SetOption) ?? [],
         };
         if (options.Width.HasValue != options.Height.HasValue) throw new FormatException("--width and --height go together");
@@ -88,7 +105,7 @@ public sealed record HostOptions
     }
 
     /// <summary>Prints the generated help (or the version) that <see cref="ShowHelp"/> asked for.</summary>
-    public static int PrintHelp(IReadOnlyList<string> args) => Command.Parse(args).Invoke();
+    public static int PrintHelp(IReadOnlyList<string> args) => Command.Parse(args, Parsing).Invoke();
 
     /// <summary>The overrides as a table; the last of two for one name wins.</summary>
     public IReadOnlyDictionary<string, string> SettingOverrides()
@@ -105,6 +122,7 @@ public sealed record HostOptions
     public bool Equals(HostOptions? other) =>
         other is not null && ShowHelp == other.ShowHelp && DataDir == other.DataDir && Seed == other.Seed && Fullscreen == other.Fullscreen
         && Width == other.Width && Height == other.Height && Uncapped == other.Uncapped && Demo == other.Demo && Verbose == other.Verbose
+        && VerifyFile == other.VerifyFile
         && Settings.SequenceEqual(other.Settings);
 
     public override int GetHashCode() => HashCode.Combine(DataDir, Seed, Width, Height, Settings.Count);
@@ -114,9 +132,10 @@ public sealed record HostOptions
         var command = new RootCommand("""
             Lane Swap: two cars, two lanes, one tap swaps them.
             Exit codes: 0 closed normally, 1 stopped on an error, 2 bad option or setting,
-            3 no display, 4 the data folder is in use by another copy of the game.
+            3 no display, 4 the data folder is in use by another copy of the game;
+            with --verify: 0 the replay matches, 5 it does not, 6 the file is not a replay.
             """);
-        foreach (Option option in new Option[] { DataDirOption, SeedOption, WindowedOption, FullscreenOption, WidthOption, HeightOption, SetOption, VerboseOption, UncappedOption, DemoOption })
+        foreach (Option option in new Option[] { DataDirOption, SeedOption, WindowedOption, FullscreenOption, WidthOption, HeightOption, SetOption, VerboseOption, UncappedOption, DemoOption, VerifyOption })
             command.Options.Add(option);
         return command;
     }

@@ -25,6 +25,7 @@ public static class GameEntry
     private static OnlineService CreateOnlineService(GameEngine engine, BuildSettings settings)
     {
         var folder = engine.Prefs.FilePath is { } prefs ? Path.GetDirectoryName(prefs) : null;
-        return new OnlineService(new LocalGameService(folder, engine.WallClock, engine.Log, settings.Flag(BuildSettings.ServiceOffline)));
+        return new OnlineService(new LocalGameService(folder, engine.WallClock, engine.Log, settings.Flag(BuildSettings.ServiceOffline),
+            readOnly: engine.Prefs.FolderLeftAsItIs));
     }
 }

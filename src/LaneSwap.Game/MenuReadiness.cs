@@ -12,7 +12,7 @@ public static class MenuReadiness
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (engine.ActiveScene?.BuildIndex != GameEntry.GameSceneIndex) return null;
-        var button = MenuManager.menuMan?.playButton?.Object.GetComponent<Button>();
+        var button = engine.Managers.Get<MenuManager>().playButton?.Object.GetComponent<Button>();
         if (button?.Element is not { } element || !element.Object.ActiveInHierarchy || element.LaidOutSize.X <= 0f) return null;
         var centre = Vector2.Transform(element.LaidOutSize * 0.5f, element.ToCanvas);
         return engine.Ui.IsPointOverElement(centre) ? button : null;

@@ -1,6 +1,8 @@
+using System.Text;
 using System.Text.Json;
 using LaneSwap.Desktop.Platform;
 using LaneSwap.Game.Platform;
+using LaneSwap.Tests.Faults;
 
 namespace LaneSwap.Desktop.Tests;
 
@@ -10,7 +12,65 @@ public sealed class BuildSettingsFileTests : IDisposable
     private static readonly Dictionary<string, string> NoOverrides = [];
     private readonly string path = Path.Combine(Path.GetTempPath(), "laneswap-settings-" + Guid.NewGuid().ToString("N") + ".json");
 
-    public void Dispose() => File.Delete(path);
+    public void Dispose()
+    {
+        if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
+        else File.Delete(path);
+    }
+
+    public static TheoryData<byte[]> NoText => new()
+    {
+        HostileFile.WithInvalidUtf8("{\"adGameId\":\"", "\"}"),
+        HostileFile.WithInvalidUtf8("{\"", "\":\"x\"}"),
+        Encoding.UTF8.GetBytes("""{"adGameId":"\ud800"}"""),
+        Encoding.UTF8.GetBytes("""{"\udc00":"x"}"""),
+    };
+
+    public static TheoryData<string> SpecialKinds => HostileFile.SpecialKinds;
+
+    [Theory]
+    [MemberData(nameof(NoText))]
+    public void AFileWithANameOrValueThatIsNoTextIsRefusedInOneLine(byte[] content)
+    {
+        File.WriteAllBytes(path, content);
+
+        var error = Assert.Throws<BuildSettingsException>(() => BuildSettingsFile.Load(path, NoOverrides));
+
+        Assert.Contains("not valid UTF-8 or holds a lone surrogate, at line 1", error.Message, StringComparison.Ordinal);
+        HostileFile.AssertOneShortLine(error.Message);
+    }
+
+    [Theory]
+    [MemberData(nameof(SpecialKinds))]
+    public void AFileThatIsNoFileIsRefusedInOneLineUnread(string kind)
+    {
+        HostileFile.Plant(path, kind);
+
+        var error = HostileFile.Bounded(path, 2 << 20, () => Record.Exception(() => BuildSettingsFile.Load(path, NoOverrides)));
+
+        Assert.StartsWith(path + " cannot be read: it is", Assert.IsType<BuildSettingsException>(error).Message, StringComparison.Ordinal);
+        HostileFile.AssertOneShortLine(error.Message);
+    }
+
+    [Fact]
+    public void AFileSavedWithAByteOrderMarkIsRead()
+    {
+        File.WriteAllText(path, """{ "adGameId": "from-an-editor" }""", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        Assert.Equal("from-an-editor", BuildSettingsFile.Load(path, NoOverrides).Text(BuildSettings.AdGameId));
+    }
+
+    [Theory]
+    [InlineData("""{ "adTestMode": "yes\nWARN forged" }""")]
+    [InlineData("""{ "shop\u001b[31mLink": "x" }""")]
+    public void ANameOrValueWithControlCharactersIsQuotedOnOneLine(string content)
+    {
+        File.WriteAllText(path, content);
+
+        var error = Assert.Throws<BuildSettingsException>(() => BuildSettingsFile.Load(path, NoOverrides));
+
+        Assert.DoesNotContain(error.Message, character => char.IsControl(character));
+    }
 
     [Fact]
     public void TheShippedFileHoldsTheBuiltInDefaults()

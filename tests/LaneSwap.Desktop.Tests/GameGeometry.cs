@@ -72,9 +72,15 @@ public sealed class GameGeometry
         GameEntry.Install(host.Engine);
         host.Engine.Scenes.LoadScene(GameEntry.GameSceneIndex);
         host.Step(2);
+        // The measuring presses the game's own methods between frames, as calls into this game.
+        return host.Engine.Call(() => MeasureMenuAndRun(host));
+    }
+
+    private static GameGeometry MeasureMenuAndRun(HeadlessHost host)
+    {
         var screen = host.Engine.Screen;
-        var canvas = GameManager.gameMan!.canvas!;
-        var menu = MenuManager.menuMan!;
+        var canvas = host.Engine.Managers.Get<GameManager>().canvas!;
+        var menu = host.Engine.Managers.Get<MenuManager>();
         var camera = menu.mainCam!;
         var lanes = FindInScene<PlayerController>(host);
         var ui = new CanvasPixels(screen);
@@ -115,7 +121,7 @@ public sealed class GameGeometry
         host.Step(2);
         var pausedTitle = ui.Rect(canvas.Find("Play/PausePanel/Paused")!);
         menu.UnPauseGame();
-        var run = GameManager.gameMan;
+        var run = host.Engine.Managers.Get<GameManager>();
         // The revive offer is laid out once it shows and its clip has settled.
         run.adToReviveScreen!.SetActive(true);
         run.canvaAnim!.Play("AdReviveMenu");

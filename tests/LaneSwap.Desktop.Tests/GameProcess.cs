@@ -76,17 +76,24 @@ public sealed class GameProcess : IDisposable
     /// earlier run's folder, it plays on with that run's saved data and leaves the folder to it.
     /// </summary>
     /// <param name="savedBefore">the prefs.json a returning player brings to a fresh folder</param>
+    /// <param name="prepare">puts what the test needs at the path of a fresh data folder (which it may leave unmade)</param>
     /// <param name="options">more options for the program, after the fixed seed</param>
-    public static GameProcess StartGame(XDisplay display, GameProcess? continuing = null, string? savedBefore = null, params string[] options)
+    public static GameProcess StartGame(XDisplay display, GameProcess? continuing = null, string? savedBefore = null, Action<string>? prepare = null,
+        params string[] options)
     {
         var folder = continuing?.DataDir;
-        if (savedBefore is not null)
+        var prepared = savedBefore is not null || prepare is not null;
+        if (prepared)
         {
             folder = NewDataDir();
-            Directory.CreateDirectory(folder);
-            File.WriteAllText(Path.Combine(folder, "prefs.json"), savedBefore);
+            if (savedBefore is not null)
+            {
+                Directory.CreateDirectory(folder);
+                File.WriteAllText(Path.Combine(folder, "prefs.json"), savedBefore);
+            }
+            prepare?.Invoke(folder);
         }
-        var game = new GameProcess(display.Name, folder, ["--seed", "3", .. options]) { ownsPreparedDir = savedBefore is not null };
+        var game = new GameProcess(display.Name, folder, ["--seed", "3", .. options]) { ownsPreparedDir = prepared };
         game.WaitForWindow();
         return game;
     }
@@ -248,6 +255,7 @@ public sealed class GameProcess : IDisposable
         try
         {
             if ((ownsDataDir || ownsPreparedDir) && Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+            else if (ownsPreparedDir) File.Delete(DataDir); // a file prepared in the folder's place
         }
         catch (IOException)
         {

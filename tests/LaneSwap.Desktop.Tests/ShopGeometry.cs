@@ -30,10 +30,10 @@ public sealed class ShopGeometry
         GameEntry.Install(host.Engine);
         host.Engine.Scenes.LoadScene(GameEntry.GameSceneIndex);
         host.Step(2);
-        var canvas = GameManager.gameMan!.canvas!;
+        var canvas = host.Engine.Managers.Get<GameManager>().canvas!;
         var ui = new CanvasPixels(host.Engine.Screen);
         var shopButton = ui.Rect(canvas.Find("Menu/ShopButton")!);
-        MenuManager.menuMan!.OpenShop();
+        host.Engine.Call(host.Engine.Managers.Get<MenuManager>().OpenShop);
         // The panel rises into place: measure it once its clip has settled.
         host.RunSeconds(1f);
         var slowDown = ui.Rect(canvas.Find(Panel + "/PowerupsTab/SlowDownRow/Buy/BuyButton")!).Centre;

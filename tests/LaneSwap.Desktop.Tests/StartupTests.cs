@@ -3,7 +3,7 @@ namespace LaneSwap.Desktop.Tests;
 /// <summary>What the program says before any window opens: no display, bad options.</summary>
 public sealed class StartupTests
 {
-    public static TheoryData<string?> MissingDisplays => [null, ":" + UnusedDisplayNumber()];
+    public static TheoryData<string?> MissingDisplays => [null, ":" + UnusedDisplayNumber(), ":" + UnusedDisplayNumber() + "\nsecond line\u001B[2J"];
 
     [Theory]
     [MemberData(nameof(MissingDisplays))]
@@ -17,6 +17,7 @@ public sealed class StartupTests
         var lines = game.Output.Where(line => line.Length > 0).ToList();
         var line = Assert.Single(lines);
         Assert.StartsWith("no display: ", line);
+        Assert.DoesNotContain(line, char.IsControl);
     }
 
     [Theory]
@@ -52,6 +53,20 @@ public sealed class StartupTests
 
         Assert.Equal(2, game.WaitForExit());
         Assert.StartsWith(start, Assert.Single(game.Output, line => line.Length > 0));
+    }
+
+    [Theory]
+    [InlineData("LaneSwap: Unrecognized command or argument '--bad\\nline2\\u001B[31m'.", "--bad\nline2\u001B[31m")]
+    [InlineData("LaneSwap: --seed needs a whole number, not '12\\r\\n\\u0007'", "--seed", "12\r\n\a")]
+    [InlineData("LaneSwap: Unrecognized command or argument '@/etc/passwd'.", "@/etc/passwd")]
+    [InlineData("LaneSwap: Unrecognized command or argument '@/dev/zero'.", "@/dev/zero")]
+    [InlineData("LaneSwap: Unrecognized command or argument '@/'.", "@/")]
+    public void HostileWordsAreQuotedOnOneLine(string line, params string[] args)
+    {
+        using var game = GameProcess.Start(null, args);
+
+        Assert.Equal(2, game.WaitForExit());
+        Assert.Equal(line, Assert.Single(game.Output, text => text.Length > 0));
     }
 
     [Fact]

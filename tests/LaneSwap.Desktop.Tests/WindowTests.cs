@@ -155,6 +155,26 @@ public sealed class WindowTests(XDisplay display)
         Assert.True(game.WaitUntil(() => game.WindowSize() == (450, 800), 5), $"F11 did not bring the window back: {game.WindowSize()}");
     }
 
+    [SkippableFact]
+    public void AQuickAltEnterIsFullscreenAndNoEnter()
+    {
+        display.SkipIfUnavailable();
+        using var game = GameProcess.StartDemo(display);
+        var screen = Tools.Run(display.Name, "xdotool", "getdisplaygeometry").Split(' ');
+        var full = (int.Parse(screen[0], CultureInfo.InvariantCulture), int.Parse(screen[1], CultureInfo.InvariantCulture));
+
+        // Alt goes down a few frames early and comes up in the very frame that sees Enter.
+        game.Xdotool("keydown", "--window", game.WindowId, "--delay", "0", "Alt_L", "sleep", "0.1",
+            "keydown", "--window", game.WindowId, "--delay", "0", "Return",
+            "keyup", "--window", game.WindowId, "--delay", "0", "Alt_L",
+            "keyup", "--window", game.WindowId, "--delay", "0", "Return");
+
+        Assert.True(game.WaitUntil(() => game.WindowSize() == full, 5), $"Alt+Enter did not fill the screen: {game.WindowSize()}");
+        var frame = game.Capture();
+        var (top, bottom) = new DemoGeometry(frame.Width, frame.Height).TitleRows;
+        Assert.True(WhitePixels(frame, top, bottom) > 800, "Alt+Enter also counted as Enter: the title left the top");
+    }
+
     [SkippableTheory]
     [InlineData("close button")]
     [InlineData("SIGTERM")]

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using LaneSwap.Engine;
 using LaneSwap.Game.Platform;
 
 namespace LaneSwap.Desktop.Platform;
@@ -17,7 +18,7 @@ public static class BuildSettingsFile
 
     public static BuildSettings Load(string path, IReadOnlyDictionary<string, string> overrides)
     {
-        var values = File.Exists(path) ? Read(path) : new Dictionary<string, string>(StringComparer.Ordinal);
+        var values = SavedFile.IsThere(path) ? Read(path) : new Dictionary<string, string>(StringComparer.Ordinal);
         Checked(values, path);
         foreach (var (name, value) in overrides) values[name] = value;
         return Checked(values, "--set");
@@ -37,17 +38,20 @@ public static class BuildSettingsFile
 
     private static Dictionary<string, string> Read(string path)
     {
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        byte[] bytes;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new BuildSettingsException($"{path}: the settings must be one object of names and values");
-            foreach (var entry in document.RootElement.EnumerateObject()) values[entry.Name] = ValueOf(path, entry);
+            bytes = SavedFile.ReadAllBytes(path, SavedFile.JsonLimit);
         }
-        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            throw new BuildSettingsException($"{path} cannot be read: {error.Message}");
+            throw new BuildSettingsException($"{path} cannot be read: {ShortText.Of(error.Message, 200)}");
         }
+        using var document = SavedJson.TryParse(bytes, out var problem, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })
+            ?? throw new BuildSettingsException($"{path} cannot be read: {problem}");
+        if (document.RootElement.ValueKind != JsonValueKind.Object) throw new BuildSettingsException($"{path}: the settings must be one object of names and values");
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var entry in document.RootElement.EnumerateObject()) values[entry.Name] = ValueOf(path, entry);
         return values;
     }
 
@@ -56,6 +60,6 @@ public static class BuildSettingsFile
         JsonValueKind.String => entry.Value.GetString()!,
         JsonValueKind.True => "true",
         JsonValueKind.False => "false",
-        _ => throw new BuildSettingsException($"{path}: setting '{entry.Name}' must be text or true/false"),
+        _ => throw new BuildSettingsException($"{path}: setting '{ShortText.Of(entry.Name)}' must be text or true/false"),
     };
 }

@@ -23,7 +23,11 @@ public sealed class PressedKeys
 
     public bool Contains(KeyboardKey key) => Array.IndexOf(keys, key, 0, count) >= 0;
 
-    /// <summary>Alt is held, or was tapped together with this frame's keys.</summary>
-    public bool Alt => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
-        || Contains(KeyboardKey.LeftAlt) || Contains(KeyboardKey.RightAlt);
+    /// <summary>
+    /// Alt was down at some moment of this frame: held, tapped with this frame's keys, or let go
+    /// in this frame (a quick Alt+Enter lifts Alt before the frame that sees Enter is over).
+    /// </summary>
+    public bool Alt => Held(KeyboardKey.LeftAlt) || Held(KeyboardKey.RightAlt);
+
+    private bool Held(KeyboardKey key) => Raylib.IsKeyDown(key) || Raylib.IsKeyReleased(key) || Contains(key);
 }

@@ -9,7 +9,8 @@ namespace LaneSwap.Desktop.Rendering;
 public sealed class TextPainter : IDisposable
 {
     public const string FontFile = "content/fonts/Comfortaa-Bold.ttf";
-    private const int BaseSize = 112;
+    /// <summary>The size in pixels the glyphs are rasterised at; text of any size is drawn from them.</summary>
+    public const int BaseSize = 112;
     private const float LineHeight = 1.18f;
     private static readonly Vector2[] GlowOffsets =
     [
@@ -85,7 +86,8 @@ public sealed class TextPainter : IDisposable
         return lines;
     }
 
-    private static int[] Codepoints()
+    /// <summary>The characters the font sheet holds.</summary>
+    public static int[] Codepoints()
     {
         var points = new List<int>();
         for (var c = 32; c <= 126; c++) points.Add(c);

@@ -10,11 +10,13 @@ public enum LogLevel
 }
 
 /// <summary>
-/// The game's diagnostic log: each line goes to log.txt beside the preferences (message text
-/// verbatim at the end of the line) and to <see cref="Lines"/>, which keeps the latest
-/// <see cref="KeptLines"/> for tests. Warnings are echoed to standard error; with verbose on, every
+/// The game's diagnostic log: each line goes to log.txt beside the preferences (message text at
+/// the end of the line, made one line by <see cref="OneLine"/> and cut at <see cref="LongestMessage"/>
+/// characters) and to <see cref="Lines"/>, which keeps the latest <see cref="KeptLines"/>, at most
+/// <see cref="KeptCharacters"/> characters of them, for tests. Warnings are echoed to standard error; with verbose on, every
 /// line is echoed to standard output too. log.txt is rotated at <see cref="RotateBytes"/> into
-/// log.1.txt. The log never throws: a disk that fills or a file that cannot be opened costs the
+/// log.1.txt. log.txt is appended to in place, so a link planted in its place is removed, never
+/// followed. The log never throws: a disk that fills or a file that cannot be opened costs the
 /// file (said once on standard error), never the game. Lines may come from any thread (music is
 /// made on workers), so each is written under a lock; a line that comes after the log was closed
 /// still reaches <see cref="Lines"/> but not the file.
@@ -22,6 +24,9 @@ public enum LogLevel
 public sealed class GameLog : IDisposable
 {
     public const int KeptLines = 4096;
+    public const int KeptCharacters = 1 << 20;
+    /// <summary>A message longer than this (a parser quoting a whole file) is cut with a marker.</summary>
+    public const int LongestMessage = 8192;
     public const long RotateBytes = 1024 * 1024;
     public const string PreviousFileSuffix = ".1";
     // "2026-01-02T03:04:05.678Z WARN ": a stamp, a space, four letters of level and a space.
@@ -36,6 +41,7 @@ public sealed class GameLog : IDisposable
     private long fileBytes;
     private int next;
     private int count;
+    private long keptCharacters;
 
     /// <param name="filePath">log.txt, or null for a log kept only in memory</param>
     /// <param name="echoToConsole">warnings to standard error</param>
@@ -47,7 +53,7 @@ public sealed class GameLog : IDisposable
         this.filePath = filePath;
         this.echoToConsole = echoToConsole;
         this.verbose = verbose && echoToConsole;
-        if (filePath is not null) Open();
+        if (filePath is not null && Open() is { } replaced) Warning($"{filePath} was {replaced}; it was removed, not followed, and a new log started");
     }
 
     /// <summary>Where the file logging went, when it stopped; null while log.txt is written.</summary>
@@ -92,6 +98,7 @@ public sealed class GameLog : IDisposable
 
     private void Write(LogLevel level, string message)
     {
+        message = OneLine.Of(message, LongestMessage);
         // The stamp and level are formatted on the stack and written ahead of the message, so a
         // line whose message is already made costs no allocation.
         Span<char> prefix = stackalloc char[PrefixLength];
@@ -102,12 +109,25 @@ public sealed class GameLog : IDisposable
         prefix = prefix[..(length + 5)];
         lock (gate)
         {
-            kept[next] = new LogLine(level, message);
-            next = (next + 1) % KeptLines;
-            if (count < KeptLines) count++;
+            Keep(new LogLine(level, message));
             Echo(level, prefix, message);
             WriteToFile(prefix, message);
         }
+    }
+
+    private void Keep(LogLine line)
+    {
+        while (count > 0 && (count == KeptLines || keptCharacters + line.Message.Length > KeptCharacters))
+        {
+            var oldest = (next - count + KeptLines) % KeptLines;
+            keptCharacters -= kept[oldest].Message.Length;
+            kept[oldest] = default;
+            count--;
+        }
+        kept[next] = line;
+        keptCharacters += line.Message.Length;
+        next = (next + 1) % KeptLines;
+        count++;
     }
 
     private void Echo(LogLevel level, ReadOnlySpan<char> prefix, string message)
@@ -145,18 +165,42 @@ public sealed class GameLog : IDisposable
         }
     }
 
-    private void Open()
+    /// <returns>what was found in the file's place and removed (a link), else null</returns>
+    private string? Open()
     {
         try
         {
-            var stream = new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            var replaced = RemoveUnfit(filePath!);
+            // CreateNew is exclusive: a link planted since the look makes it fail rather than lead elsewhere.
+            var mode = File.Exists(filePath) ? FileMode.Append : FileMode.CreateNew;
+            var stream = new FileStream(filePath!, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             fileBytes = stream.Length;
             file = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+            return replaced;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             StopFile(error);
+            return null;
         }
+    }
+
+    /// <summary>
+    /// Removes a link in the log's place (appending would write into what it leads to, and a
+    /// dangling one would create it) and a file of no bytes, which may be a FIFO that would hang
+    /// the opening; an empty log loses nothing. A folder is left alone: the opening fails on it.
+    /// </summary>
+    private static string? RemoveUnfit(string path)
+    {
+        var entry = new FileInfo(path);
+        if (entry.LinkTarget is { } target)
+        {
+            File.Delete(path);
+            return $"a link to {target}";
+        }
+        if (entry.Exists && entry.Length == 0) File.Delete(path);
+        if (Directory.Exists(path)) throw new IOException("a folder is in its place");
+        return null;
     }
 
     // One previous file is kept: log.txt becomes log.1.txt, replacing the one before.
@@ -179,7 +223,7 @@ public sealed class GameLog : IDisposable
         FileProblem = $"{filePath} cannot be written ({error.Message})";
         try
         {
-            Console.Error.WriteLine($"LaneSwap: {FileProblem}; the log goes on without its file");
+            Console.Error.WriteLine($"LaneSwap: {OneLine.Of(FileProblem, LongestMessage)}; the log goes on without its file");
         }
         catch (IOException)
         {

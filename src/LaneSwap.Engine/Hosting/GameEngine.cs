@@ -1,22 +1,32 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace LaneSwap.Engine;
 
 /// <summary>
-/// Runs the active scene one frame at a time. The order of a frame is part of the contract:
+/// Runs the active scene in fixed ticks of <see cref="GameTime.TickSeconds"/> (1/120 s) of real
+/// time, however fast the display runs. A host frame polls input once, runs as many ticks as the
+/// real time since the last frame asks (at most <see cref="GameTime.MaxTicksPerFrame"/>: a stall
+/// is not caught up), then draws the latest state. The order is part of the contract:
 /// <list type="number">
-/// <item>clock: game and real time advance (game step capped, scaled by the time scale);</item>
-/// <item>input: the host fills touches and keys; the interface (laid out again first when there are touches) turns them into clicks, drags and flips;</item>
-/// <item>started: scripts enabled since the last frame get <see cref="Script.OnStarted"/>;</item>
-/// <item>contacts: trigger areas that started to overlap tell the scripts on both sides;</item>
-/// <item>steps: <see cref="Script.OnStep"/> of every enabled script, then animation clips and particle effects advance;</item>
-/// <item>sequences waiting for the next frame, a timed wait or a condition resume;</item>
-/// <item>render: the interface is laid out again and the host draws the frame; sounds advance;</item>
-/// <item>end-of-frame sequences resume;</item>
-/// <item>destroys take effect (at once or when their delay ran out), then a pending scene load takes its next slice or swaps in.</item>
+/// <item>frame: the host's input is polled and kept for the next tick that runs;</item>
+/// <item>each tick:
+///   <list type="number">
+///   <item>clock: one tick of real time, one tick times the time scale of game time;</item>
+///   <item>input: the first tick after a poll gets its touches and keys (a later tick of the same frame sees held fingers only); the interface (laid out again first when there are touches) turns them into clicks, drags and flips; then <see cref="TickStarting"/> hands the tick to outside events (a replay's, a recorder's);</item>
+///   <item>started: scripts enabled since the last tick get <see cref="Script.OnStarted"/>;</item>
+///   <item>contacts: trigger areas that started to overlap tell the scripts on both sides;</item>
+///   <item>steps: <see cref="Script.OnStep"/> of every enabled script, then animation clips and particle effects advance;</item>
+///   <item>sequences waiting for the next tick, a timed wait or a condition resume;</item>
+///   <item>end-of-frame sequences resume;</item>
+///   <item>destroys take effect (at once or when their delay ran out);</item>
+///   </list></item>
+/// <item>render: the interface is laid out again and the host draws the frame; sounds advance by the frame's real time;</item>
+/// <item>a pending scene load takes its next slice or swaps in.</item>
 /// </list>
-/// Objects created during a frame run their created and enabled callbacks at once and start
-/// in the started phase of the next frame, before their first step.
+/// Objects created during a tick run their created and enabled callbacks at once and start
+/// in the started phase of the next tick, before their first step. "Frame" in the scripts' words
+/// (a next-frame wait, <see cref="GameTime.FrameCount"/>) means a tick.
 /// </summary>
 public sealed class GameEngine
 {
@@ -28,6 +38,17 @@ public sealed class GameEngine
     private readonly List<(SceneObject Target, double At)> destroyLater = new(DestroyRoom);
     private readonly List<Script> startBuffer = [];
     private readonly RenderView view;
+    private readonly InputState polled = new();
+    private readonly InputState unseenInput = new();
+    private bool inputUnseen;
+    private double owedSeconds;
+
+    // The engine whose frame runs on this thread just now: set for the length of a frame (or a
+    // scene change, or a host's call) and put back after it, so a game stepped on a thread pool,
+    // resuming on another thread after each await, still meets only its own managers.
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Set only for the length of a frame and put back after it, so no game keeps anything on a thread.")]
+    [ThreadStatic]
+    private static GameEngine? running;
 
     public GameEngine(EngineServices services)
     {
@@ -56,35 +77,111 @@ public sealed class GameEngine
     public SequenceScheduler Sequences { get; }
     public Scene? ActiveScene { get; private set; }
 
+    /// <summary>The managers of the running scene.</summary>
+    public ManagerRegistry Managers => (ActiveScene ?? throw new InvalidOperationException("no running scene has managers")).Managers;
+
+    /// <summary>The engine whose frame is running on this thread.</summary>
+    internal static GameEngine Running => running
+        ?? throw new InvalidOperationException("no game's frame is running on this thread: managers are reached from a frame, or through GameEngine.Call");
+
+    /// <summary>
+    /// Runs game code outside a frame as part of this engine (a host's event, a test's direct
+    /// call), so the managers it reaches are this game's.
+    /// </summary>
+    public void Call(Action action)
+    {
+        using var scope = Enter();
+        action();
+    }
+
+    /// <inheritdoc cref="Call(Action)"/>
+    public T Call<T>(Func<T> read)
+    {
+        using var scope = Enter();
+        return read();
+    }
+
+    private RunningScope Enter()
+    {
+        var previous = running;
+        running = this;
+        return new RunningScope(previous);
+    }
+
+    private readonly struct RunningScope(GameEngine? previous) : IDisposable
+    {
+        public void Dispose() => running = previous;
+    }
+
     /// <summary>Objects copied into a scene so far: lets a benchmark tell frames that create from frames that must not allocate.</summary>
     public long ObjectsCreated { get; private set; }
     public RenderView View => view;
 
-    /// <summary>Runs one frame; <paramref name="realSeconds"/> is the real time since the previous one.</summary>
+    /// <summary>Called in each tick's input phase, after the interface had its input: outside events (a replay's) land here.</summary>
+    public event Action<GameEngine>? TickStarting;
+
+    /// <summary>
+    /// Runs one host frame: polls input, runs the ticks that <paramref name="realSeconds"/> (the real
+    /// time since the previous frame) asks for, and draws.
+    /// </summary>
     public void RunFrame(double realSeconds)
     {
-        Time.Advance(realSeconds);
-        var scene = ActiveScene;
-        if (scene is not null)
-        {
-            ReadInput(scene);
-            RunStarts(scene);
-            Time.MarkContactStep();
-            RunContacts(scene);
-            RunSteps(scene);
-            Sequences.RunFramePhase();
-            Render(scene);
-            Sequences.RunEndOfFramePhase();
-            ApplyDestroys();
-            scene.CompactRegistries();
-        }
+        using var scope = Enter();
+        PollInput();
+        Time.SetFrameSeconds(realSeconds);
+        var ticks = TicksOwed(realSeconds);
+        for (var i = 0; i < ticks; i++) RunTick();
+        if (ActiveScene is { } scene) Render(scene);
         Scenes.Step();
+    }
+
+    /// <summary>
+    /// One tick of the simulation with no drawing and no new input from the host: the frame loop's
+    /// unit, and all a headless replay needs.
+    /// </summary>
+    public void RunTick()
+    {
+        using var scope = Enter();
+        Time.AdvanceTick();
+        var scene = ActiveScene;
+        if (scene is null) return;
+        ReadInput(scene);
+        RunStarts(scene);
+        Time.MarkContactStep();
+        RunContacts(scene);
+        RunSteps(scene);
+        Sequences.RunFramePhase();
+        Sequences.RunEndOfFramePhase();
+        ApplyDestroys();
+        scene.CompactRegistries();
+    }
+
+    // A frame time a hair short of a whole number of ticks (1/60 s in single precision) still counts them all.
+    private const double TickRounding = 1e-6;
+
+    private int TicksOwed(double realSeconds)
+    {
+        var real = double.IsFinite(realSeconds) ? Math.Clamp(realSeconds, 0.0, GameTime.MaxStep) : 0.0;
+        owedSeconds += real;
+        var ticks = Math.Min((int)Math.Floor(owedSeconds / GameTime.TickSeconds + TickRounding), GameTime.MaxTicksPerFrame);
+        owedSeconds = Math.Max(0.0, Math.Min(owedSeconds - ticks * GameTime.TickSeconds, GameTime.TickSeconds));
+        return ticks;
+    }
+
+    private void PollInput()
+    {
+        polled.BeginFrame();
+        services.Input.Poll(polled, Screen);
+        if (!inputUnseen) unseenInput.BeginFrame();
+        unseenInput.Absorb(polled);
+        inputUnseen = true;
     }
 
     /// <summary>Copies a template (or any object) into the running scene at a world position.</summary>
     public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
         var scene = parent?.Scene ?? ActiveScene ?? throw new InvalidOperationException("no running scene to create objects in");
+        using var scope = Enter();
         var copy = ObjectCopier.Copy(template);
         ObjectsCreated++;
         // Placed before it joins the scene, so its created and enabled callbacks see where it is.
@@ -110,6 +207,7 @@ public sealed class GameEngine
     /// <summary>Makes a scene the running one at once (tests, and the end of a load).</summary>
     public void SwitchTo(Scene scene)
     {
+        using var scope = Enter();
         UnloadActiveScene();
         ActiveScene = scene;
         scene.Activate(this);
@@ -120,6 +218,7 @@ public sealed class GameEngine
     {
         var old = ActiveScene;
         if (old is null) return;
+        using var scope = Enter();
         old.Unload();
         ActiveScene = null;
         destroyNow.Clear();
@@ -134,8 +233,9 @@ public sealed class GameEngine
 
     private void ReadInput(Scene scene)
     {
-        Input.BeginFrame();
-        services.Input.Poll(Input, Screen);
+        if (inputUnseen) Input.CopyFrom(unseenInput);
+        else Input.ContinueHeld();
+        inputUnseen = false;
         // The interface was laid out for the last frame's drawing and nothing but touches asks
         // where it is before this frame's drawing: it is laid out again only for touches (which
         // must meet it where it is now) or a scene not laid out yet.
@@ -143,6 +243,7 @@ public sealed class GameEngine
         try
         {
             Ui.HandleInput(Input);
+            TickStarting?.Invoke(this);
         }
         catch (Exception error) when (Report(error))
         {
@@ -209,9 +310,9 @@ public sealed class GameEngine
     {
         Ui.Layout(scene);
         view.Build(scene);
-        Application.Update(Time.UnscaledDeltaTime, view.Camera);
+        Application.Update(Time.FrameSeconds, view.Camera);
         services.Renderer?.Render(view);
-        Audio.Update(scene, Time.UnscaledDeltaTime);
+        Audio.Update(scene, Time.FrameSeconds);
     }
 
     private void ApplyDestroys()

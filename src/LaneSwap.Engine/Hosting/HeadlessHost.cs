@@ -12,7 +12,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly bool ownsFolder;
 
     /// <param name="random">dice of the test's own in place of the seeded ones</param>
-    public HeadlessHost(int seed = 1, string? dataFolder = null, float frameSeconds = 1f / 60f, bool rethrowScriptErrors = true,
+    public HeadlessHost(int seed = 1, string? dataFolder = null, float frameSeconds = (float)GameTime.TickSeconds, bool rethrowScriptErrors = true,
         IRandomSource? random = null)
     {
         ownsFolder = dataFolder is null;

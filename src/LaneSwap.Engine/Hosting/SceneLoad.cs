@@ -15,4 +15,7 @@ public sealed class SceneLoad
     public bool IsDone { get; internal set; }
     internal bool Built { get; set; }
     internal bool InBackground { get; set; }
+
+    /// <summary>The builder's last step said it waits for its worker threads.</summary>
+    internal bool WaitingForWorkers { get; set; }
 }

@@ -21,14 +21,26 @@ public sealed class SceneLoader
 
     public void Register(int buildIndex, ISceneBuilder builder) => builders[buildIndex] = builder;
 
-    /// <summary>A scene is being built in slices or waits to be swapped in (the host may run its frames uncapped meanwhile).</summary>
+    /// <summary>A scene is being built in slices or waits to be swapped in.</summary>
     public bool IsLoading => pending is not null;
+
+    /// <summary>
+    /// A scene is being built in slices on this thread, or waits to be swapped in: the host may run
+    /// its frames uncapped meanwhile, as a frame waiting out the cap is a slice not built. While the
+    /// build only waits for its workers this is false, and frames that keep their cap leave the
+    /// machine to the workers.
+    /// </summary>
+    public bool IsBuildingSlices => pending is { WaitingForWorkers: false };
 
     /// <summary>Builds the scene now; it replaces the running one at the end of this frame.</summary>
     public void LoadScene(int buildIndex)
     {
         var load = Begin(buildIndex);
-        while (load.Steps.MoveNext()) { }
+        var spin = new SpinWait();
+        while (load.Steps.MoveNext())
+        {
+            if (load.Steps.Current == ISceneBuilder.WaitingForWorkers) spin.SpinOnce();
+        }
         load.Built = true;
         load.Progress = 0.9f;
         pending = load;
@@ -80,9 +92,13 @@ public sealed class SceneLoader
             if (!load.Steps.MoveNext())
             {
                 load.Built = true;
+                load.WaitingForWorkers = false;
                 load.Progress = 0.9f;
                 return;
             }
+            // The workers are not done: this frame has nothing more to build.
+            load.WaitingForWorkers = load.Steps.Current == ISceneBuilder.WaitingForWorkers;
+            if (load.WaitingForWorkers) return;
             load.Progress = Math.Clamp(load.Steps.Current, 0f, 1f) * 0.9f;
         }
     }

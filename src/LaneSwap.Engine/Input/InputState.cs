@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace LaneSwap.Engine;
 
-/// <summary>What the player did this frame. The host fills it in the input phase.</summary>
+/// <summary>
+/// What the player did, as a tick sees it. The host fills one state a frame; the engine hands it
+/// to the first tick that runs after it (kept over frames that run none), and the frame's later
+/// ticks see the fingers still held, with no new presses.
+/// </summary>
 public sealed class InputState
 {
     private readonly List<Touch> touches = [];
@@ -24,6 +28,53 @@ public sealed class InputState
     }
 
     public void AddTouch(Touch touch) => touches.Add(touch);
+
+    /// <summary>
+    /// Adds a later poll to input no tick has seen yet: a finger's press or lift is kept (and its
+    /// newest position taken) when the later poll only sees it held, and a press beats a lift seen
+    /// before any tick, so no tap is lost between ticks.
+    /// </summary>
+    internal void Absorb(InputState later)
+    {
+        PointerPosition = later.PointerPosition;
+        for (var i = 0; i < later.touches.Count; i++)
+        {
+            var touch = later.touches[i];
+            var at = IndexOf(touch.FingerId);
+            if (at < 0) touches.Add(touch);
+            else if (touches[at].Phase == TouchPhase.Began || (IsEvent(touches[at].Phase) && !IsEvent(touch.Phase))) touches[at] = touches[at] with { Position = touch.Position };
+            else touches[at] = touch;
+        }
+        for (var k = 0; k < keysDown.Length; k++) keysDown[k] |= later.keysDown[k];
+    }
+
+    internal void CopyFrom(InputState other)
+    {
+        touches.Clear();
+        touches.AddRange(other.touches);
+        Array.Copy(other.keysDown, keysDown, keysDown.Length);
+        PointerPosition = other.PointerPosition;
+    }
+
+    /// <summary>The next tick of the same frame: held fingers stay (still), lifted ones are gone, no key is new.</summary>
+    internal void ContinueHeld()
+    {
+        for (var i = touches.Count - 1; i >= 0; i--)
+        {
+            if (touches[i].Phase == TouchPhase.Ended) touches.RemoveAt(i);
+            else touches[i] = touches[i] with { Phase = TouchPhase.Stationary };
+        }
+        Array.Clear(keysDown);
+    }
+
+    private int IndexOf(int fingerId)
+    {
+        for (var i = 0; i < touches.Count; i++)
+            if (touches[i].FingerId == fingerId) return i;
+        return -1;
+    }
+
+    private static bool IsEvent(TouchPhase phase) => phase is TouchPhase.Began or TouchPhase.Ended;
 
     public void PressKey(Key key) => keysDown[(int)key] = true;
 }

@@ -12,6 +12,7 @@ public sealed class Scene
     {
         Name = name;
         BuildIndex = buildIndex;
+        Managers = new ManagerRegistry(name);
     }
 
     public string Name { get; }
@@ -23,7 +24,18 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
+    /// <summary>The scene's managers, recorded by its builder; emptied when the scene unloads, so none outlives it.</summary>
+    public ManagerRegistry Managers { get; }
+
     internal RegistryList<Script> Scripts { get; } = new();
+
+    /// <summary>Adds the scene's live scripts of a kind to <paramref name="into"/>, in the order they joined the scene (a fixed order, not a hash's).</summary>
+    public void CollectScripts<T>(List<T> into) where T : Script
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        for (var i = 0; i < Scripts.Count; i++)
+            if (Scripts[i] is T script) into.Add(script);
+    }
     internal List<Script> PendingStarts { get; } = [];
     internal RegistryList<TriggerArea> Areas { get; } = new();
     internal RegistryList<AnimationPlayer> Animators { get; } = new();
@@ -198,6 +210,7 @@ public sealed class Scene
             MarkDestroyed(root);
         }
         roots.Clear();
+        Managers.Clear();
         IsRunning = false;
     }
 

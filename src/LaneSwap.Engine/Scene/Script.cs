@@ -14,7 +14,7 @@ namespace LaneSwap.Engine;
 /// <item><see cref="OnStep"/> every frame while enabled and active, in the step phase.</item>
 /// <item><see cref="OnContact"/> when a trigger area on its object starts to overlap another area.</item>
 /// <item><see cref="OnDestroyed"/> once, when its object is destroyed or its scene is unloaded (after
-/// <see cref="OnDisabled"/>); a manager lets go of its current-instance slot here.</item>
+/// <see cref="OnDisabled"/>).</item>
 /// </list>
 /// Timed sequences started here live until they end, are stopped, or the object is hidden or destroyed;
 /// disabling the script alone leaves them running.
@@ -35,15 +35,10 @@ public abstract class Script : Component
     protected virtual void OnDestroyed() { }
 
     /// <summary>
-    /// Empties a current-instance slot if it still holds <paramref name="self"/>, so no manager
-    /// outlives its scene and a newer one that took the slot keeps it. Slots are
-    /// <c>[ThreadStatic]</c> static fields: an engine runs every script on its one thread, so
-    /// engines on other threads (headless tests in parallel) never reach each other's managers.
+    /// The manager of that type in the game whose frame is running: what the game's named
+    /// current-instance slots (a run manager, a menu manager ...) read.
     /// </summary>
-    protected static void ReleaseSlot<T>(ref T? slot, T self) where T : class
-    {
-        if (ReferenceEquals(slot, self)) slot = null;
-    }
+    protected static T Running<T>() where T : Script => GameEngine.Running.Managers.Get<T>();
 
     // Guarded: a component added during a sibling's created callback is met again by the activation walk.
     internal void RunCreated()

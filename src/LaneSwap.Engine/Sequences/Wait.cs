@@ -1,10 +1,12 @@
 namespace LaneSwap.Engine;
 
 /// <summary>
-/// What a timed sequence yields to pause itself. Waits are immutable descriptors, so a script may
-/// keep one in a field and yield it again and again without allocating. Yielding null also means
-/// "next frame"; yielding a <see cref="Sequence"/> waits until it ends; yielding an IEnumerator
-/// starts it as a sequence on the same host and waits until it ends.
+/// What a timed sequence yields to pause itself. A wait is read the moment it is yielded, so a
+/// script may keep one in a field and yield it again and again without allocating: the next-frame,
+/// end-of-frame, real-time and condition waits never change once made, and a reusable game-time
+/// wait (<see cref="Reusable"/>) is the one that does, set to a new length before each yield.
+/// Yielding null also means "next frame"; yielding a <see cref="Sequence"/> waits until it ends;
+/// yielding an IEnumerator starts it as a sequence on the same host and waits until it ends.
 /// </summary>
 public abstract class Wait
 {

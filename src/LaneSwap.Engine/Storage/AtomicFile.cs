@@ -36,6 +36,7 @@ public static class AtomicFile
     public static void RemoveStale(string target, GameLog? log)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(target))!;
+        if (!Directory.Exists(folder)) return;
         try
         {
             foreach (var stale in Directory.EnumerateFiles(folder, Path.GetFileName(target) + "*" + TemporarySuffix)) File.Delete(stale);

@@ -12,11 +12,16 @@ public sealed partial class PreferencesStore
 {
     private void Load(Func<string, byte[]> readFile)
     {
-        if (path is null || !File.Exists(path)) return;
+        if (path is null || !SavedFile.IsThere(path)) return;
         byte[] bytes;
         try
         {
             bytes = readFile(path);
+        }
+        catch (UnusableFileException error)
+        {
+            SetAside(error.Message);
+            return;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -24,10 +29,10 @@ public sealed partial class PreferencesStore
             log?.Warning($"Preferences file {path} could not be opened ({error.Message}); the game plays on defaults and will not save over it");
             return;
         }
-        using var document = Parse(bytes);
+        using var document = SavedJson.TryParse(bytes, out var problem);
         if (document is not { RootElement.ValueKind: JsonValueKind.Object })
         {
-            SetAside("it is not a readable preferences file");
+            SetAside(document is null ? problem : "it is not one object of sections");
             return;
         }
         // A hand-edited file may repeat a key; the last one wins, as when reading it by eye.
@@ -38,19 +43,6 @@ public sealed partial class PreferencesStore
             else if (section.NameEquals("floats")) rejected += ReadSection(section.Value, ReadFloat, floats);
         }
         if (rejected > 0) KeepCopy($"{rejected} value(s) were not numbers of the right kind and were ignored");
-    }
-
-    private static JsonDocument? Parse(byte[] bytes)
-    {
-        var bom = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0; // an editor may have saved one
-        try
-        {
-            return JsonDocument.Parse(bytes.AsMemory(bom));
-        }
-        catch (Exception error) when (error is JsonException or ArgumentException)
-        {
-            return null;
-        }
     }
 
     private static int ReadSection<T>(JsonElement section, Func<JsonElement, T?> read, Dictionary<string, T> into) where T : struct
@@ -79,7 +71,7 @@ public sealed partial class PreferencesStore
         var aside = AsidePath();
         try
         {
-            File.Move(path!, aside);
+            SavedFile.MoveAside(path!, aside);
             log?.Warning($"Preferences file {path} could not be read ({reason}); it was moved to {aside} and the game starts fresh");
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -123,7 +115,7 @@ public sealed partial class PreferencesStore
         var folder = Path.GetDirectoryName(path!)!;
         var aside = Path.Combine(folder, $"prefs.corrupt-{stamp}.json");
         // Two bad files met in the same millisecond must not overwrite (or crash on) each other.
-        for (var n = 1; File.Exists(aside); n++) aside = Path.Combine(folder, $"prefs.corrupt-{stamp}-{n}.json");
+        for (var n = 1; SavedFile.IsThere(aside); n++) aside = Path.Combine(folder, $"prefs.corrupt-{stamp}-{n}.json");
         return aside;
     }
 }

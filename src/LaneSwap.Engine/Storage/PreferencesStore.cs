@@ -32,7 +32,7 @@ public sealed partial class PreferencesStore : IDisposable
 
     /// <param name="clock">names a file set aside by the moment it was met; the machine's clock unless given</param>
     public PreferencesStore(string folder, GameLog? log, IWallClock? clock = null)
-        : this(folder, log, clock, File.ReadAllBytes)
+        : this(folder, log, clock, file => SavedFile.ReadAllBytes(file, SavedFile.JsonLimit))
     {
     }
 
@@ -52,6 +52,23 @@ public sealed partial class PreferencesStore : IDisposable
 
     /// <summary>True when the file on disk must be left as it is (it could not be read or set aside).</summary>
     public bool SavingBlocked { get; private set; }
+
+    /// <summary>True when nothing may be written to the folder at all: it may be another copy's too.</summary>
+    public bool FolderLeftAsItIs { get; private set; }
+
+    /// <summary>
+    /// Keeps every change in memory from now on, for a folder whose lock could not be held: another
+    /// copy may be playing on it, and a save would undo its progress. The files that live beside
+    /// this one (the game service's) follow <see cref="FolderLeftAsItIs"/>.
+    /// </summary>
+    public void LeaveFolderAsItIs()
+    {
+        lock (gate)
+        {
+            FolderLeftAsItIs = true;
+            SavingBlocked = true;
+        }
+    }
 
     public int GetInt(string key) => ints.GetValueOrDefault(key);
     public float GetFloat(string key) => floats.GetValueOrDefault(key);

@@ -6,7 +6,9 @@ namespace LaneSwap.Game.Flow;
 
 /// <summary>
 /// Desktop keys on top of the touch controls: Enter presses play at the bare menu and restart on
-/// the end screen, P pauses and resumes a run, and a run pauses when the window loses focus.
+/// the end screen (never under a panel or dialog, nor under LEVEL UP!), P pauses and resumes a
+/// run, and a run pauses when the window loses focus. They act in a tick's input phase (as a
+/// button's click does), one of them a tick, so a replay can put each back where it took effect.
 /// </summary>
 public sealed class DesktopControls : Script
 {
@@ -16,43 +18,55 @@ public sealed class DesktopControls : Script
     /// <summary>The game service's screens: while one is open over the menu, Enter leaves the game alone.</summary>
     public LocalServiceScreens? serviceScreens;
 
-    protected override void OnEnabled() => Engine.Application.FocusChanged += OnFocusChanged;
+    private bool focusLost;
 
-    protected override void OnDisabled() => Engine.Application.FocusChanged -= OnFocusChanged;
-
-    protected override void OnStep()
+    protected override void OnEnabled()
     {
-        if (AdManager.adMan is { AdvertOnScreen: true }) return;
+        Engine.Application.FocusChanged += OnFocusChanged;
+        Engine.TickStarting += OnTickStarting;
+    }
+
+    protected override void OnDisabled()
+    {
+        Engine.Application.FocusChanged -= OnFocusChanged;
+        Engine.TickStarting -= OnTickStarting;
+    }
+
+    private void OnTickStarting(GameEngine engine)
+    {
+        if (focusLost)
+        {
+            focusLost = false;
+            if (RunIsPlaying() && !MenuManager.menuMan.paused) MenuManager.menuMan.PauseGame();
+            return;
+        }
+        if (AdManager.adMan.AdvertOnScreen) return;
         if (Input.GetKeyDown(Key.Enter)) PressEnter();
-        if (Input.GetKeyDown(Key.Pause)) TogglePause();
+        else if (Input.GetKeyDown(Key.Pause)) TogglePause();
     }
 
     private void PressEnter()
     {
-        if (MenuManager.menuMan is not { } menu || serviceScreens is { IsOpen: true }) return;
+        if (serviceScreens is { IsOpen: true } || GameManager.gameMan.LevelUpShowing) return;
+        var menu = MenuManager.menuMan;
         if (menu.atMenuScreen)
         {
             if (menu.exitMenu is not { ActiveSelf: true }) playButton?.Press();
             return;
         }
-        if (GameManager.gameMan?.endScreen is { ActiveInHierarchy: true }) restartButton?.Press();
+        if (GameManager.gameMan.endScreen is { ActiveInHierarchy: true }) restartButton?.Press();
     }
 
     private static void TogglePause()
     {
-        if (!RunIsPlaying(out var menu) || menu is null) return;
+        if (!RunIsPlaying()) return;
+        var menu = MenuManager.menuMan;
         if (menu.paused) menu.UnPauseGame();
         else menu.PauseGame();
     }
 
-    private void OnFocusChanged(bool focused)
-    {
-        if (!focused && RunIsPlaying(out var menu) && menu is { paused: false }) menu.PauseGame();
-    }
+    // The host reports focus between ticks; the pause waits for the next tick's input (and is off if focus came back by then).
+    private void OnFocusChanged(bool focused) => focusLost = !focused;
 
-    private static bool RunIsPlaying(out MenuManager? menu)
-    {
-        menu = MenuManager.menuMan;
-        return menu is { atMenuScreen: false } && GameManager.gameMan is { gameOver: false };
-    }
+    private static bool RunIsPlaying() => !MenuManager.menuMan.atMenuScreen && !GameManager.gameMan.gameOver;
 }

@@ -25,18 +25,17 @@ public sealed partial class GameManager
         currentCoins += amount;
         canvaAnim?.PlayQueued("Coin!");
         ResetCoinLabelLater();
-        if (AdManager.adMan is { adType: AdManager.DoubleReward } ads)
-        {
-            totalCoins += amount;
-            Prefs.SetInt(SaveKeys.TotalCoins, totalCoins);
-            ads.adType = "";
-        }
+        var ads = AdManager.adMan;
+        if (ads.adType != AdManager.DoubleReward) return;
+        totalCoins = SavedCounter.Add(totalCoins, amount);
+        Prefs.SetInt(SaveKeys.TotalCoins, totalCoins);
+        ads.adType = "";
     }
 
     /// <summary>The end screen's double-reward button: the run's coins again for a rewarded advert.</summary>
     public void DoubleRewards()
     {
-        if (AdManager.adMan is not { } ads) return;
+        var ads = AdManager.adMan;
         ads.adType = AdManager.DoubleReward;
         ads.ShowRewardingAd();
     }
@@ -50,13 +49,14 @@ public sealed partial class GameManager
         currentCoins = 0;
         bankedCoins = 0;
         SetCoinLabel(0);
-        if (AdManager.adMan is { adType: AdManager.DoubleReward } ads) ads.adType = "";
+        var ads = AdManager.adMan;
+        if (ads.adType == AdManager.DoubleReward) ads.adType = "";
     }
 
     /// <summary>Pays the run's coins into the balance; a revived run that crashes again pays only what came since.</summary>
     private void BankRunCoins()
     {
-        totalCoins += Math.Max(0, currentCoins - bankedCoins);
+        totalCoins = SavedCounter.Add(totalCoins, Math.Max(0, currentCoins - bankedCoins));
         bankedCoins = currentCoins;
         Prefs.SetInt(SaveKeys.TotalCoins, totalCoins);
     }
@@ -105,7 +105,7 @@ public sealed partial class GameManager
 
     public IEnumerator CollectCoinNormal(int amount)
     {
-        totalCoins += amount;
+        totalCoins = SavedCounter.Add(totalCoins, amount);
         currentCoins += amount;
         LabelText.Set(coinText, Number(CoinsOnLabel()) + " +" + Number(amount));
         canvaAnim?.PlayQueued("Coin!");
@@ -115,5 +115,5 @@ public sealed partial class GameManager
     }
 
     /// <summary>The menu shows the balance, a run shows its own count.</summary>
-    private int CoinsOnLabel() => MenuManager.menuMan is { atMenuScreen: true } ? totalCoins : currentCoins;
+    private int CoinsOnLabel() => MenuManager.menuMan.atMenuScreen ? totalCoins : currentCoins;
 }

@@ -10,7 +10,7 @@ public sealed partial class GameManager
 {
     public void ChangeDiffHighScore()
     {
-        var selected = DifficultySelection.diffSelector?.selectedDiff ?? 0;
+        var selected = DifficultySelection.diffSelector.selectedDiff;
         if (SaveKeys.HighScoreOf(selected) is { } key)
         {
             highScore = Prefs.GetInt(key, 0, int.MaxValue);

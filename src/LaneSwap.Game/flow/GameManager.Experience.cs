@@ -74,11 +74,14 @@ public sealed partial class GameManager
         lvlUpProgress.FillAmount = 0f;
         while (lvlUpProgress.FillAmount < 1f)
         {
-            lvlUpProgress.FillAmount += PanelStep;
+            lvlUpProgress.FillAmount += PanelStep * RunTuning.TunedSteps(Time.UnscaledDeltaTime);
             yield return Wait.EndOfFrame;
         }
         lvlUpProgress.FillAmount = 1f;
     }
+
+    /// <summary>LEVEL UP! is on screen: until its OK, no key or tap starts, restarts or steers a run behind it.</summary>
+    public bool LevelUpShowing => lvlUpMenu is { ActiveInHierarchy: true };
 
     public void DoneLevelingUp()
     {

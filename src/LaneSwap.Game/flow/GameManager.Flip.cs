@@ -22,7 +22,8 @@ public sealed partial class GameManager
     {
         if (flip is { IsFinished: false }) return;
         // The flip is a rule of the game; the Calm setting only lets it turn over a longer time.
-        flip = StartSequence(FlipORama(Prefs.GetInt(SaveKeys.Calm) != 0 ? CalmFlipDuration : FlipDuration));
+        var calm = recorder?.Playing?.Replay.Setup.Calm ?? Prefs.GetInt(SaveKeys.Calm) != 0;
+        flip = StartSequence(FlipORama(calm ? CalmFlipDuration : FlipDuration));
     }
 
     private IEnumerator FlipORama(float duration)
@@ -30,7 +31,7 @@ public sealed partial class GameManager
         if (level != Difficulty.Epic || gameOver) yield break;
         do
         {
-            yield return flipGap.Of(Random.Range(RunTuning.FlipWaitMin, RunTuning.FlipWaitMax));
+            yield return flipGap.Of(RunDice.Range(RunTuning.FlipWaitMin, RunTuning.FlipWaitMax));
             t = 0f;
             while (t < 1f)
             {
@@ -41,7 +42,7 @@ public sealed partial class GameManager
             Prefs.SetInt(SaveKeys.SurpriseEpic, 1);
             upSideDown = true;
             SetViewRotation(upSideDownRot);
-            yield return flipGap.Of(Random.Range(RunTuning.FlipWaitMin, RunTuning.FlipWaitMax));
+            yield return flipGap.Of(RunDice.Range(RunTuning.FlipWaitMin, RunTuning.FlipWaitMax));
             while (t > 0f)
             {
                 t = Math.Clamp(t - Time.DeltaTime / duration, 0f, 1f);

@@ -10,7 +10,7 @@ public sealed partial class GameManager
     /// </summary>
     private void PostBestScore()
     {
-        if (GPGManager.gpgGuy is not { } bridge) return;
+        var bridge = GPGManager.gpgGuy;
         switch (level)
         {
             case 1:

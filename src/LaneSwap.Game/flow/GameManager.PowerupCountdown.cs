@@ -80,13 +80,14 @@ public sealed partial class GameManager
     private static bool CountsInRealSeconds()
     {
         var lanes = PlayerController.playerController;
-        if (lanes is { slowDown: true }) return MenuManager.menuMan is not { paused: true };
+        if (lanes is { slowDown: true }) return !MenuManager.menuMan.paused;
         return lanes is { canTouch: true };
     }
 
     private void EndSlowDownIfRunning()
     {
-        if (PlayerController.playerController is not { slowDown: true } lanes) return;
+        var lanes = PlayerController.playerController;
+        if (!lanes.slowDown) return;
         Time.TimeScale = 1f;
         lanes.slowDown = false;
         Log.Info("Time is back!");

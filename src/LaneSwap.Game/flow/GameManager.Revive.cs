@@ -13,7 +13,7 @@ public sealed partial class GameManager
     /// <summary>The offer's watch button: the revive comes when the advert has been watched to its end.</summary>
     public void WatchToRevive()
     {
-        if (AdManager.adMan is not { } ads) return;
+        var ads = AdManager.adMan;
         ads.adType = AdManager.AdToRevive;
         ads.ShowRewardingAd();
     }
@@ -26,17 +26,20 @@ public sealed partial class GameManager
         PostBestScore();
     }
 
+    /// <summary>The watched advert's reward: the revive takes effect at the start of the next tick, where a replay puts it too.</summary>
     public void Revive()
     {
-        if (AdManager.adMan is { } ads) ads.adType = "";
-        Revival();
+        AdManager.adMan.adType = "";
+        if (recorder is { } runs) runs.AskRevive();
+        else Revival();
     }
 
-    private void Revival()
+    internal void Revival()
     {
-        if (Spawner.instance is { } spawner) spawner.saveTime = spawner.timer;
+        var spawner = Spawner.instance;
+        spawner.saveTime = spawner.timer;
         adToReviveScreen?.SetActive(false);
-        MenuManager.menuMan?.ResetPower();
+        MenuManager.menuMan.ResetPower();
         ResetCam();
         powerupBadge?.Show(ReviveBadgeName, null);
         StartSequence(TimerRevive(ReviveCountdown));
@@ -50,17 +53,17 @@ public sealed partial class GameManager
         {
             LabelText.Set(powerupTimer, Number((int)MathF.Ceiling(remaining)));
             remaining -= 1f;
-            yield return PlayerController.playerController is { canTouch: false } ? OneGameSecond : OneRealSecond;
+            yield return !PlayerController.playerController.canTouch ? OneGameSecond : OneRealSecond;
         }
         LabelText.Set(powerupTimer, " ");
         isDead = false;
         revived = true;
-        MenuManager.menuMan?.pauseObj?.SetActive(true);
+        MenuManager.menuMan.pauseObj?.SetActive(true);
         gameOver = false;
         SetEnabled(scriptsToDisable, true);
         StartFlip();
         UpdateCharsRevival();
-        if (PlayerController.playerController is { } lanes) lanes.canTouch = true;
+        PlayerController.playerController.canTouch = true;
         Log.Info("Completed Revival");
     }
 
@@ -70,5 +73,5 @@ public sealed partial class GameManager
         canvaAnim?.Play("AdReviveMenu");
     }
 
-    private static bool RewardedAdReady() => AdManager.adMan?.RewardedAdReady() ?? false;
+    private static bool RewardedAdReady() => AdManager.adMan.RewardedAdReady();
 }

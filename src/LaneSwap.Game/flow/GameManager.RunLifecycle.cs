@@ -14,9 +14,8 @@ public sealed partial class GameManager
         totalSessionsPlayed = Prefs.GetInt(SaveKeys.TotalSessions, 0, int.MaxValue);
         canvaAnim = canvas?.GetComponent<AnimationPlayer>();
         score = 0;
-        gameMan = this;
         UpdateLevelXP();
-        MenuManager.menuMan?.UpdateAchieve();
+        MenuManager.menuMan.UpdateAchieve();
         totalCoins = Prefs.GetInt(SaveKeys.TotalCoins, 0, int.MaxValue);
         SetCoinLabel(totalCoins);
         Engine.Application.PortraitLocked = true;
@@ -34,13 +33,14 @@ public sealed partial class GameManager
         isDead = false;
         // A revived run left through the home button must not cost the next run its revive or its slow start.
         revived = false;
-        if (DifficultySelection.diffSelector is { } selector) level = selector.selectedDiff;
+        level = DifficultySelection.diffSelector.selectedDiff;
+        recorder?.BeginRun();
         UpdateChars();
         endScreen?.SetActive(false);
         StartFlip();
         StartCoinCount();
         StartRunTickers();
-        MenuManager.menuMan?.pauseObj?.SetActive(true);
+        MenuManager.menuMan.pauseObj?.SetActive(true);
         ResetCam();
     }
 
@@ -53,8 +53,9 @@ public sealed partial class GameManager
 
     public void GameOver()
     {
+        recorder?.Crashed(this);
         doubleRewardButton?.SetActive(true);
-        totalSessionsPlayed++;
+        totalSessionsPlayed = SavedCounter.Add(totalSessionsPlayed, 1);
         Prefs.SetInt(SaveKeys.TotalSessions, totalSessionsPlayed);
         BankRunCoins();
         Log.Info("GameOver!");
@@ -62,7 +63,7 @@ public sealed partial class GameManager
         gameOver = true;
         UpdateHighScore();
         SetEnabled(scriptsToDisable, false);
-        if (revived || !RewardedAdReady()) ShowEndScreen();
+        if (revived || !(recorder?.ReviveOfferWhenPlaying ?? RewardedAdReady())) ShowEndScreen();
         else ShowReviveOffer();
         Car1?.SetActive(false);
         Car2?.SetActive(false);
@@ -80,7 +81,7 @@ public sealed partial class GameManager
         }
         highScore = score;
         LabelText.Set(highScoreText, "HIGHSCORE: " + Number(highScore));
-        if (DifficultySelection.diffSelector is { } selector && SaveKeys.HighScoreOf(selector.selectedDiff) is { } key)
+        if (SaveKeys.HighScoreOf(DifficultySelection.diffSelector.selectedDiff) is { } key)
             Prefs.SetInt(key, highScore);
         OnNewBestScore();
     }
@@ -99,6 +100,7 @@ public sealed partial class GameManager
 
     public void ReStart()
     {
+        recorder?.BeginRun();
         SetSpawnIntervalToStart();
         isDead = false;
         Log.Info("Restarted");
@@ -106,12 +108,12 @@ public sealed partial class GameManager
         StartRunTickers();
         gameOver = false;
         score = 0;
-        MenuManager.menuMan?.ResetPower();
+        MenuManager.menuMan.ResetPower();
         ResetCam();
         StartFlip();
         SetEnabled(scriptsToDisable, true);
         endScreen?.SetActive(false);
-        MenuManager.menuMan?.pauseObj?.SetActive(true);
+        MenuManager.menuMan.pauseObj?.SetActive(true);
         UpdateChars();
     }
 
@@ -166,15 +168,16 @@ public sealed partial class GameManager
         endScreen?.SetActive(true);
         canvaAnim?.Play("EndMenu");
         LabelText.Set(endScoreText, Number(score));
-        LabelText.Set(endHighScoreText, Number(highScore));
+        LabelText.Set(endHighScoreText, Number(dailyRoad?.BestForEndScreen(level, score) ?? highScore));
         var earned = score * (level + 1);
-        XP += earned;
+        XP = SavedCounter.Add(XP, earned);
         Prefs.SetInt(SaveKeys.Experience, XP);
         LabelText.Set(xpEarntText, "+" + Number(earned));
         UpdateLevelXP();
-        MenuManager.menuMan?.UpdateAchieve();
+        MenuManager.menuMan.UpdateAchieve();
         revived = false;
         CountEndedRun();
+        recorder?.RunEnded();
     }
 
     /// <summary>
@@ -185,7 +188,7 @@ public sealed partial class GameManager
 
     private void HidePauseButtons()
     {
-        if (MenuManager.menuMan is not { } menu) return;
+        var menu = MenuManager.menuMan;
         menu.pauseObj?.SetActive(false);
         menu.unPauseObj?.SetActive(false);
     }
@@ -193,8 +196,6 @@ public sealed partial class GameManager
     /// <summary>Every run starts with obstacles two seconds apart.</summary>
     public static void SetSpawnIntervalToStart()
     {
-        if (Spawner.instance is { } spawner) spawner.spawnTime = RunTuning.StartSpawnInterval;
+        Spawner.instance.spawnTime = RunTuning.StartSpawnInterval;
     }
-
-    protected override void OnDestroyed() => ReleaseSlot(ref gameMan, this);
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Replays;
 using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Flow;
@@ -47,9 +48,8 @@ public sealed partial class GameManager : Script
     public SceneObject? canvas;
     public AnimationPlayer? canvaAnim;
     public SceneObject? inGameUI;
-    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
-    [ThreadStatic]
-    public static GameManager? gameMan;
+    /// <summary>The run manager of the game whose frame is running.</summary>
+    public static GameManager gameMan => Running<GameManager>();
     public List<Script> scriptsToDisable = [];
     public SceneObject? endScreen;
     public SceneObject? adToReviveScreen;
@@ -81,8 +81,24 @@ public sealed partial class GameManager : Script
     private bool levelingUp;
     public SceneObject? doubleRewardButton;
 
+    /// <summary>Today's road: at the end of a daily run the end screen shows its best, not the difficulty's.</summary>
+    public DailyRoad? dailyRoad;
+
     // Coins of this run already paid into the balance by an earlier crash.
     private int bankedCoins;
+
+    /// <summary>Keeps each run as a replay, or plays one back.</summary>
+    public RunRecorder? recorder;
+
+    private SeededRandom? runDice;
+
+    /// <summary>
+    /// The run's own dice, seeded when it begins (the seed goes into its replay): whatever changes a
+    /// run's outcome draws from these or from the daily road's streams, never from the game's dice.
+    /// </summary>
+    public IRandomSource RunDice => runDice ?? Random;
+
+    internal void UseRunDice(int seed) => runDice = new SeededRandom(seed);
 
     private Sequence? xpProgress;
     private Sequence? flip;

@@ -1,6 +1,7 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Platform;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Replays;
 using LaneSwap.Game.Scenes;
 using LaneSwap.Game.Services;
 using LaneSwap.Game.Shop;
@@ -21,9 +22,8 @@ public sealed class MenuManager : Script
     public List<Script> gameScripts = [];
     public List<SceneObject> menuObjs = [];
     public List<Script> menuScripts = [];
-    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
-    [ThreadStatic]
-    public static MenuManager? menuMan;
+    /// <summary>The menu manager of the game whose frame is running.</summary>
+    public static MenuManager menuMan => Running<MenuManager>();
     public SceneObject? shop;
     public SceneObject? pauseObj;
     public SceneObject? unPauseObj;
@@ -56,19 +56,18 @@ public sealed class MenuManager : Script
         ChangeTheme(Prefs.GetInt(SaveKeys.Theme, 0, ThemePreset.Count - 1));
         Engine.LoadAllResources(AllResources);
         Engine.Application.TargetFrameRate = MenuFrameRate;
-        menuMan = this;
     }
 
     protected override void OnStep()
     {
-        if (!Input.GetKeyDown(Key.Back) || AdManager.adMan is { AdvertOnScreen: true }) return;
+        if (!Input.GetKeyDown(Key.Back) || AdManager.adMan.AdvertOnScreen) return;
         if (serviceScreens is { IsOpen: true })
         {
             serviceScreens.Close();
             return;
         }
         if (!atMenuScreen) return;
-        AdManager.adMan?.menuBlocker?.SetActive(true);
+        AdManager.adMan.menuBlocker?.SetActive(true);
         exitMenu?.SetActive(true);
     }
 
@@ -83,7 +82,8 @@ public sealed class MenuManager : Script
             if (mainCam is not null) mainCam.BackgroundColor = preset.Background;
             Prefs.SetInt(SaveKeys.Theme, theme);
         }
-        if (AchievementsManager.achieveMan is { achievementType: AchievementLadder.Theme } ladder) ladder.UpdateCurrentAchievement();
+        var ladder = AchievementsManager.achieveMan;
+        if (ladder.achievementType == AchievementLadder.Theme) ladder.UpdateCurrentAchievement();
         UpdateSelectedTheme(theme);
     }
 
@@ -118,14 +118,14 @@ public sealed class MenuManager : Script
     public void DontQuit()
     {
         exitMenu?.SetActive(false);
-        AdManager.adMan?.menuBlocker?.SetActive(false);
+        AdManager.adMan.menuBlocker?.SetActive(false);
     }
 
     // ---- menu and play halves ----
 
     public void LetsGO()
     {
-        if (GameManager.gameMan is not { } run) return;
+        var run = GameManager.gameMan;
         run.Enabled = true;
         run.OnLetsGo();
         SetActive(gameObjs, true);
@@ -139,18 +139,17 @@ public sealed class MenuManager : Script
     public void MenuGO()
     {
         UpdateAchieve();
-        if (GameManager.gameMan is { } run)
-        {
-            run.StopRunSequences();
-            run.ResetCam();
-            run.isDead = false;
-            run.currentCoins = 0;
-            if (run.powerupTimer is { } timer) timer.Text = "";
-            ApplyInterstitialRule(run, Random);
-            CharacterSelection.charSelector?.ResetChar();
-            if (run.coinText is { } coins) coins.Text = run.totalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            run.gameOver = true;
-        }
+        var run = GameManager.gameMan;
+        run.recorder?.RunLeft();
+        run.StopRunSequences();
+        run.ResetCam();
+        run.isDead = false;
+        run.currentCoins = 0;
+        if (run.powerupTimer is { } timer) timer.Text = "";
+        ApplyInterstitialRule(run, Random);
+        CharacterSelection.charSelector.ResetChar();
+        if (run.coinText is { } coins) coins.Text = NumberText.Of(run.totalCoins);
+        run.gameOver = true;
         SetActive(gameObjs, false);
         SetEnabled(gameScripts, false);
         SetActive(menuObjs, true);
@@ -168,8 +167,9 @@ public sealed class MenuManager : Script
     private static void ApplyInterstitialRule(GameManager run, IRandomSource dice)
     {
         if (run.timesPlayed != RunTuning.InterstitialRuns) return;
-        if (dice.Range(0, 3) != NoAdvertDraw && AdManager.adMan is { } ads)
+        if (dice.Range(0, 3) != NoAdvertDraw)
         {
+            var ads = AdManager.adMan;
             ads.adType = AdManager.RandomAd;
             ads.ShowRandomAd();
         }
@@ -179,17 +179,17 @@ public sealed class MenuManager : Script
     public void ResetPower()
     {
         Time.TimeScale = 1f;
-        if (PlayerController.playerController is not { } lanes) return;
+        var lanes = PlayerController.playerController;
         lanes.invisible = false;
         lanes.slowDown = false;
     }
 
-    public void Restart() => GameManager.gameMan?.ReStart();
+    public void Restart() => GameManager.gameMan.ReStart();
 
     /// <summary>The free-coins button: 15 coins once a rewarded advert has been watched to its end.</summary>
     public void Watch15Coin()
     {
-        if (AdManager.adMan is not { } ads) return;
+        var ads = AdManager.adMan;
         ads.adType = AdManager.FifteenCoins;
         ads.ShowRewardingAd();
     }
@@ -198,6 +198,7 @@ public sealed class MenuManager : Script
 
     public void PauseGame()
     {
+        GameManager.gameMan.recorder?.Noted(RunEventKind.Pause);
         paused = true;
         SetCanTouch(false);
         Time.TimeScale = 0f;
@@ -208,9 +209,10 @@ public sealed class MenuManager : Script
 
     public void UnPauseGame()
     {
+        GameManager.gameMan.recorder?.Noted(RunEventKind.Resume);
         paused = false;
         SetCanTouch(true);
-        Time.TimeScale = PlayerController.playerController is { slowDown: true } ? RunTuning.SlowDownTimeScale : 1f;
+        Time.TimeScale = PlayerController.playerController.slowDown ? RunTuning.SlowDownTimeScale : 1f;
         ShowPauseButtonOnly();
     }
 
@@ -222,7 +224,7 @@ public sealed class MenuManager : Script
 
     private static void SetCanTouch(bool canTouch)
     {
-        if (PlayerController.playerController is { } lanes) lanes.canTouch = canTouch;
+        PlayerController.playerController.canTouch = canTouch;
     }
 
     private void ShowPauseButtonOnly()
@@ -238,7 +240,7 @@ public sealed class MenuManager : Script
     {
         atMenuScreen = false;
         shop?.SetActive(true);
-        GameManager.gameMan?.canvaAnim?.Play("ShopMenu");
+        GameManager.gameMan.canvaAnim?.Play("ShopMenu");
         SetTappable(false, settingsButton, infoButton, playButton);
     }
 
@@ -253,7 +255,7 @@ public sealed class MenuManager : Script
     {
         atMenuScreen = false;
         infoMenu?.SetActive(true);
-        GameManager.gameMan?.canvaAnim?.Play("InfoMenu");
+        GameManager.gameMan.canvaAnim?.Play("InfoMenu");
         SetTappable(false, shopButton, settingsButton, playButton);
     }
 
@@ -267,12 +269,12 @@ public sealed class MenuManager : Script
     /// <summary>A locked character's buy button: bought, it goes on the cars at once.</summary>
     public void BuyChar(Character character)
     {
-        if (GameManager.gameMan is not { } run || !run.TrySpend(character.cost)) return;
+        if (!GameManager.gameMan.TrySpend(character.cost)) return;
         Log.Info("Bought a NEW CHARACTER");
         character.equippable = true;
-        CharacterSelection.charSelector?.Equip(character);
+        CharacterSelection.charSelector.Equip(character);
         character.DisableBuy();
-        CharacterSelection.charSelector?.CheckTotalUnlocked();
+        CharacterSelection.charSelector.CheckTotalUnlocked();
     }
 
     public void RateGame() => Engine.Application.OpenUrl(storePageLink);
@@ -306,6 +308,4 @@ public sealed class MenuManager : Script
     {
         foreach (var script in scripts) script.Enabled = enabled;
     }
-
-    protected override void OnDestroyed() => ReleaseSlot(ref menuMan, this);
 }

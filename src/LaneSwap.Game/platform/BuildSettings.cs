@@ -1,3 +1,4 @@
+using LaneSwap.Engine;
 using LaneSwap.Game.Services;
 
 namespace LaneSwap.Game.Platform;
@@ -55,7 +56,7 @@ public sealed class BuildSettings
         foreach (var (name, value) in overrides)
         {
             if (!Known.TryGetValue(name, out var setting))
-                throw new BuildSettingsException($"unknown setting '{name}' (known: {string.Join(", ", Known.Keys.Order(StringComparer.Ordinal))})");
+                throw new BuildSettingsException($"unknown setting '{ShortText.Of(name)}' (known: {string.Join(", ", Known.Keys.Order(StringComparer.Ordinal))})");
             if (setting.Refusal(value) is { } why) throw new BuildSettingsException($"bad value for setting '{name}': {why}");
             values[name] = value.Trim();
         }
@@ -74,12 +75,12 @@ public sealed class BuildSettings
             string.IsNullOrWhiteSpace(value) ? "it must not be empty" : null);
 
         public static Setting Flag(bool defaultValue) => new(defaultValue ? "true" : "false", value =>
-            bool.TryParse(value.Trim(), out _) ? null : $"'{value}' is not true or false");
+            bool.TryParse(value.Trim(), out _) ? null : $"'{ShortText.Of(value)}' is not true or false");
 
         public static Setting Link(string defaultValue) => new(defaultValue, value =>
             Uri.TryCreate(value.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
                 ? null
-                : $"'{value}' is not an http or https address");
+                : $"'{ShortText.Of(value)}' is not an http or https address");
     }
 }
 

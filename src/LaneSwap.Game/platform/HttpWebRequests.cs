@@ -8,9 +8,15 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
+    /// <summary>A probe follows this many redirects: a server sending it round in a loop costs a few requests, not fifty.</summary>
+    public const int MostRedirects = 3;
+
     private readonly HttpClient client;
 
-    public HttpWebRequests(TimeSpan? timeout = null) => client = new HttpClient { Timeout = timeout ?? DefaultTimeout };
+    public HttpWebRequests(TimeSpan? timeout = null) => client = new HttpClient(new SocketsHttpHandler { MaxAutomaticRedirections = MostRedirects })
+    {
+        Timeout = timeout ?? DefaultTimeout,
+    };
 
     public IWebRequest Get(Uri address)
     {

@@ -27,8 +27,9 @@ public sealed class LocalGameService : IGameServiceClient
     private bool debugLog;
 
     /// <param name="folder">the data folder for services.json; null keeps the profile in memory only</param>
-    public LocalGameService(string? folder, IWallClock clock, GameLog log, bool offline)
-        : this(folder is null ? null : new ServiceProfileFile(folder, log), clock, log, offline)
+    /// <param name="readOnly">the profile is read from the folder but never saved to it</param>
+    public LocalGameService(string? folder, IWallClock clock, GameLog log, bool offline, bool readOnly = false)
+        : this(folder is null ? null : new ServiceProfileFile(folder, log) { ReadOnly = readOnly }, clock, log, offline)
     {
     }
 

@@ -21,7 +21,7 @@ public sealed class ServiceProfileFile
     private bool saveFailing;
 
     public ServiceProfileFile(string folder, GameLog log)
-        : this(folder, log, File.ReadAllBytes)
+        : this(folder, log, file => SavedFile.ReadAllBytes(file, SavedFile.JsonLimit))
     {
     }
 
@@ -39,14 +39,22 @@ public sealed class ServiceProfileFile
     /// <summary>True once the file on disk could not be opened: the profile plays in memory and the file is left as it is.</summary>
     public bool SavingBlocked { get; private set; }
 
+    /// <summary>True for a folder that may be another copy's too: the profile is read but never saved.</summary>
+    public bool ReadOnly { get; init; }
+
     public ServiceProfile Load()
     {
         AtomicFile.RemoveStale(FilePath, log);
-        if (!File.Exists(FilePath)) return new ServiceProfile();
+        if (!SavedFile.IsThere(FilePath)) return new ServiceProfile();
         byte[] bytes;
         try
         {
             bytes = readFile(FilePath);
+        }
+        catch (UnusableFileException error)
+        {
+            SetAside(error.Message);
+            return new ServiceProfile();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -54,14 +62,19 @@ public sealed class ServiceProfileFile
             log.Warning($"The game service's file {FilePath} could not be opened ({error.Message}); it plays on an empty profile and will not save over it");
             return new ServiceProfile();
         }
+        using var document = SavedJson.TryParse(bytes, out var problem);
+        if (document is null)
+        {
+            SetAside(problem);
+            return new ServiceProfile();
+        }
         try
         {
-            using var document = JsonDocument.Parse(bytes);
             return Read(document.RootElement);
         }
-        catch (Exception error) when (error is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
+        catch (Exception error) when (error is FormatException or InvalidOperationException or KeyNotFoundException or ArgumentException)
         {
-            SetAside(error.Message);
+            SetAside(SavedJson.Excerpt(error.Message));
             return new ServiceProfile();
         }
     }
@@ -69,7 +82,7 @@ public sealed class ServiceProfileFile
     /// <returns>whether the profile reached the disk; a failed save keeps the old file and is logged once, a blocked one is not tried</returns>
     public bool Save(ServiceProfile profile)
     {
-        if (SavingBlocked) return false;
+        if (SavingBlocked || ReadOnly) return false;
         try
         {
             AtomicFile.Write(FilePath, stream =>
@@ -139,7 +152,7 @@ public sealed class ServiceProfileFile
         var aside = Path.Combine(folder, $"services.unreadable-{Guid.NewGuid():N}.json");
         try
         {
-            File.Move(FilePath, aside);
+            SavedFile.MoveAside(FilePath, aside);
             log.Warning($"The game service's file {FilePath} could not be read ({reason}); it was moved to {aside} and a fresh profile starts");
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

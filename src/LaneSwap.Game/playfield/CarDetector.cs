@@ -46,15 +46,14 @@ public sealed class CarDetector : Script
 
     private void MeetPiece(SceneObject piece, string hurtBy, string ownTag)
     {
-        if (PlayerController.playerController is { invisible: true }) return;
+        if (PlayerController.playerController.invisible) return;
         if (piece.Tag == hurtBy && piece.GetComponentInParent<Obstacle>() is not { isInvisified: true }) Hit(piece);
-        else if (piece.Tag == ownTag && GameManager.gameMan is { gameOver: false }) Crossed();
+        else if (piece.Tag == ownTag && !GameManager.gameMan.gameOver) Crossed();
     }
 
     private void MarkDeadWhenBothOut()
     {
-        if (health == 0 && otherCar?.GetComponent<CarDetector>() is { health: 0 } && GameManager.gameMan is { } game)
-            game.isDead = true;
+        if (health == 0 && otherCar?.GetComponent<CarDetector>() is { health: 0 }) GameManager.gameMan.isDead = true;
     }
 
     private void Hit(SceneObject piece)
@@ -62,7 +61,7 @@ public sealed class CarDetector : Script
         Destroy(piece.Parent ?? piece);
         hurtSound?.Play();
         health--;
-        camAnim?.Play(GameManager.gameMan is { upSideDown: true } ? "HurtUpsideDown" : "Hurt");
+        camAnim?.Play(GameManager.gameMan.upSideDown ? "HurtUpsideDown" : "Hurt");
         RemoveIcon();
         Engine.Application.Vibrate();
         if (health == 0) Die();
@@ -180,7 +179,7 @@ public sealed class CarDetector : Script
     /// </summary>
     private void PaintCar()
     {
-        if (characterLook is not null && CharacterSelection.charSelector?.selectedChar is { } character) characterLook.Sprite = character;
+        if (characterLook is not null && CharacterSelection.charSelector.selectedChar is { } character) characterLook.Sprite = character;
         var body = Object.GetComponent<SpriteRenderer>();
         if (body is null) return;
         body.Color = myCol;

@@ -10,7 +10,7 @@ public sealed class Coin : Script
 
     protected override void OnCreated()
     {
-        if (GameManager.gameMan is not { } game) return;
+        var game = GameManager.gameMan;
         if (game.gameOver) Destroy(Object);
         else game.PrepareCoinGainTexts();
     }
@@ -21,8 +21,8 @@ public sealed class Coin : Script
     {
         if (!Pickups.IsCar(other.Object)) return;
         other.Object.GetComponent<CarDetector>()?.coinSound?.Play();
-        var amount = Pickups.CoinAmount(GameManager.gameMan?.level ?? 0, Random);
-        if (amount > 0) GameManager.gameMan?.CollectCoin(amount);
+        var amount = Pickups.CoinAmount(GameManager.gameMan.level, GameManager.gameMan.RunDice);
+        if (amount > 0) GameManager.gameMan.CollectCoin(amount);
         Destroy(Object);
     }
 }

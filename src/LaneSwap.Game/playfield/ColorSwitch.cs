@@ -33,7 +33,7 @@ public sealed class ColorSwitch : Script
 
     protected override void OnCreated()
     {
-        var dice = RoadDice.Or(Object, Random);
+        var dice = RoadDice.Or(Object);
         type = dice.Range(0, 1);
         waitTime = dice.Range(0.2f, 0.4f);
         StartSequence(Go());
@@ -47,7 +47,7 @@ public sealed class ColorSwitch : Script
 
     protected override void OnStep()
     {
-        if (GameManager.gameMan is { gameOver: true }) Destroy(Object);
+        if (GameManager.gameMan.gameOver) Destroy(Object);
         if (!go || Color1 is null || Color2 is null) return;
         if (type == Jump) JumpPlaces(Color1, Color2);
         else if (type == Slide && Point1 is not null && Point2 is not null) SlidePlaces(Color1, Color2, Point1, Point2);

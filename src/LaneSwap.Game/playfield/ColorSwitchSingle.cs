@@ -17,7 +17,7 @@ public sealed class ColorSwitchSingle : Script
 
     protected override void OnCreated()
     {
-        waitTime = RoadDice.Or(Object, Random).Range(0f, 0.25f);
+        waitTime = RoadDice.Or(Object).Range(0f, 0.25f);
         StartSequence(Go());
     }
 
@@ -29,14 +29,14 @@ public sealed class ColorSwitchSingle : Script
 
     protected override void OnStep()
     {
-        if (GameManager.gameMan is { gameOver: true }) Destroy(Object);
+        if (GameManager.gameMan.gameOver) Destroy(Object);
         if (!go) return;
         for (var i = 0; i < Object.ChildCount; i++)
         {
             var child = Object.GetChild(i);
             if (converted) return;
-            if (child.Tag == FieldTags.MrOne) Convert(child, "Red", FieldTags.MrTwo, PlayerController.playerController?.Car2);
-            else if (child.Tag == FieldTags.MrTwo) Convert(child, "Blue", FieldTags.MrOne, PlayerController.playerController?.Car1);
+            if (child.Tag == FieldTags.MrOne) Convert(child, "Red", FieldTags.MrTwo, PlayerController.playerController.Car2);
+            else if (child.Tag == FieldTags.MrTwo) Convert(child, "Blue", FieldTags.MrOne, PlayerController.playerController.Car1);
         }
     }
 

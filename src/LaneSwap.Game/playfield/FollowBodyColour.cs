@@ -26,15 +26,12 @@ public sealed class FollowBodyColour : Script
     /// </summary>
     public static void Refresh(SceneObject car)
     {
-        var followers = found ??= [];
-        car.GetComponentsInChildren(followers, includeInactive: true);
-        foreach (var follower in followers) follower.Apply();
-        followers.Clear();
+        // Walked by hand, hidden parts included, so a powerup's fade allocates nothing.
+        var components = car.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is FollowBodyColour follower) follower.Apply();
+        for (var i = 0; i < car.ChildCount; i++) Refresh(car.GetChild(i));
     }
-
-    // One list for every refresh on this engine's thread, so a powerup's fade allocates nothing.
-    [ThreadStatic]
-    private static List<FollowBodyColour>? found;
 
     private void Apply()
     {

@@ -23,8 +23,9 @@ public sealed class LaneMarkings : Script
 
     protected override void OnStep()
     {
-        if (GameManager.gameMan is not { gameOver: false } game) return;
-        var seconds = Spawner.instance?.timer ?? 0f;
+        var game = GameManager.gameMan;
+        if (game.gameOver) return;
+        var seconds = Spawner.instance.timer;
         var step = (baseSpeed + Obstacle.SpeedChange(game.level, seconds)) * Time.DeltaTime;
         var length = period * dashes.Count;
         foreach (var dash in dashes)

@@ -20,16 +20,16 @@ public sealed class ObstAnimated : Script
 
     protected override void OnStarted()
     {
-        if (GameManager.gameMan is { level: Difficulty.Classic } && SecondsPlayed() < PlainSeconds) return;
+        if (GameManager.gameMan.level == Difficulty.Classic && SecondsPlayed() < PlainSeconds) return;
         anim = Object.GetComponent<AnimationPlayer>();
-        delayLeft = RoadDice.Or(Object, Random).Range(0.1f, 0.2f);
+        delayLeft = RoadDice.Or(Object).Range(0.1f, 0.2f);
     }
 
     /// <summary>
     /// The game clock since the game opened; on today's road the run's own seconds, so the road a
     /// player meets does not depend on how long the game has been open.
     /// </summary>
-    private float SecondsPlayed() => RoadDice.OnTodaysRoad(Object) ? Spawner.instance?.timer ?? 0 : Time.Time;
+    private float SecondsPlayed() => RoadDice.OnTodaysRoad(Object) ? Spawner.instance.timer : Time.Time;
 
     protected override void OnStep()
     {

@@ -32,9 +32,9 @@ public sealed class Obstacle : Script
     protected override void OnCreated()
     {
         if (obstacleType == PopOutType && Object.ChildCount > 0) HidePopOutPiece();
-        if (PlayerController.playerController is { invisible: true }) isInvisified = true;
-        timer = Spawner.instance?.timer ?? 0;
-        speed += SpeedChange(GameManager.gameMan?.level ?? 0, timer);
+        if (PlayerController.playerController.invisible) isInvisified = true;
+        timer = Spawner.instance.timer;
+        speed += SpeedChange(GameManager.gameMan.level, timer);
     }
 
     /// <summary>Extra vertical velocity (negative: faster down) for a difficulty at a run second.</summary>
@@ -59,7 +59,7 @@ public sealed class Obstacle : Script
 
     private IEnumerator PopOut()
     {
-        var popHeight = RoadDice.Or(Object, Random).Range(minYRange, maxYRange);
+        var popHeight = RoadDice.Or(Object).Range(minYRange, maxYRange);
         while (Object.Position.Y > popHeight) yield return Wait.EndOfFrame;
         var piece = Object.GetChild(0);
         piece.SetActive(true);
@@ -70,7 +70,7 @@ public sealed class Obstacle : Script
 
     protected override void OnStep()
     {
-        if (GameManager.gameMan is { gameOver: true }) Destroy(Object);
+        if (GameManager.gameMan.gameOver) Destroy(Object);
         Object.Position += new Vector3(0f, speed * Time.DeltaTime, 0f);
         if (popOut) SlidePopOutPiece();
     }
@@ -88,7 +88,7 @@ public sealed class Obstacle : Script
     protected override void OnContact(TriggerArea other)
     {
         if (other.Tag != FieldTags.End) return;
-        GameManager.gameMan?.Scored();
+        GameManager.gameMan.Scored();
         Destroy(Object);
     }
 }

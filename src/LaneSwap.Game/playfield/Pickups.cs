@@ -11,7 +11,7 @@ public static class Pickups
     /// <summary>Removes the pickup once the run is over, else moves it by its speed this frame.</summary>
     public static void DriftOrLeave(Script pickup, float speed)
     {
-        if (GameManager.gameMan is { gameOver: true })
+        if (GameManager.gameMan.gameOver)
         {
             pickup.Destroy(pickup.Object);
             return;

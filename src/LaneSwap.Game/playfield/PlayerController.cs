@@ -12,15 +12,14 @@ public sealed class PlayerController : Script
 {
     public SceneObject? Car1;
     public SceneObject? Car2;
-    private bool car1Left;
+    private bool car1Left = true;
     public bool invisible;
     public bool slowDown;
     public Vector3 leftPos;
     public Vector3 rightPos;
     public float speed;
-    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
-    [ThreadStatic]
-    public static PlayerController? playerController;
+    /// <summary>The lane controller of the game whose frame is running.</summary>
+    public static PlayerController playerController => Running<PlayerController>();
     public SoundSource? switchSound;
     public bool canTouch;
 
@@ -29,25 +28,35 @@ public sealed class PlayerController : Script
 
     protected override void OnStarted()
     {
-        car1Left = true;
-        playerController = this;
         canTouch = true;
     }
 
     protected override void OnStep()
     {
-        if (GameManager.gameMan is { gameOver: true }) return;
-        if (PressedThisFrame())
+        if (GameManager.gameMan.gameOver) return;
+        var recorder = GameManager.gameMan.recorder;
+        var replayed = recorder is { Replaying: true };
+        if (replayed ? recorder!.Playing!.SwapAt(recorder.RunTick) : PressedThisTick())
         {
-            // A press on a button, or while input is closed, freezes the cars for this frame too.
-            if (AnyTouchOverInterface() || !canTouch) return;
+            // A press on a button, while input is closed or under LEVEL UP!, freezes the cars for this tick too.
+            if (!canTouch || GameManager.gameMan.LevelUpShowing || (!replayed && AnyTouchOverInterface())) return;
             car1Left = !car1Left;
+            recorder?.Swapped();
             switchSound?.Play();
         }
         MoveCars();
     }
 
-    private bool PressedThisFrame()
+    /// <summary>A run begins with car 1 heading for its lane and both cars in theirs.</summary>
+    public void PlaceCars(bool car1StartsLeft)
+    {
+        car1Left = car1StartsLeft;
+        if (Car1 is not null) Car1.Position = car1Left ? leftPos : rightPos;
+        if (Car2 is not null) Car2.Position = car1Left ? rightPos : leftPos;
+    }
+
+    // While a replay plays, it steers the cars alone: the player's taps and keys do nothing.
+    private bool PressedThisTick()
     {
         // Only touch 0's first frame counts: a held finger swaps once, a second finger never does.
         if (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began) return true;
@@ -76,6 +85,4 @@ public sealed class PlayerController : Script
         var distance = gap.Length();
         car.Position = distance <= maxStep ? target : from + gap / distance * maxStep;
     }
-
-    protected override void OnDestroyed() => ReleaseSlot(ref playerController, this);
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Scenes;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Playfield;
 
@@ -25,6 +26,14 @@ public sealed class PowerUp : Script
     private readonly float fullColor = 255f;
     public float invisTime;
     public float slowTime;
+
+    /// <summary>Lasts as long as <paramref name="level"/> of its upgrade says (a replay's level, not the saved one); other powerups have none.</summary>
+    public void UseUpgradeLevel(int level)
+    {
+        if (!UpgradeTable.IsLevel(level)) return;
+        if (Object.Tag == InvisibilityTag) invisTime = UpgradeTable.Invisibility.DurationAt(level);
+        else if (Object.Tag == SlowDownTag) slowTime = UpgradeTable.SlowDown.DurationAt(level);
+    }
     public SceneObject? Car1;
     public SceneObject? Car2;
     private bool slowWait;
@@ -74,7 +83,7 @@ public sealed class PowerUp : Script
                 break;
             case CoinDoublerTag:
                 Log.Info("Coins Multiplied!");
-                if (GameManager.gameMan is { } game) game.CollectCoin(game.currentCoins);
+                GameManager.gameMan.CollectCoin(GameManager.gameMan.currentCoins);
                 Destroy(Object);
                 break;
         }
@@ -99,7 +108,7 @@ public sealed class PowerUp : Script
     // The slow-down's countdown gives time back; the spent powerup goes then.
     private void EndSlowDownWhenTimeIsBack()
     {
-        if (!slowWait || PlayerController.playerController is { slowDown: true }) return;
+        if (!slowWait || PlayerController.playerController.slowDown) return;
         Destroy(Object);
         slowWait = false;
     }
@@ -112,7 +121,7 @@ public sealed class PowerUp : Script
         HideSprite();
         slowWait = true;
         Log.Info("Time has slown down");
-        if (PlayerController.playerController is { } controller) controller.slowDown = true;
+        PlayerController.playerController.slowDown = true;
         StartCountdown(SlowDownName, slowTime);
         Time.TimeScale = RunTuning.SlowDownTimeScale;
     }
@@ -121,7 +130,7 @@ public sealed class PowerUp : Script
     {
         HideSprite();
         Log.Info("Im invisible");
-        if (PlayerController.playerController is { } controller) controller.invisible = true;
+        PlayerController.playerController.invisible = true;
         SetCarsAlpha(invisColor / 255f);
         StartCountdown(InvisibilityName, invisTime);
     }
@@ -129,14 +138,14 @@ public sealed class PowerUp : Script
     private void EndInvisibility()
     {
         Log.Info("Im back!");
-        if (PlayerController.playerController is { } controller) controller.invisible = false;
+        PlayerController.playerController.invisible = false;
         SetCarsAlpha(fullColor / 255f);
         Destroy(Object);
     }
 
     private void StartCountdown(string name, float seconds)
     {
-        if (GameManager.gameMan is not { } game) return;
+        var game = GameManager.gameMan;
         game.powerupBadge?.Show(name, Object.GetComponent<SpriteRenderer>()?.Sprite);
         game.StartTimer(seconds);
     }

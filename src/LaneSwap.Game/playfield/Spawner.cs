@@ -15,6 +15,10 @@ namespace LaneSwap.Game.Playfield;
 /// </summary>
 public sealed class Spawner : Script
 {
+    /// <summary>The spawn interval's floor on epic; the other difficulties floor it at <see cref="MinTime"/>.</summary>
+    private const float EpicMinTime = 0.65f;
+    private const float MinTime = 0.7f;
+
     private readonly SecondsWait powerupGap = Wait.Reusable();
     private readonly SecondsWait coinGap = Wait.Reusable();
 
@@ -22,14 +26,16 @@ public sealed class Spawner : Script
     public TextLabel? scoreText;
     private float thePos;
     private float waveTime;
+
+    /// <summary>Game seconds until the next obstacle: part of a run's state hash.</summary>
+    internal float WaveTime => waveTime;
     public float spawnTime;
     public float decreaseTime;
-    public float minTime = 0.65f;
+    public float minTime = EpicMinTime;
     public float powerUpTime;
     public float coinTime = 10f;
-    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
-    [ThreadStatic]
-    public static Spawner? instance;
+    /// <summary>The spawner of the game whose frame is running.</summary>
+    public static Spawner instance => Running<Spawner>();
     public SceneObject? coin;
     public int timer;
     public int saveTime;
@@ -37,6 +43,7 @@ public sealed class Spawner : Script
     private int lastUsedPowerup = -1;
     private bool secondTime;
     private int randObj;
+    private float clockStart;
 
     /// <summary>Today's road, when the run is one: then every placement draws from the road's own streams.</summary>
     public DailyRoad? dailyRoad;
@@ -52,12 +59,21 @@ public sealed class Spawner : Script
         Log.Info("Obstacles: " + obstacles.Count.ToString(CultureInfo.InvariantCulture));
         lastUsedPowerup = -1;
         oldTime = (int)MathF.Floor(Time.Time);
-        instance = this;
-        // A revived run carries on down the same road; a new run or a restart starts it again.
-        if (GameManager.gameMan is not { revived: true }) dailyRoad?.BeginRun();
+        // A revived run carries on down the same road; a new run or a restart starts it again, with
+        // its first obstacle at once, the epic interval floor and the powerup rule from its first
+        // round, whatever the run before left.
+        if (!GameManager.gameMan.revived)
+        {
+            dailyRoad?.BeginRun();
+            waveTime = 0f;
+            minTime = EpicMinTime;
+            secondTime = false;
+        }
+        // Today's road counts its seconds from the run's own start, not from the clock's last whole second.
+        clockStart = Road is null ? oldTime : Time.Time;
         powerupSequence = StartSequence(GivePowerups());
-        var level = GameManager.gameMan?.level ?? 0;
-        if (level != Difficulty.Epic) minTime = 0.7f;
+        var level = GameManager.gameMan.level;
+        if (level != Difficulty.Epic) minTime = MinTime;
         coinTime = level switch
         {
             Difficulty.Classic => 40f,
@@ -77,7 +93,7 @@ public sealed class Spawner : Script
     protected override void OnStep()
     {
         var game = GameManager.gameMan;
-        timer = (int)MathF.Floor(Time.Time - oldTime);
+        timer = (int)MathF.Floor(Time.Time - clockStart);
         if (game is { revived: true }) timer += saveTime;
         if (game is null || game.gameOver) return;
         if (waveTime > 0f) waveTime -= Time.DeltaTime;
@@ -117,7 +133,7 @@ public sealed class Spawner : Script
 
     private IEnumerator GiveCoins()
     {
-        while (GameManager.gameMan is { gameOver: false })
+        while (!GameManager.gameMan.gameOver)
         {
             Log.Info("Started giving coins");
             yield return coinGap.Of(Dice(RoadStream.Coins).Range(10f, coinTime));
@@ -128,7 +144,8 @@ public sealed class Spawner : Script
 
     private IEnumerator GivePowerups()
     {
-        while (GameManager.gameMan is { gameOver: false, powerups.Count: > 0 } game)
+        var game = GameManager.gameMan;
+        while (!game.gameOver && game.powerups.Count > 0)
         {
             Log.Info("Started giving powerups");
             yield return powerupGap.Of(Dice(RoadStream.Powerups).Range(powerUpTime, 40f));
@@ -155,7 +172,5 @@ public sealed class Spawner : Script
 
     private DailyRoadSeeds? Road => dailyRoad is { active: true } road ? road.Seeds : null;
 
-    private IRandomSource Dice(RoadStream stream) => Road?.Stream(stream) ?? Random;
-
-    protected override void OnDestroyed() => ReleaseSlot(ref instance, this);
+    private IRandomSource Dice(RoadStream stream) => Road?.Stream(stream) ?? GameManager.gameMan.RunDice;
 }

@@ -46,7 +46,7 @@ public static class GameMusic
     {
         ArgumentNullException.ThrowIfNull(prefs);
         var folder = prefs.FilePath is { } file ? Path.GetDirectoryName(file) : null;
-        return Start(folder, prefs.GetInt(SaveKeys.MusicSelected) is not (0 or SettingsManager.UpBeatValue), log);
+        return Start(folder, SettingsManager.SavedTrack(prefs) is not (0 or SettingsManager.UpBeatValue), log);
     }
 
     /// <summary>A track, read or made on a worker at the first request; the same task for every later one.</summary>

@@ -21,11 +21,10 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
     public IEnumerable<float> Build(Scene scene, GameEngine engine)
     {
         var ctx = new GameSceneContext(scene, engine, settings, online, outside);
-        GPGSIds.Apply(settings);
-        // Managers first: their slots must be filled before the menu's carousel asks for its label.
-        ctx.AddRoot(ctx.Menu.Object);
-        ctx.AddRoot(ctx.Run.Object);
-        ctx.AddRoot(ctx.Ads.Object);
+        // Managers first: they come alive before the menu's carousel asks for its label.
+        ctx.AddManager(ctx.Menu);
+        ctx.AddManager(ctx.Run);
+        ctx.AddManager(ctx.Ads);
         ctx.AddRoot(ctx.CameraObject);
         ctx.AddRoot(ctx.DailyRoad.Object);
         WireView(ctx);
@@ -43,17 +42,15 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
         ShopPanelBuilder.Build(ctx, field);
         ServiceScreensBuilder.Build(ctx);
         AchievementBannerBuilder.Build(ctx);
+        BriefNoticeBuilder.Build(ctx);
         AdvertCardBuilder.Build(ctx);
         var screenContent = ctx.Content.StartLoading();
         KeepOverlaysOnTop(ctx);
         yield return 0.6f;
         yield return 0.9f;
         SettingsWiring.Connect(ctx);
-        while (!screenContent.IsCompleted)
-        {
-            screenContent.Wait(1);
-            yield return 1f;
-        }
+        // Sprites and sounds are made on workers; the frames go on meanwhile.
+        while (!screenContent.IsCompleted) yield return ISceneBuilder.WaitingForWorkers;
         ctx.Content.Apply();
         AddDesktopControls(ctx);
         yield return 1f;
@@ -78,7 +75,7 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
     /// screens; the coin counter draws over the menu's shop, so the shop shows the balance it spends.
     /// Over all of that, each on a canvas of its own and stacked in this order, come the menu's panels
     /// and dialogs (their backdrops dim the coin counter with the rest), the game service's screens,
-    /// the achievement banner and an advert's card.
+    /// the achievement banner, the brief notice and an advert's card.
     /// </summary>
     private static void KeepOverlaysOnTop(GameSceneContext ctx)
     {
@@ -86,7 +83,7 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
         foreach (var overlay in (string[])[CoinCounterBuilder.Name, PlayScreenBuilder.Name, LevelUpPanelBuilder.Name])
             if (canvas.Find(overlay) is { } screen) screen.SiblingIndex = canvas.ChildCount - 1;
         var raised = MenuScreenBuilder.Overlays.Select(name => $"{MenuScreenBuilder.Name}/{name}")
-            .Concat([ServiceScreensBuilder.Name, AchievementBannerBuilder.Name, AdvertCardBuilder.Name]);
+            .Concat([ServiceScreensBuilder.Name, AchievementBannerBuilder.Name, BriefNoticeBuilder.Name, AdvertCardBuilder.Name]);
         var order = 0;
         foreach (var overlay in raised)
             if (canvas.Find(overlay) is { } screen) screen.AddComponent(new Canvas { SortOrder = ++order });

@@ -101,6 +101,16 @@ public sealed class GameSceneContext
 
     public SceneObject AddRoot(SceneObject root) => Scene.Add(root);
 
+    /// <summary>The scene's managers, which the scripts reach through their named slots (<c>gameMan</c> ...).</summary>
+    public ManagerRegistry Managers => Scene.Managers;
+
+    /// <summary>Adds a manager's object as a root of the scene and records the manager.</summary>
+    public T AddManager<T>(T manager) where T : Script
+    {
+        AddRoot(manager.Object);
+        return Managers.Add(manager);
+    }
+
     /// <summary>A button handler that clicks audibly before it acts.</summary>
     public Action Clicked(Action action) => () =>
     {

@@ -38,17 +38,20 @@ public sealed class PickupTemplates
             new Keyframe(0f, 0f), new Keyframe(0.68f * SpinSeconds, 0f), new Keyframe(0.78f * SpinSeconds, 0.9f),
             new Keyframe(0.9f * SpinSeconds, 0f), new Keyframe(SpinSeconds, 0f));
 
-    public SceneObject Invisibility() => Powerup(PowerUp.InvisibilityTag, "Invisibility");
+    public SceneObject Invisibility() => Powerup(PowerUp.InvisibilityTag);
 
-    public SceneObject SlowDown() => Powerup(PowerUp.SlowDownTag, "SlowDown");
+    public SceneObject SlowDown() => Powerup(PowerUp.SlowDownTag);
 
-    public SceneObject Coinx2() => Powerup(PowerUp.CoinDoublerTag, "Coinx2");
+    public SceneObject Coinx2() => Powerup(PowerUp.CoinDoublerTag);
 
-    /// <summary>Named and tagged as the powerup, which is how the pickup and the shop tell them apart. It bobs gently to stand out from coins.</summary>
-    private SceneObject Powerup(string name, string sprite)
+    /// <summary>
+    /// Named and tagged as the powerup, which is how the pickup and the shop tell them apart, and
+    /// drawn with the sprite of that name. It bobs gently to stand out from coins.
+    /// </summary>
+    private SceneObject Powerup(string name)
     {
         var powerup = new SceneObject(name, name);
-        content.Request(powerup.AddComponent(new SpriteRenderer { Color = Color.White, SortingOrder = 2 }), sprite);
+        content.Request(powerup.AddComponent(new SpriteRenderer { Color = Color.White, SortingOrder = 2 }), name);
         powerup.AddComponent(TriggerArea.Circle(PlayFieldLayout.PowerupSize / 2f));
         powerup.AddComponent(new PowerUp
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game.Content.Art;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Replays;
 
 namespace LaneSwap.Game.Scenes;
 
@@ -30,7 +31,7 @@ public static class PlayFieldBuilder
         car1.otherCar = car2.Object;
         car2.otherCar = car1.Object;
 
-        var controller = ctx.AddRoot(new SceneObject("PlayerController")).AddComponent(new PlayerController
+        var controller = ctx.AddManager(new SceneObject("PlayerController").AddComponent(new PlayerController
         {
             Car1 = car1.Object,
             Car2 = car2.Object,
@@ -38,8 +39,8 @@ public static class PlayFieldBuilder
             rightPos = PlayFieldLayout.RightLane,
             speed = PlayFieldLayout.SwapSpeed,
             switchSound = Sound(ctx, sounds, "Swap"),
-        });
-        var spawner = ctx.AddRoot(new SceneObject("Spawner") { LocalPosition = new Vector3(0f, PlayFieldLayout.SpawnY, 0f) })
+        }));
+        var spawner = ctx.AddManager(new SceneObject("Spawner") { LocalPosition = new Vector3(0f, PlayFieldLayout.SpawnY, 0f) }
             .AddComponent(new Spawner
             {
                 obstacles = new ObstacleTemplates(ctx.Content).Build(),
@@ -48,7 +49,7 @@ public static class PlayFieldBuilder
                 powerUpTime = PlayFieldLayout.PowerUpTime,
                 coin = pickups.Coin(),
                 dailyRoad = ctx.DailyRoad,
-            });
+            }));
         ctx.AddRoot(EndTrigger());
         var markings = ctx.AddRoot(LaneMarkings(ctx));
         markings.SetActive(false);
@@ -59,6 +60,7 @@ public static class PlayFieldBuilder
         var invisibility = pickups.Invisibility();
         WireRun(ctx, car1, car2, invisibility, Sound(ctx, sounds, "PowerUp"));
         WirePlayHalf(ctx, controller, spawner, car1, car2);
+        ctx.Run.recorder = ctx.Run.Object.AddComponent(new RunRecorder { lanes = controller, spawner = spawner, dailyRoad = ctx.DailyRoad });
         return new PlayField(controller, spawner, car1, car2, invisibility, pickups.SlowDown(), pickups.Coinx2());
     }
 

@@ -7,5 +7,5 @@ namespace LaneSwap.Game.Scenes;
 public sealed class PlayFieldContent
 {
     /// <summary>The character sprite drawn over both car bodies.</summary>
-    public string Character { get; set; } = "Char1";
+    public string Character { get; set; } = Shop.Character.FreeCharacter;
 }

@@ -7,6 +7,14 @@ namespace LaneSwap.Game.Scenes;
 /// </summary>
 public static class RunTuning
 {
+    /// <summary>
+    /// Bars that fill by a fixed step were tuned a step to a frame at this rate; the simulation's
+    /// ticks come faster, so a tick's step is this share of it: the fills take as long as they did.
+    /// </summary>
+    public static float TunedSteps(float realSeconds) => realSeconds * TunedFrameRate;
+
+    private const float TunedFrameRate = 60f;
+
     /// <summary>Every run starts with obstacles this many seconds apart.</summary>
     public const float StartSpawnInterval = 2f;
 

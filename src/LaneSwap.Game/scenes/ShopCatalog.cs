@@ -1,5 +1,6 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Scenes;
 
@@ -8,6 +9,10 @@ public static class ShopCatalog
 {
     public const int SlowDownPrice = 150;
     public const int Coinx2Price = 250;
+
+    /// <summary>The colours the two cars own and wear from the start.</summary>
+    public const string Car1StartingColour = "Red";
+    public const string Car2StartingColour = "LightBlue";
 
     /// <summary>The powerups in shop order; the slow-down must stay second, where the run manager looks for it.</summary>
     public static readonly PowerupOffer[] Powerups =
@@ -20,7 +25,7 @@ public static class ShopCatalog
     /// <summary>The thirteen characters in carousel order, as drawn; the free one first, then dearer as they get showier.</summary>
     public static readonly CharacterOffer[] Characters =
     [
-        new("Char1", "RACER", 0),
+        new(Character.FreeCharacter, "RACER", 0),
         new("Char2", "CAT", 50),
         new("Char3", "ROBOT", 80),
         new("Char4", "ALIEN", 120),
@@ -36,17 +41,17 @@ public static class ShopCatalog
     ];
 
     /// <summary>
-    /// The colours each car can wear, ten per car; "Red" and "LightBlue" are the starting pair and
-    /// are the field's first two colours.
+    /// The colours each car can wear, ten per car; <see cref="Car1StartingColour"/> and
+    /// <see cref="Car2StartingColour"/> are the starting pair and the field's first two colours.
     /// </summary>
     public static readonly (string Name, Color Colour)[] CarColours =
     [
-        ("Red", PlayFieldLayout.Car1Colour),
+        (Car1StartingColour, PlayFieldLayout.Car1Colour),
         ("Orange", Color.FromHex("#FF7416")),
         ("Yellow", Color.FromHex("#FFD23A")),
         ("Lime", Color.FromHex("#8FE836")),
         ("Green", Color.FromHex("#1FD27A")),
-        ("LightBlue", PlayFieldLayout.Car2Colour),
+        (Car2StartingColour, PlayFieldLayout.Car2Colour),
         ("Blue", Color.FromHex("#3D5CFF")),
         ("Purple", Color.FromHex("#9B4DFF")),
         ("Pink", Color.FromHex("#FF45B5")),

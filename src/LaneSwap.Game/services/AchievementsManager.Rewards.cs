@@ -11,24 +11,22 @@ public sealed partial class AchievementsManager
     /// <summary>Pays a completed step: its coins into the balance (shown on the coin label) and its experience.</summary>
     public void RewardPlayer(int xpReward, int coinReward)
     {
-        if (GameManager.gameMan is { } run)
-        {
-            StartSequence(run.CollectCoinNormal(coinReward));
-            run.XP += xpReward;
-            Prefs.SetInt(SaveKeys.Experience, run.XP);
-            run.UpdateLevelXP();
-        }
+        var run = GameManager.gameMan;
+        StartSequence(run.CollectCoinNormal(coinReward));
+        run.XP = SavedCounter.Add(run.XP, xpReward);
+        Prefs.SetInt(SaveKeys.Experience, run.XP);
+        run.UpdateLevelXP();
         if (achievementNo >= FirstStepWithAdvert) ShowInterstitial();
     }
 
     /// <summary>An interstitial pays nothing, so its reward kind is none.</summary>
     private static void ShowInterstitial()
     {
-        if (AdManager.adMan is not { } ads) return;
+        var ads = AdManager.adMan;
         ads.adType = "";
         ads.ShowRandomAd();
     }
 
     /// <summary>Characters unlocked so far, the starting one included; before the carousel has counted, only that one is known.</summary>
-    private static int UnlockedCharacters() => CharacterSelection.charSelector?.charsUnlocked ?? 1;
+    private static int UnlockedCharacters() => CharacterSelection.charSelector.charsUnlocked;
 }

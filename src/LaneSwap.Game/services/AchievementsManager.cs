@@ -1,6 +1,7 @@
 using System.Collections;
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
+using LaneSwap.Game.Scenes;
 
 namespace LaneSwap.Game.Services;
 
@@ -30,8 +31,8 @@ public sealed partial class AchievementsManager : Script
     public string achievementType = "";
     public SceneObject? xpObj;
     public SoundSource? achieveSound;
-    [ThreadStatic]
-    public static AchievementsManager? achieveMan;
+    /// <summary>The achievement ladder of the game whose frame is running.</summary>
+    public static AchievementsManager achieveMan => Running<AchievementsManager>();
 
     /// <summary>The short banner that announces a completed step over whatever screen shows.</summary>
     public AchievementBanner? banner;
@@ -49,11 +50,17 @@ public sealed partial class AchievementsManager : Script
 
     protected override void OnCreated()
     {
-        achieveMan = this;
         if (Prefs.GetInt(SaveKeys.AchievementNo) == 0) Prefs.SetInt(SaveKeys.AchievementNo, 1);
-        achievementNo = Prefs.GetInt(SaveKeys.AchievementNo, 1, AchievementLadder.Finished);
+        achievementNo = Prefs.GetInt(SaveKeys.AchievementNo);
+        if (!OnTheLadder()) WarnOffTheLadder();
         evaluateWhenShown = true;
     }
+
+    private bool OnTheLadder() => achievementNo >= 1 && achievementNo <= AchievementLadder.Finished;
+
+    // A hand-edited step off the ladder is kept as it is, on the disk too: the panel just stays as built.
+    private void WarnOffTheLadder() =>
+        Log.Warning($"Preferences value \"{SaveKeys.AchievementNo}\" {NumberText.Of(achievementNo)} is outside 1 to {NumberText.Of(AchievementLadder.Finished)}; the achievement panel stays as it is");
 
     protected override void OnEnabled()
     {
@@ -81,7 +88,7 @@ public sealed partial class AchievementsManager : Script
             ShowFullBar();
             return;
         }
-        if (achievementNo < 1 || achievementNo > AchievementLadder.Finished) return;
+        if (!OnTheLadder()) return;
         var step = AchievementLadder.Step(achievementNo);
         achievementType = step.Type;
         LabelText.Set(achievementDescription, step.Description);
@@ -106,7 +113,7 @@ public sealed partial class AchievementsManager : Script
         var step = targetVal <= SmallTarget ? SmallTargetStep : LargeTargetStep;
         while (progressSlider.Value < goal)
         {
-            progressSlider.Value += step;
+            progressSlider.Value += step * RunTuning.TunedSteps(Time.UnscaledDeltaTime);
             yield return Wait.EndOfFrame;
         }
         progressSlider.Value = goal;
@@ -132,7 +139,7 @@ public sealed partial class AchievementsManager : Script
         Log.Info("Achievement Complete");
         LabelText.Set(achievementDescription, StepDone);
         achieveSound?.Play();
-        GPGManager.gpgGuy?.UnlockAchievement(achievementId);
+        GPGManager.gpgGuy.UnlockAchievement(achievementId);
         achievementNo++;
         Prefs.SetInt(SaveKeys.AchievementNo, achievementNo);
         RewardPlayer(xpReward, coinReward);
@@ -157,6 +164,4 @@ public sealed partial class AchievementsManager : Script
         progressSlider.MaxValue = 1f;
         progressSlider.Value = 1f;
     }
-
-    protected override void OnDestroyed() => ReleaseSlot(ref achieveMan, this);
 }

@@ -17,6 +17,7 @@ public sealed class AdManager : Script, IAdListener
     public const string DoubleReward = "DoubleReward";
     public const string AdToRevive = "AdToRevive";
     public const string RandomAd = "RandomAD";
+    public const string NoAdvertText = "NO ADVERT RIGHT NOW";
     private const int FreeCoins = 15;
 
     /// <summary>Probe attempts begin at most this often, in seconds of game time.</summary>
@@ -31,9 +32,8 @@ public sealed class AdManager : Script, IAdListener
     public SceneObject? menuBlocker;
     public SceneObject? gameBlocker;
     public AudioListener? audioListen;
-    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
-    [ThreadStatic]
-    public static AdManager? adMan;
+    /// <summary>The advertising bridge of the game whose frame is running.</summary>
+    public static AdManager adMan => Running<AdManager>();
 
     /// <summary>The client that plays the adverts and the web facility the probe asks.</summary>
     public IAdvertisingClient? advertising;
@@ -42,12 +42,14 @@ public sealed class AdManager : Script, IAdListener
     /// <summary>The address the probe asks for; any answer in 200-299 means the game is online.</summary>
     public string probeAddress = "";
 
+    /// <summary>Says so when a rewarded advert was asked for and none can play (offline, or none loaded yet).</summary>
+    public BriefNotice? notice;
+
     /// <summary>From an advert's start to its end; keys as well as taps must then leave the game alone.</summary>
     public bool AdvertOnScreen { get; private set; }
 
     protected override void OnStarted()
     {
-        adMan = this;
         StartSequence(CheckInternet());
     }
 
@@ -87,13 +89,21 @@ public sealed class AdManager : Script, IAdListener
         if (client.IsReady(normalPlacementId)) client.Show();
     }
 
+    /// <summary>A rewarded advert for the reward <see cref="adType"/> names; a tap that gets none is told so.</summary>
     public void ShowRewardingAd()
     {
-        if (advertising is not { IsInitialized: true } client) return;
+        if (advertising is not { IsInitialized: true } client)
+        {
+            SayNoAdvert();
+            return;
+        }
         Log.Info("Gonna show");
         client.AddListener(this);
         if (client.IsReady(rewardingPlacementId)) client.Show(rewardingPlacementId);
+        else SayNoAdvert();
     }
+
+    private void SayNoAdvert() => notice?.Show(NoAdvertText);
 
     public void OnAdReady(string placementId)
     {
@@ -123,7 +133,7 @@ public sealed class AdManager : Script, IAdListener
     /// <summary>The reward is chosen by <see cref="adType"/> alone, whichever placement played.</summary>
     private void GrantReward()
     {
-        if (GameManager.gameMan is not { } run) return;
+        var run = GameManager.gameMan;
         switch (adType)
         {
             case FifteenCoins:
@@ -143,6 +153,5 @@ public sealed class AdManager : Script, IAdListener
     protected override void OnDestroyed()
     {
         advertising?.RemoveListener(this);
-        ReleaseSlot(ref adMan, this);
     }
 }

@@ -19,19 +19,20 @@ public sealed class GPGManager : Script
     public static readonly Color SignedOutTint = new(0f, 1f, 0f, 1f);
     public static readonly Color SignedInTint = new(1f, 0f, 0f, 1f);
 
-    [ThreadStatic]
-    public static GPGManager? gpgGuy;
+    /// <summary>The game-service bridge of the game whose frame is running.</summary>
+    public static GPGManager gpgGuy => Running<GPGManager>();
     public bool signedIn;
     public UiImage? gpgButton;
     public TextLabel? buttonText;
+
+    /// <summary>The online identifiers of the achievements and leaderboards, by their names in <see cref="GPGSIds"/>.</summary>
+    public IReadOnlyDictionary<string, string> onlineIds = GPGSIds.From(BuildSettings.Default);
 
     /// <summary>The game's client and its active service, which outlive this scene.</summary>
     public GameServiceConnection? connection;
 
     /// <summary>The active service: empty until the game's first sign-in, then kept for the life of the game.</summary>
     public IGameServiceClient? platform => connection?.Active;
-
-    protected override void OnCreated() => gpgGuy = this;
 
     protected override void OnStarted() => SignIn();
 
@@ -94,6 +95,4 @@ public sealed class GPGManager : Script
         if (gpgButton is not null) gpgButton.Color = on ? SignedInTint : SignedOutTint;
         if (buttonText is not null) buttonText.Text = on ? Logout : Login;
     }
-
-    protected override void OnDestroyed() => ReleaseSlot(ref gpgGuy, this);
 }

@@ -5,7 +5,8 @@ namespace LaneSwap.Game.Services;
 /// <summary>
 /// The online service's identifiers of the game's thirty achievements (in ladder order) and its
 /// three leaderboards. The values belong to the service account, so they are settings of the
-/// build, each under the name of its identifier here; the game scene fills them in when it is built.
+/// build, each under the name of its identifier here; the game-service bridge of the game whose
+/// frame is running holds the ones its scene was built with.
 /// </summary>
 public static class GPGSIds
 {
@@ -47,11 +48,6 @@ public static class GPGSIds
         nameof(leaderboard_epic_high_score),
     ];
 
-    // Each game (one a thread in the headless tests) reads the identifiers its own scene was built with.
-    // A plain dictionary: a frozen one would load a whole library into memory for 33 names.
-    [ThreadStatic]
-    private static Dictionary<string, string>? values;
-
     public static string achievement_starter => Id(nameof(achievement_starter));
     public static string achievement_classy => Id(nameof(achievement_classy));
     public static string achievement_hard_man => Id(nameof(achievement_hard_man));
@@ -90,14 +86,16 @@ public static class GPGSIds
     /// <summary>The value an identifier has when the build sets none.</summary>
     public static string DefaultOf(string name) => "laneswap." + name;
 
-    /// <summary>Takes every identifier from the settings of the build.</summary>
-    public static void Apply(BuildSettings settings)
+    /// <summary>
+    /// Every identifier as the settings of the build give it. A plain dictionary: a frozen one
+    /// would load a whole library into memory for 33 names.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string> From(BuildSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        values = Names.ToDictionary(name => name, settings.Text, StringComparer.Ordinal);
+        return Names.ToDictionary(name => name, settings.Text, StringComparer.Ordinal);
     }
 
-    private static string Id(string name) => (values ??= Defaults)[name];
-
-    private static readonly Dictionary<string, string> Defaults = Names.ToDictionary(name => name, DefaultOf, StringComparer.Ordinal);
+    // Each game reads the identifiers its own scene was built with.
+    private static string Id(string name) => GPGManager.gpgGuy.onlineIds[name];
 }

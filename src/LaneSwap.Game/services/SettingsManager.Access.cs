@@ -25,8 +25,8 @@ public sealed partial class SettingsManager
 
     private void RestoreAccess()
     {
-        SetSwitch(toggleShapes, ShapesOn);
-        SetSwitch(toggleCalm, Prefs.GetInt(SaveKeys.Calm) != 0);
+        SetSwitch(toggleShapes, SavedSwitch(SaveKeys.Shapes));
+        SetSwitch(toggleCalm, SavedSwitch(SaveKeys.Calm));
         ToggleShapes();
         ToggleCalm();
     }

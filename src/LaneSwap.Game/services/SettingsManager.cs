@@ -63,29 +63,36 @@ public sealed partial class SettingsManager : Script
 
     // ---- start-up ----
 
-    /// <summary>Never chosen (0) counts as Fancy; any value off the table counts as Smooth.</summary>
+    /// <summary>Never chosen (0) counts as Fancy; a hand-edited value off the table counts as Smooth, said in the log.</summary>
     private void RestoreGraphics()
     {
-        var saved = Prefs.GetInt(SaveKeys.Graphics);
-        if (saved is 0 or FancyValue) Fancy();
+        if (Prefs.GetState(SaveKeys.Graphics, 0, FancyValue, otherwise: SmoothValue) is 0 or FancyValue) Fancy();
         else Smooth();
     }
 
-    /// <summary>Never chosen (0) counts as UpBeat; any value off the table counts as Chill.</summary>
+    /// <summary>Never chosen (0) counts as UpBeat; a hand-edited value off the table counts as Chill, said in the log.</summary>
+    public static int SavedTrack(PreferencesStore prefs)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        return prefs.GetState(SaveKeys.MusicSelected, 0, UpBeatValue, otherwise: ChillValue);
+    }
+
     private void RestoreMusic()
     {
-        var saved = Prefs.GetInt(SaveKeys.MusicSelected);
-        if (saved is 0 or UpBeatValue) UpBeat();
+        if (SavedTrack(Prefs) is 0 or UpBeatValue) UpBeat();
         else Chill();
     }
 
     private void RestoreSwitches()
     {
-        SetSwitch(toggleMB, Prefs.GetInt(SaveKeys.MotionBlur) != 0);
+        SetSwitch(toggleMB, SavedSwitch(SaveKeys.MotionBlur));
         // The exhaust key is inverted: 0, the default, keeps the trails.
-        SetSwitch(toggleE, Prefs.GetInt(SaveKeys.ExhaustHidden) == 0);
-        SetSwitch(toggleFPS, Prefs.GetInt(SaveKeys.ShowFps) != 0);
+        SetSwitch(toggleE, !SavedSwitch(SaveKeys.ExhaustHidden));
+        SetSwitch(toggleFPS, SavedSwitch(SaveKeys.ShowFps));
     }
+
+    /// <summary>A switch's key is 0 or 1; a hand-edited other value counts as 1, as it always did, and is said in the log.</summary>
+    private bool SavedSwitch(string key) => Prefs.GetState(key, 0, 1, otherwise: 1) == 1;
 
     private void RestoreVolumes()
     {
@@ -229,22 +236,22 @@ public sealed partial class SettingsManager : Script
 
     public void OpenSettings()
     {
-        if (MenuManager.menuMan is { } menu) menu.atMenuScreen = false;
+        MenuManager.menuMan.atMenuScreen = false;
         settingsPanel?.SetActive(true);
-        GameManager.gameMan?.canvaAnim?.Play(PanelClip);
+        GameManager.gameMan.canvaAnim?.Play(PanelClip);
         SetMenuButtonsTappable(false);
     }
 
     public void CloseSettings()
     {
-        if (MenuManager.menuMan is { } menu) menu.atMenuScreen = true;
+        MenuManager.menuMan.atMenuScreen = true;
         settingsPanel?.SetActive(false);
         SetMenuButtonsTappable(true);
     }
 
     private static void SetMenuButtonsTappable(bool tappable)
     {
-        if (MenuManager.menuMan is not { } menu) return;
+        var menu = MenuManager.menuMan;
         foreach (var image in (UiImage?[])[menu.shopButton, menu.infoButton, menu.playButton])
             if (image is not null) image.ReceivesTaps = tappable;
     }

@@ -24,10 +24,10 @@ public sealed class BuyPowerUp : Script
         var key = SaveKeys.PowerupOwned(name);
         if (name == PowerUp.InvisibilityTag || Prefs.GetState(key, 0, 1, otherwise: 0) == 1)
         {
-            GameManager.gameMan?.DisableBuy(this);
+            GameManager.gameMan.DisableBuy(this);
             powerUpBought = true;
             Prefs.SetInt(key, 1);
-            if (name == PowerUp.SlowDownTag) GameManager.gameMan?.ShowSlowDownUpgrade();
+            if (name == PowerUp.SlowDownTag) GameManager.gameMan.ShowSlowDownUpgrade();
         }
         else
         {

@@ -32,10 +32,9 @@ public sealed class BuyUpgrade : Script
         var key = SaveKeys.UpgradeLevel(UpgradeName);
         level = Prefs.GetInt(key) == 0 ? 0 : Prefs.GetInt(key, 1, UpgradeTable.MaxLevel);
         // The last template of that name wins; none found keeps the one found before.
-        if (GameManager.gameMan is { } run)
-            foreach (var template in run.powerups)
-                if (template.Name == UpgradeName && template.GetComponent<PowerUp>() is { } powerup)
-                    thePowerup = powerup;
+        foreach (var template in GameManager.gameMan.powerups)
+            if (template.Name == UpgradeName && template.GetComponent<PowerUp>() is { } powerup)
+                thePowerup = powerup;
         UpdateLevels();
     }
 
@@ -49,7 +48,7 @@ public sealed class BuyUpgrade : Script
         LightIndicators();
         if (UpgradeName == PowerUp.InvisibilityTag)
             Apply(UpgradeTable.Invisibility, invisibility: true);
-        if (UpgradeName == PowerUp.SlowDownTag && GameManager.gameMan is { } run && run.SlowDownOwned)
+        if (UpgradeName == PowerUp.SlowDownTag && GameManager.gameMan.SlowDownOwned)
             Apply(UpgradeTable.SlowDown, invisibility: false);
     }
 

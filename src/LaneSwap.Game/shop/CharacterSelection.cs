@@ -16,8 +16,8 @@ public sealed class CharacterSelection : Script
     public Sprite? selectedChar;
     public int equippedChar;
     public int charNo;
-    [ThreadStatic]
-    public static CharacterSelection? charSelector;
+    /// <summary>The character carousel of the game whose frame is running.</summary>
+    public static CharacterSelection charSelector => Running<CharacterSelection>();
     public UiImage? leftObj;
     public UiImage? rightObj;
     public int charsUnlocked;
@@ -26,7 +26,6 @@ public sealed class CharacterSelection : Script
 
     protected override void OnEnabled()
     {
-        charSelector = this;
         UpdateChar();
         CheckTotalUnlocked();
     }
@@ -110,13 +109,12 @@ public sealed class CharacterSelection : Script
         if (characterHolder is not null)
             foreach (var entry in characterHolder.Children)
                 if (entry.GetComponent<Character>() is { equippable: true }) charsUnlocked++;
-        if (AchievementsManager.achieveMan is { achievementType: AchievementLadder.UnlockChar } ladder) ladder.UpdateCurrentAchievement();
+        var ladder = AchievementsManager.achieveMan;
+        if (ladder.achievementType == AchievementLadder.UnlockChar) ladder.UpdateCurrentAchievement();
     }
 
     private static void SetAlpha(UiImage? arrow, float alpha)
     {
         if (arrow is not null) arrow.Color = arrow.Color.WithAlpha(alpha);
     }
-
-    protected override void OnDestroyed() => ReleaseSlot(ref charSelector, this);
 }

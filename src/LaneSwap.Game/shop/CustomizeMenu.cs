@@ -1,6 +1,7 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Scenes;
 
 namespace LaneSwap.Game.Shop;
 
@@ -36,8 +37,8 @@ public sealed class CustomizeMenu : Script
     /// <summary>The two colours each car owns from the start, and the one it wears.</summary>
     private static readonly (string Swatch, int Car1, int Car2)[] StartingColours =
     [
-        ("Red", Equipped, Owned),
-        ("LightBlue", Owned, Equipped),
+        (ShopCatalog.Car1StartingColour, Equipped, Owned),
+        (ShopCatalog.Car2StartingColour, Owned, Equipped),
     ];
 
     protected override void OnStarted()
@@ -50,7 +51,7 @@ public sealed class CustomizeMenu : Script
     /// <summary>Both previews wear the character in use.</summary>
     public void UpdateSprite()
     {
-        if (CharacterSelection.charSelector?.selectedChar is not { } character) return;
+        if (CharacterSelection.charSelector.selectedChar is not { } character) return;
         if (car1Preview is not null) car1Preview.Sprite = character;
         if (car2Preview is not null) car2Preview.Sprite = character;
     }
@@ -64,7 +65,7 @@ public sealed class CustomizeMenu : Script
         if (PrefixOf(currentChangeType) is not { } prefix) return;
         var key = prefix + theColor.Name;
         var state = StateOf(key);
-        if (state == NotOwned && GameManager.gameMan is { } run && run.totalCoins >= ColourPrice)
+        if (state == NotOwned && GameManager.gameMan.totalCoins >= ColourPrice)
         {
             selectedToBuyAndEquipColor = key;
             buyAndEquipPanel?.SetActive(true);
@@ -88,7 +89,8 @@ public sealed class CustomizeMenu : Script
     {
         var key = selectedToBuyAndEquipColor;
         if (key.Length == 0 || StateOf(key) != NotOwned) return;
-        if (GameManager.gameMan is not { } run || !run.TrySpend(ColourPrice)) return;
+        var run = GameManager.gameMan;
+        if (!run.TrySpend(ColourPrice)) return;
         UnequipOtherColors();
         run.newPowerSound?.Play();
         Prefs.SetInt(key, Equipped);
@@ -156,7 +158,7 @@ public sealed class CustomizeMenu : Script
         var colour = image.Color.WithAlpha(1f);
         var preview = car == Car1 ? car1Preview : car2Preview;
         if (preview is not null) preview.Color = colour;
-        var carObject = car == Car1 ? GameManager.gameMan?.Car1 : GameManager.gameMan?.Car2;
+        var carObject = car == Car1 ? GameManager.gameMan.Car1 : GameManager.gameMan.Car2;
         if (carObject?.GetComponent<CarDetector>() is { } detector) detector.myCol = colour;
         image.Color = colour.WithAlpha(EquippedAlpha);
     }

@@ -14,16 +14,14 @@ public sealed class DifficultySelection : Script
     public SceneObject? difficultyHolder;
     public int selectedDiff;
     public int diffNo;
-    // Current-instance slot, one per engine thread (see Script.ReleaseSlot).
-    [ThreadStatic]
-    public static DifficultySelection? diffSelector;
+    /// <summary>The difficulty carousel of the game whose frame is running.</summary>
+    public static DifficultySelection diffSelector => Running<DifficultySelection>();
     public UiImage? leftObj;
     public UiImage? rightObj;
 
     protected override void OnEnabled()
     {
-        diffSelector = this;
-        GameManager.gameMan?.ChangeDiffHighScore();
+        GameManager.gameMan.ChangeDiffHighScore();
     }
 
     public void Next()
@@ -55,13 +53,11 @@ public sealed class DifficultySelection : Script
                 if (shown) selectedDiff = Difficulty.AtPosition(diffNo);
             }
         }
-        GameManager.gameMan?.ChangeDiffHighScore();
+        GameManager.gameMan.ChangeDiffHighScore();
     }
 
     private static void SetAlpha(UiImage? arrow, float alpha)
     {
         if (arrow is not null) arrow.Color = arrow.Color.WithAlpha(alpha);
     }
-
-    protected override void OnDestroyed() => ReleaseSlot(ref diffSelector, this);
 }

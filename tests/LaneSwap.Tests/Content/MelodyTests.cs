@@ -10,10 +10,10 @@ public class MelodyTests
     [InlineData("F#5", 78)]
     [InlineData("Bb3", 58)]
     [InlineData("A1", 33)]
-    public void Note_names_map_to_midi_numbers(string note, int midi) => Assert.Equal(midi, Melody.NoteNumber(note));
+    public void NoteNamesMapToMidiNumbers(string note, int midi) => Assert.Equal(midi, Melody.NoteNumber(note));
 
     [Fact]
-    public void Parse_places_notes_and_skips_rests()
+    public void ParsePlacesNotesAndSkipsRests()
     {
         var notes = Melody.Parse("E5/2 -/1 A5/1' C5/4,", 8);
         Assert.Equal(3, notes.Count);
@@ -24,7 +24,7 @@ public class MelodyTests
     }
 
     [Fact]
-    public void Swing_moves_only_the_off_beats()
+    public void SwingMovesOnlyTheOffBeats()
     {
         Assert.Equal(3.0, MusicTracks.Swing(3.0, 0.6), 9);
         Assert.Equal(3.6, MusicTracks.Swing(3.5, 0.6), 9);
@@ -32,7 +32,7 @@ public class MelodyTests
     }
 
     [Fact]
-    public void Band_limited_oscillators_stay_in_range()
+    public void BandLimitedOscillatorsStayInRange()
     {
         float dt = 3000f / 44100f, p = 0f;
         for (int i = 0; i < 44100; i++)

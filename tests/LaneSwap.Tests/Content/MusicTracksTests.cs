@@ -16,7 +16,7 @@ public class MusicTracksTests(MusicFixture music) : IClassFixture<MusicFixture>
 
     [Theory]
     [MemberData(nameof(Tracks))]
-    public void Track_is_a_streamed_stereo_loop_of_at_least_a_minute(string name)
+    public void TrackIsAStreamedStereoLoopOfAtLeastAMinute(string name)
     {
         SoundClip clip = music.Tracks[name];
         Assert.Equal(name, clip.Name);
@@ -29,7 +29,7 @@ public class MusicTracksTests(MusicFixture music) : IClassFixture<MusicFixture>
     [Theory]
     [InlineData("UpBeat", MusicTracks.UpBeatBpm, MusicTracks.UpBeatBars)]
     [InlineData("Chill", MusicTracks.ChillBpm, MusicTracks.ChillBars)]
-    public void Track_is_a_whole_number_of_bars_at_its_tempo(string name, double bpm, int bars)
+    public void TrackIsAWholeNumberOfBarsAtItsTempo(string name, double bpm, int bars)
     {
         SoundClip clip = music.Tracks[name];
         int expected = (int)Math.Round(bars * 4 * 60.0 / bpm * 44100);
@@ -39,7 +39,7 @@ public class MusicTracksTests(MusicFixture music) : IClassFixture<MusicFixture>
 
     [Theory]
     [MemberData(nameof(Tracks))]
-    public void Track_is_loud_enough_peaks_near_minus_one_dB_and_never_clips(string name)
+    public void TrackIsLoudEnoughPeaksNearMinusOneDBAndNeverClips(string name)
     {
         float[] s = music.Tracks[name].Samples;
         float peak = Mixer.Peak(s);
@@ -50,7 +50,7 @@ public class MusicTracksTests(MusicFixture music) : IClassFixture<MusicFixture>
 
     [Theory]
     [MemberData(nameof(Tracks))]
-    public void Track_has_no_dc_offset_on_either_channel(string name)
+    public void TrackHasNoDcOffsetOnEitherChannel(string name)
     {
         SoundClip clip = music.Tracks[name];
         for (int c = 0; c < 2; c++)
@@ -62,7 +62,7 @@ public class MusicTracksTests(MusicFixture music) : IClassFixture<MusicFixture>
 
     [Theory]
     [MemberData(nameof(Tracks))]
-    public void Track_is_really_stereo(string name)
+    public void TrackIsReallyStereo(string name)
     {
         SoundClip clip = music.Tracks[name];
         float[] l = Channel(clip, 0), r = Channel(clip, 1);
@@ -73,7 +73,7 @@ public class MusicTracksTests(MusicFixture music) : IClassFixture<MusicFixture>
 
     [Theory]
     [MemberData(nameof(Tracks))]
-    public void Loop_seam_is_no_bigger_than_an_ordinary_step(string name)
+    public void LoopSeamIsNoBiggerThanAnOrdinaryStep(string name)
     {
         SoundClip clip = music.Tracks[name];
         for (int c = 0; c < 2; c++)
@@ -90,7 +90,7 @@ public class MusicTracksTests(MusicFixture music) : IClassFixture<MusicFixture>
 
     [Theory]
     [MemberData(nameof(Tracks))]
-    public void Loop_seam_has_no_level_drop(string name)
+    public void LoopSeamHasNoLevelDrop(string name)
     {
         // Tails wrap into the start, so the loudness just before and just after the seam match.
         float[] x = Channel(music.Tracks[name], 0);
@@ -101,7 +101,7 @@ public class MusicTracksTests(MusicFixture music) : IClassFixture<MusicFixture>
     }
 
     [Fact]
-    public async Task Generation_is_deterministic_and_safe_on_several_threads_at_once()
+    public async Task GenerationIsDeterministicAndSafeOnSeveralThreadsAtOnce()
     {
         SoundClip[] again = await Task.WhenAll(Task.Run(() => MusicTracks.Chill()), Task.Run(() => MusicTracks.Chill()));
         float[] expected = music.Tracks["Chill"].Samples;

@@ -40,7 +40,7 @@ public class PixelCanvasTests
 
     [Theory]
     [MemberData(nameof(ShapesWithKnownArea))]
-    public void Coverage_adds_up_to_the_shapes_area(string name, Shape shape, float expectedArea)
+    public void CoverageAddsUpToTheShapesArea(string name, Shape shape, float expectedArea)
     {
         var area = Area(Draw(shape));
 
@@ -51,7 +51,7 @@ public class PixelCanvasTests
     [Theory]
     [InlineData(48f, 48f, 20f)]
     [InlineData(40.37f, 51.81f, 13.5f)]
-    public void Only_pixels_on_the_edge_are_partly_covered(float cx, float cy, float radius)
+    public void OnlyPixelsOnTheEdgeArePartlyCovered(float cx, float cy, float radius)
     {
         var canvas = Draw(new CircleShape(cx, cy, radius));
         var partial = 0;
@@ -72,7 +72,7 @@ public class PixelCanvasTests
     [Theory]
     [InlineData(FillRule.EvenOdd, 0f)]
     [InlineData(FillRule.NonZero, 1f)]
-    public void Inner_contour_with_the_same_winding_is_a_hole_only_under_even_odd(FillRule rule, float centreAlpha)
+    public void InnerContourWithTheSameWindingIsAHoleOnlyUnderEvenOdd(FillRule rule, float centreAlpha)
     {
         Vector2[] Square(float half) =>
             [new(48 - half, 48 - half), new(48 + half, 48 - half), new(48 + half, 48 + half), new(48 - half, 48 + half)];
@@ -85,7 +85,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void Star_points_reach_the_outer_radius_and_its_waist_the_inner()
+    public void StarPointsReachTheOuterRadiusAndItsWaistTheInner()
     {
         var canvas = Draw(PolygonShape.Star(48f, 48f, 40f, 15f, 5));
 
@@ -95,7 +95,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void Export_keeps_the_colour_of_semi_transparent_pixels()
+    public void ExportKeepsTheColourOfSemiTransparentPixels()
     {
         var colour = new Rgba(0.2f, 0.6f, 1f, 0.5f);
         var sprite = Draw(new CircleShape(48f, 48f, 30.4f), colour).ToSprite("dot", 100f);
@@ -114,7 +114,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void Over_blends_a_translucent_layer_into_the_one_below()
+    public void OverBlendsATranslucentLayerIntoTheOneBelow()
     {
         var canvas = Draw(new CircleShape(48f, 48f, 30f), new Rgba(1f, 0f, 0f));
         canvas.Fill(new CircleShape(48f, 48f, 30f), new Rgba(0f, 0f, 1f, 0.25f));
@@ -124,7 +124,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void Glow_spreads_beyond_the_shape_and_fades()
+    public void GlowSpreadsBeyondTheShapeAndFades()
     {
         var shape = new CircleShape(48f, 48f, 15f);
         var canvas = new PixelCanvas(Size, Size);
@@ -141,7 +141,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void Linear_gradient_runs_between_its_points_and_clamps_beyond()
+    public void LinearGradientRunsBetweenItsPointsAndClampsBeyond()
     {
         var paint = new LinearGradientPaint(16f, 0f, 80f, 0f, (0f, Rgba.Black), (1f, Rgba.White));
         var canvas = Draw(new RoundedRectShape(48f, 48f, 96f, 96f, 0f), paint);
@@ -152,7 +152,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void Erase_cuts_a_hole_with_soft_edges()
+    public void EraseCutsAHoleWithSoftEdges()
     {
         var canvas = Draw(new CircleShape(48f, 48f, 40f));
         canvas.Erase(new CircleShape(48f, 48f, 10f));

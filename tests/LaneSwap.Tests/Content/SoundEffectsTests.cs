@@ -22,7 +22,7 @@ public class SoundEffectsTests
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void Effect_is_a_short_mono_clip_at_44100(string name, float minSeconds, float maxSeconds)
+    public void EffectIsAShortMonoClipAt44100(string name, float minSeconds, float maxSeconds)
     {
         SoundClip clip = SoundEffects.Create(name);
         Assert.Equal(name, clip.Name);
@@ -34,7 +34,7 @@ public class SoundEffectsTests
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void Effect_is_audible_unclipped_and_centred(string name, float minSeconds, float maxSeconds)
+    public void EffectIsAudibleUnclippedAndCentred(string name, float minSeconds, float maxSeconds)
     {
         _ = (minSeconds, maxSeconds);
         float[] s = SoundEffects.Create(name).Samples;
@@ -47,7 +47,7 @@ public class SoundEffectsTests
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void Effect_starts_and_ends_at_silence_so_it_never_clicks(string name, float minSeconds, float maxSeconds)
+    public void EffectStartsAndEndsAtSilenceSoItNeverClicks(string name, float minSeconds, float maxSeconds)
     {
         _ = (minSeconds, maxSeconds);
         float[] s = SoundEffects.Create(name).Samples;
@@ -57,14 +57,14 @@ public class SoundEffectsTests
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void Effect_is_deterministic(string name, float minSeconds, float maxSeconds)
+    public void EffectIsDeterministic(string name, float minSeconds, float maxSeconds)
     {
         _ = (minSeconds, maxSeconds);
         Assert.Equal(SoundEffects.Create(name).Samples, SoundEffects.Create(name).Samples);
     }
 
     [Fact]
-    public void All_returns_every_named_effect()
+    public void AllReturnsEveryNamedEffect()
     {
         var all = SoundEffects.All();
         Assert.Equal(10, SoundEffects.Names.Count);
@@ -73,7 +73,7 @@ public class SoundEffectsTests
     }
 
     [Fact]
-    public void Swap_is_the_quiet_frequent_one()
+    public void SwapIsTheQuietFrequentOne()
     {
         // The swap plays on every tap: it must stay gentler than the event sounds.
         float swap = Mixer.Rms(SoundEffects.Swap().Samples);
@@ -83,7 +83,7 @@ public class SoundEffectsTests
     }
 
     [Fact]
-    public void Unknown_effect_name_throws()
+    public void UnknownEffectNameThrows()
     {
         Assert.Throws<ArgumentException>(() => SoundEffects.Create("Nope"));
     }

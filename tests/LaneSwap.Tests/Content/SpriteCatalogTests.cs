@@ -22,7 +22,7 @@ public class SpriteCatalogTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void Every_sprite_has_a_shape_not_a_filled_rectangle(string name)
+    public void EverySpriteHasAShapeNotAFilledRectangle(string name)
     {
         var sprite = Sprites.Value[name];
         var alphas = Enumerable.Range(0, sprite.Width * sprite.Height).Select(i => sprite.Pixels[i * 4 + 3]).ToArray();
@@ -35,7 +35,7 @@ public class SpriteCatalogTests
 
     [Theory]
     [MemberData(nameof(WorldSizes))]
-    public void World_sprites_cover_their_size_in_world_units(string name, float width, float height)
+    public void WorldSpritesCoverTheirSizeInWorldUnits(string name, float width, float height)
     {
         var sprite = Sprites.Value[name];
         var (opaqueWidth, opaqueHeight) = OpaqueExtent(sprite);
@@ -45,7 +45,7 @@ public class SpriteCatalogTests
     }
 
     [Fact]
-    public void Names_are_unique_and_match_what_is_drawn()
+    public void NamesAreUniqueAndMatchWhatIsDrawn()
     {
         Assert.Equal(SpriteCatalog.Names.Count, SpriteCatalog.Names.Distinct().Count());
         Assert.Equal(SpriteCatalog.Names.Order(), Sprites.Value.Keys.Order());
@@ -53,7 +53,7 @@ public class SpriteCatalogTests
     }
 
     [Fact]
-    public void Characters_are_pairwise_distinct_silhouettes()
+    public void CharactersArePairwiseDistinctSilhouettes()
     {
         var masks = Enumerable.Range(1, CharacterArt.Count).Select(i => (Name: $"Char{i}", Mask: OpaqueMask(Sprites.Value[$"Char{i}"]))).ToArray();
 
@@ -67,7 +67,7 @@ public class SpriteCatalogTests
     }
 
     [Fact]
-    public async Task Drawing_on_worker_threads_gives_the_same_pixels()
+    public async Task DrawingOnWorkerThreadsGivesTheSamePixels()
     {
         var parallel = await SpriteCatalog.DrawAllAsync();
 

@@ -112,7 +112,7 @@ public class AllocationTests
 
     private static long PlayFirstUses()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(frameSeconds: 1f / 60f);
         var scene = new Scene("first uses");
         scene.Add(new SceneObject("Camera")).AddComponent(new Camera());
         var built = Pulsing(scene.Add(new SceneObject("Built")));

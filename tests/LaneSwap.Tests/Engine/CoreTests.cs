@@ -7,7 +7,7 @@ public class CoreTests
 {
     private static (HeadlessHost Host, SceneObject Node, AnimationPlayer Player) AnimationRig()
     {
-        var host = new HeadlessHost(frameSeconds: 0.0625f);
+        var host = new HeadlessHost(frameSeconds: 0.05f);
         var scene = new Scene("s");
         var node = scene.Add(new SceneObject("Panel"));
         var player = node.AddComponent(new AnimationPlayer());
@@ -23,12 +23,12 @@ public class CoreTests
         var (host, node, player) = AnimationRig();
         using var _ = host;
         player.Play("Slide");
-        host.Step(8);
+        host.Step(10);
         Assert.Equal(5f, node.LocalPosition.X, 3);
 
         player.Play("Coin!");
         Assert.Same("Coin!", player.Current!.Name);
-        host.Step(4);
+        host.Step(5);
         Assert.Equal(4f, node.LocalPosition.Y, 3);
         Assert.Equal(0f, node.LocalPosition.X, 3); // what only the replaced clip moved is back at rest
     }
@@ -42,12 +42,12 @@ public class CoreTests
         Assert.Equal("Coin!", player.Current!.Name);
         player.PlayQueued("Slide");
 
-        host.Step(7);
+        host.Step(9);
         Assert.Equal("Coin!", player.Current!.Name);
         Assert.Equal(0f, node.LocalPosition.X);
-        host.Step(1); // Coin! reaches its end (0.5 s) and Slide takes over
+        host.Step(2); // Coin! reaches its end (0.5 s) and Slide takes over
         Assert.Equal("Slide", player.Current!.Name);
-        host.Step(16);
+        host.Step(20);
         Assert.Equal(10f, node.LocalPosition.X, 3);
         Assert.False(player.IsPlaying);
         Assert.Equal(0f, node.LocalPosition.Y, 3);
@@ -74,10 +74,10 @@ public class CoreTests
         using var _ = host;
         host.Engine.Time.TimeScale = 0f;
         player.Play("Slide");
-        host.Step(8);
+        host.Step(10);
         Assert.Equal(0f, node.LocalPosition.X, 3);
         host.Engine.Time.TimeScale = 0.5f;
-        host.Step(8);
+        host.Step(10);
         Assert.Equal(2.5f, node.LocalPosition.X, 3);
     }
 
@@ -152,28 +152,35 @@ public class CoreTests
     }
 
     [Fact]
-    public void GameStepIsCappedAndRealClockKeepsTheStall()
+    public void FramesRunWholeTicksAndAStallIsNotCaughtUp()
     {
         using var host = new HeadlessHost();
         host.Engine.SwitchTo(new Scene("s"));
         var time = host.Engine.Time;
+        const float Tick = (float)GameTime.TickSeconds;
 
-        host.Engine.RunFrame(2.0); // a stall of two seconds
-        Assert.Equal(GameTime.MaxStep, time.DeltaTime);
-        Assert.Equal(GameTime.MaxStep, time.UnscaledDeltaTime);
-        Assert.Equal(0.1, time.TimeAsDouble, 6);
-        Assert.Equal(2.0, time.RealTimeAsDouble, 6);
+        host.Engine.RunFrame(2.0); // a stall of two seconds: the capped 0.1 s, twelve ticks
+        Assert.Equal(GameTime.MaxTicksPerFrame, time.FrameCount);
+        Assert.Equal(Tick, time.DeltaTime);
+        Assert.Equal(0.1, time.TimeAsDouble, 9);
+        Assert.Equal(0.1, time.RealTimeAsDouble, 9);
+
+        // Less than a tick runs none; the rest is owed to the next frame.
+        host.Engine.RunFrame(GameTime.TickSeconds * 0.6);
+        Assert.Equal(12, time.FrameCount);
+        host.Engine.RunFrame(GameTime.TickSeconds * 0.6);
+        Assert.Equal(13, time.FrameCount);
 
         time.TimeScale = 0.5f;
-        host.Engine.RunFrame(0.05);
-        Assert.Equal(0.025f, time.DeltaTime, 6);
-        Assert.Equal(0.05f, time.UnscaledDeltaTime, 6);
+        host.Engine.RunFrame(GameTime.TickSeconds * 2);
+        Assert.Equal(Tick / 2, time.DeltaTime, 6);
+        Assert.Equal(Tick, time.UnscaledDeltaTime, 6);
         time.TimeScale = 0f;
-        host.Engine.RunFrame(0.05);
+        host.Engine.RunFrame(GameTime.TickSeconds * 2);
         Assert.Equal(0f, time.DeltaTime);
-        Assert.Equal(0.125, time.TimeAsDouble, 6);
-        Assert.Equal(2.1, time.RealTimeAsDouble, 6);
-        Assert.Equal(3, time.FrameCount);
+        Assert.Equal(14.0, time.GameTicks);
+        Assert.Equal(17, time.FrameCount);
+        Assert.Equal(17 * GameTime.TickSeconds, time.RealTimeAsDouble, 12);
 
         time.TimeScale = float.NaN;
         Assert.Equal(1f, time.TimeScale);

@@ -73,8 +73,8 @@ public class FrameOrderTests
         {
             r.StartSequence(EveryFrame(r));
             r.StartSequence(EveryEndOfFrame(r));
-            r.StartSequence(After(r, Wait.Seconds(0.1f), "game-seconds"));
-            r.StartSequence(After(r, Wait.RealSeconds(0.1f), "real-seconds"));
+            r.StartSequence(After(r, Wait.Seconds(OneAndAHalfTicks), "game-seconds"));
+            r.StartSequence(After(r, Wait.RealSeconds(OneAndAHalfTicks), "real-seconds"));
             r.StartSequence(After(r, Wait.Until(() => rig.Engine.Time.FrameCount >= 2), "until"));
         };
         recorderA.OnStepAction = r =>
@@ -84,38 +84,54 @@ public class FrameOrderTests
         };
 
         rig.Engine.SwitchTo(scene);
-        for (var i = 0; i < 3; i++) rig.Engine.RunFrame(0.0625);
+        for (var i = 0; i < 3; i++) rig.Engine.RunFrame(GameTime.TickSeconds);
 
         string[] expected =
         [
             // the scene is built: created and enabled at once, in tree order
             "0 A created", "0 A enabled", "0 B created", "0 B enabled",
-            // frame 1: clock (frame count 1) -> input -> started -> contacts -> steps -> sequences -> render -> end of frame
-            "1 input",
+            // frame 1: input polled -> tick 1: clock -> input -> started -> contacts -> steps -> sequences -> end of frame -> destroys; then render
+            "0 input",
             "1 A started", "1 A seq next", // a sequence runs at once to its first wait
             "1 B started",
             "1 A contact B", "1 B contact A",
             "1 A step", "1 C created", "1 C enabled", // created during a step: callbacks at once
             "1 B step",                                // ... but the new script does not step this frame
-            "1 render",
             "1 A seq end-of-frame",
-            // frame 2: the new script starts before its first step; A destroys B during its step
-            "2 input",
+            "1 render",
+            // tick 2: the new script starts before its first step; A destroys B during its step
+            "1 input",
             "2 C started",
             "2 A step", "2 B step", "2 C step",
             "2 A seq next", "2 A seq until",
-            "2 render",
             "2 A seq end-of-frame",
             "2 B disabled", // destroys take effect last
-            // frame 3: B is gone, timed waits of 0.1 s (started at 0.0625) come due at 0.1875
-            "3 input",
+            "2 render",
+            // tick 3: B is gone, timed waits of a tick and a half (started at tick 1) come due
+            "2 input",
             "3 A step", "3 C step",
             "3 A seq next", "3 A seq game-seconds", "3 A seq real-seconds",
-            "3 render",
             "3 A seq end-of-frame",
+            "3 render",
         ];
         Assert.Equal(expected, log.Lines);
         Assert.False(b.IsAlive);
+    }
+
+    private const float OneAndAHalfTicks = (float)(GameTime.TickSeconds * 1.5);
+
+    [Fact]
+    public void AFrameRunsTheTicksItsTimeAsksForThenDrawsOnce()
+    {
+        var rig = new Rig();
+        var scene = new Scene("ticks");
+        scene.Add(new SceneObject("A")).AddComponent(new Recorder { Id = "A", Events = rig.Events });
+        rig.Engine.SwitchTo(scene);
+
+        rig.Engine.RunFrame(GameTime.TickSeconds * 3);
+
+        Assert.Equal(["0 input", "1 A started", "1 A step", "2 A step", "3 A step", "3 render"],
+            rig.Events.Lines.Where(line => !line.Contains("created") && !line.Contains("enabled")));
     }
 
     [Fact]

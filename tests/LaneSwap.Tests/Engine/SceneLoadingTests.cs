@@ -20,6 +20,60 @@ public class SceneLoadingTests
         }
     }
 
+    /// <summary>A build that waits for a worker until it is let go, counting how often it is asked.</summary>
+    private sealed class WaitingBuilder : ISceneBuilder
+    {
+        public volatile bool WorkerDone;
+        public int Asked;
+
+        public string Name => "Waiting";
+
+        public IEnumerable<float> Build(Scene scene, GameEngine engine)
+        {
+            while (!WorkerDone)
+            {
+                Asked++;
+                yield return ISceneBuilder.WaitingForWorkers;
+            }
+            yield return 1f;
+        }
+    }
+
+    /// <summary>
+    /// While its workers run, a background build is asked once a frame and the frame goes on: it
+    /// neither blocks nor spins through the frame's slice, and the frames may keep their cap.
+    /// Built at once, it waits for them.
+    /// </summary>
+    [Fact]
+    public async Task ABuildWaitingForItsWorkersTakesOneStepAFrame()
+    {
+        using var host = new HeadlessHost();
+        var builder = new WaitingBuilder();
+        host.Engine.Scenes.Register(1, builder);
+        var load = host.Engine.Scenes.LoadSceneAsync(1);
+        host.Step(5);
+        Assert.Equal(5, builder.Asked);
+        Assert.False(load.IsDone);
+        // The host keeps its frame cap meanwhile: the workers have the machine.
+        Assert.True(host.Engine.Scenes.IsLoading);
+        Assert.False(host.Engine.Scenes.IsBuildingSlices);
+        Assert.InRange(load.Progress, 0f, 0.9f);
+        builder.WorkerDone = true;
+        host.Step(2);
+        Assert.True(load.IsDone);
+
+        var atOnce = new WaitingBuilder();
+        host.Engine.Scenes.Register(2, atOnce);
+        var worker = Task.Run(async () =>
+        {
+            await Task.Delay(50);
+            atOnce.WorkerDone = true;
+        });
+        host.Engine.Scenes.LoadScene(2);
+        Assert.True(atOnce.WorkerDone);
+        await worker;
+    }
+
     [Fact]
     public void BackgroundLoadMovesItsProgressAndSwapsTheSceneIn()
     {

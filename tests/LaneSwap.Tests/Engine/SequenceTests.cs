@@ -23,7 +23,7 @@ public class SequenceTests
         Assert.Equal(["short 1"], marks);
         host.Step(3);
         Assert.Equal(["short 1", "long 1", "short 2"], marks);
-        host.Step(3);
+        host.Step(2); // 0.8 s: the short wait's third round (0.75 s), the long one's second (0.9 s) still to come
         Assert.Equal(["short 1", "long 1", "short 2", "short 3"], marks);
 
         static IEnumerator Rounds(List<string> marks, string name, SecondsWait gap, float seconds)
@@ -369,9 +369,9 @@ public class SequenceTests
         script.StartSequence(TestScenes.Marks(marks, "timed", Wait.Seconds(0.1f)));
 
         script.Enabled = false;
-        host.Step(10);
+        host.Step(13); // just past 0.1 s of ticks
 
-        Assert.Equal(11, counter[0]);
+        Assert.Equal(14, counter[0]);
         Assert.Equal(["timed begin", "timed resumed"], marks);
         Assert.Equal(0, script.Steps);
     }

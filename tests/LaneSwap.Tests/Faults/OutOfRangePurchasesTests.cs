@@ -1,6 +1,7 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Services;
+using LaneSwap.Tests.Flow;
 using LaneSwap.Tests.Shop;
 
 namespace LaneSwap.Tests.Faults;
@@ -17,8 +18,6 @@ public sealed class OutOfRangePurchasesTests
     [InlineData("charChar4", 2, 0, true)]
     [InlineData("Car1: Green", 7, 0, true)]
     [InlineData("Car2: Red", -2, 1, true)] // read as not owned, then given back as a starting colour
-    [InlineData("achievementNo", 99, AchievementLadder.Finished, true)]
-    [InlineData("achievementNo", -3, 1, true)]
     [InlineData("DailyRoadBest1", -8, 0, true)]
     public void TheNearestSoundValueIsUsedAndSavedWithOneWarningNamingTheKey(string key, int stored, int used, bool warned)
     {
@@ -33,6 +32,33 @@ public sealed class OutOfRangePurchasesTests
         Assert.Equal(used, shop.Prefs.GetInt(key));
         var warnings = shop.Game.Host.Log.Lines.Where(line => line.Level == LogLevel.Warning).Select(line => line.Message);
         Assert.Equal(warned ? 1 : 0, warnings.Count(warning => warning.StartsWith($"Preferences value \"{key}\" ", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(32)]
+    [InlineData(99)]
+    [InlineData(-3)]
+    public void AnAchievementStepOffTheLadderLeavesThePanelAndTheSavedStepAsTheyAreWithOneWarning(int stored)
+    {
+        using var game = new GameSession(prefs =>
+        {
+            prefs.SetInt("achievementNo", stored);
+            prefs.SetInt("totalSessions", 40);
+        });
+        game.Host.RunSeconds(1f);
+        game.Play();
+        game.CrashBothCars();
+        game.WaitForEndScreen();
+        game.Click("Play/EndScreen/Panel/EndHomeButton");
+        game.Host.RunSeconds(4f);
+
+        Assert.Equal(stored, game.Prefs.GetInt("achievementNo"));
+        Assert.Equal(stored, game.Menu.achieveDude!.achievementNo);
+        Assert.Equal("", game.Label("Menu/AchievementPanel/Description"));
+        Assert.Equal("", game.Label("Menu/AchievementPanel/XPReward"));
+        Assert.False(game.Host.Log.Contains("Achievement Complete"));
+        var warnings = game.Host.Log.Lines.Where(line => line.Level == LogLevel.Warning).Select(line => line.Message).ToList();
+        Assert.Equal($"Preferences value \"achievementNo\" {stored} is outside 1 to 31; the achievement panel stays as it is", Assert.Single(warnings));
     }
 
     [Fact]

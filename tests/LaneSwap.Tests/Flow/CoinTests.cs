@@ -10,7 +10,7 @@ public class CoinTests
         game.KeepTheRoadClear();
         game.Run.currentCoins = 12;
 
-        game.Run.CollectCoin(3);
+        game.Engine.Call(() => game.Run.CollectCoin(3));
         Assert.Equal("12 +3", game.Label("CoinCounter/Coins"));
         Assert.Equal(15, game.Run.currentCoins);
         Assert.Equal(0, game.Prefs.GetInt("totalCoins"));
@@ -38,7 +38,7 @@ public class CoinTests
         Assert.Equal("0 +3", game.Label("CoinCounter/Coins"));
 
         game.Host.RunSeconds(1f);
-        game.Run.CollectCoin(2); // no coin appeared since: the text is made on the spot
+        game.Engine.Call(() => game.Run.CollectCoin(2)); // no coin appeared since: the text is made on the spot
         Assert.Equal("3 +2", game.Label("CoinCounter/Coins"));
         // The first coin's reset comes due two seconds after it, in the middle of the second's.
         game.Host.RunSeconds(0.9f);
@@ -52,8 +52,9 @@ public class CoinTests
         game.Play();
         game.KeepTheRoadClear();
         game.Run.PrepareCoinGainTexts(); // what a coin does as it appears
+        Action collect = () => game.Run.CollectCoin(3);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        game.Run.CollectCoin(3);
+        game.Engine.Call(collect);
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
@@ -62,7 +63,7 @@ public class CoinTests
     {
         using var game = new GameSession(prefs => prefs.SetInt("totalCoins", 20));
 
-        game.Run.StartSequence(game.Run.CollectCoinNormal(5));
+        game.Engine.Call(() => game.Run.StartSequence(game.Run.CollectCoinNormal(5)));
 
         Assert.Equal("25 +5", game.Label("CoinCounter/Coins"));
         Assert.Equal(25, game.Prefs.GetInt("totalCoins"));
@@ -75,7 +76,7 @@ public class CoinTests
     {
         using var game = new GameSession(prefs => prefs.SetInt("xPerience", 90));
         game.Play();
-        game.Run.CollectCoin(4);
+        game.Engine.Call(() => game.Run.CollectCoin(4));
         game.Score(5);
         game.CrashBothCars();
 

@@ -2,6 +2,7 @@ using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Playfield;
 using LaneSwap.Game.Scenes;
+using LaneSwap.Game.Shop;
 using LaneSwap.Tests.Services;
 
 namespace LaneSwap.Tests.Flow;
@@ -50,7 +51,7 @@ public class DailyRoadTests
         for (var frame = 1; frame <= frames; frame++)
         {
             // Nothing hurts the cars (an invisibility pickup would end it, so it is held every frame).
-            PlayerController.playerController!.invisible = true;
+            game.Engine.Managers.Get<PlayerController>().invisible = true;
             if (frame % tapEvery == 0) game.Host.Input.Key(Key.Space);
             game.Host.Step();
         }
@@ -114,7 +115,7 @@ public class DailyRoadTests
             game.Click("Menu/DailyButton");
             for (var frame = 0; frame < 60 * 60; frame++)
             {
-                PlayerController.playerController!.invisible = true;
+                game.Engine.Managers.Get<PlayerController>().invisible = true;
                 game.Host.Step();
             }
             return recorder.Obstacles;
@@ -149,7 +150,7 @@ public class DailyRoadTests
             game.Click("Menu/DailyButton");
             for (var frame = 0; frame < 60 * 40; frame++)
             {
-                PlayerController.playerController!.invisible = true;
+                game.Engine.Managers.Get<PlayerController>().invisible = true;
                 if (frame % (ride == 0 ? 41 : 7) == 0) game.Host.Input.Key(Key.Space);
                 game.Host.Step();
             }
@@ -160,6 +161,94 @@ public class DailyRoadTests
             rides.Add(recorder.Obstacles);
         }
         AssertSameStart(rides[0], rides[1], atLeast: 15);
+    }
+
+    /// <summary>Writes down what comes down the field as it appears: the frame of the run, the kind, an obstacle's speed, a pickup's lane.</summary>
+    private sealed class ObstacleTimes : Script
+    {
+        private readonly HashSet<SceneObject> seen = [];
+        public int RunFrame { get; set; }
+        public List<string> Placed { get; } = [];
+
+        protected override void OnStep()
+        {
+            var roots = Object.Scene!.Roots;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                var root = roots[i];
+                if (!root.IsAlive || !seen.Add(root)) continue;
+                if (root.GetComponent<Obstacle>() is { } obstacle)
+                    Placed.Add($"{RunFrame}: {root.Name}/{root.GetComponent<ColorSwitch>()?.SwitchType} at {obstacle.speed}");
+                else if (root.GetComponent<Coin>() is not null || root.GetComponent<PowerUp>() is not null)
+                    Placed.Add($"{RunFrame}: {root.Name}@{root.Position.X}");
+            }
+            RunFrame++;
+        }
+    }
+
+    /// <summary>
+    /// Today's road is the same road from the first run after a launch to the last: an epic daily
+    /// run after a plain hard run, after another daily run and from a restart meets everything at
+    /// the same moment of the run, of the same kind and speed, as the launch's first run does, for
+    /// long enough that the spawn interval reaches its floor. Each run before ends part-way
+    /// between two obstacles, as a crash does.
+    /// </summary>
+    [Theory]
+    [InlineData("daily", Difficulty.Epic, "daily")]
+    [InlineData("plain", Difficulty.Hard, "daily")]
+    [InlineData("daily", Difficulty.Epic, "restart")]
+    public void TodaysRoadComesAtTheSameMomentsOnEveryRunOfALaunch(string before, int beforeDifficulty, string then)
+    {
+        var first = DailyRunsOfALaunch(("daily", Difficulty.Epic));
+        var later = DailyRunsOfALaunch((before, beforeDifficulty), (then, Difficulty.Epic));
+        Assert.True(first.Count >= 150, $"only {first.Count} placed");
+        Assert.Equal(first, later.Take(first.Count));
+    }
+
+    /// <summary>
+    /// Plays the runs one after another in one launch ("restart" from the end screen, the others
+    /// from the menu at their difficulty): each earlier one for 40 s, the last one for 200 s, and
+    /// returns what the last one met.
+    /// </summary>
+    private static List<string> DailyRunsOfALaunch(params (string How, int Difficulty)[] runs)
+    {
+        // All three powerups owned, so the powerup rule has a choice to make.
+        using var game = new GameSession(utcNow: LateOn(Christmas), savedBefore: prefs =>
+        {
+            prefs.SetInt(SaveKeys.PowerupOwned(PowerUp.SlowDownTag), 1);
+            prefs.SetInt(SaveKeys.PowerupOwned(PowerUp.CoinDoublerTag), 1);
+        });
+        game.Host.Step(37);
+        ObstacleTimes? recorder = null;
+        for (var i = 0; i < runs.Length; i++)
+        {
+            var (how, difficulty) = runs[i];
+            if (i > 0)
+            {
+                game.Host.Step(23);
+                game.CrashBothCars();
+                game.WaitForEndScreen();
+                if (how != "restart") game.Click("Play/EndScreen/Panel/EndHomeButton");
+                game.Host.Step(3);
+                recorder!.Object.SetActive(false);
+            }
+            while (how != "restart" && game.Difficulty.selectedDiff != difficulty) game.Click("Menu/DifficultyCarousel/NextArrow");
+            recorder = game.Engine.ActiveScene!.Add(new SceneObject("Recorder" + i)).AddComponent(new ObstacleTimes());
+            game.Click(how switch
+            {
+                "restart" => "Play/EndScreen/Panel/RestartButton",
+                "plain" => "Menu/PlayButton",
+                _ => "Menu/DailyButton",
+            });
+            recorder.RunFrame = 0;
+            var seconds = i == runs.Length - 1 ? 200 : 40;
+            for (var frame = 0; frame < 60 * seconds; frame++)
+            {
+                game.Engine.Managers.Get<PlayerController>().invisible = true;
+                game.Host.Step();
+            }
+        }
+        return recorder!.Placed;
     }
 
     /// <summary>A revived daily run carries on down the same road; it does not start it again.</summary>
@@ -181,7 +270,7 @@ public class DailyRoadTests
         {
             for (var frame = 0; frame < 60 * 25; frame++)
             {
-                PlayerController.playerController!.invisible = true;
+                game.Engine.Managers.Get<PlayerController>().invisible = true;
                 game.Host.Step();
             }
             if (!revive || half == 1) continue;
@@ -236,8 +325,41 @@ public class DailyRoadTests
         Assert.False(game.Engine.ActiveScene!.FindByName("DailyRoad")!.GetComponent<DailyRoad>()!.active);
 
         game.Host.WallClock.UtcNow = LateOn(Christmas.AddDays(1));
-        game.Menu.MenuGO();
+        game.Engine.Call(game.Menu.MenuGO);
         game.Host.Step();
         Assert.Equal(Best(0), game.Label(BestLabel));
     }
+
+    [Fact]
+    public void ADailyRunAndItsEndScreenNameTheRoadAndShowItsBestNotTheDifficultys()
+    {
+        using var game = new GameSession(prefs => prefs.SetInt("highScore", 50), utcNow: LateOn(Christmas));
+        game.Click("Menu/DailyButton");
+        game.KeepTheRoadClear();
+        Assert.True(game.Ui("Play/DailyMark").ActiveInHierarchy);
+        Assert.Equal("DAILY ROAD", game.Label("Play/DailyMark/Title"));
+        Assert.Equal("2026-12-25", game.Label("Play/DailyMark/Date"));
+
+        game.Score(7);
+        game.CrashBothCars();
+        Assert.Equal(("BEST ON THE DAILY ROAD OF 2026-12-25", "7"), EndBest(game));
+
+        game.WaitForEndScreen();
+        game.Click("Play/EndScreen/Panel/RestartButton");
+        Assert.True(game.Ui("Play/DailyMark").ActiveInHierarchy);
+        game.KeepTheRoadClear();
+        game.Score(3);
+        game.CrashBothCars();
+        Assert.Equal(("BEST ON THE DAILY ROAD OF 2026-12-25", "7"), EndBest(game));
+
+        game.Click("Play/EndScreen/Panel/EndHomeButton");
+        game.Play();
+        Assert.False(game.Ui("Play/DailyMark").ActiveInHierarchy);
+        game.Score(2);
+        game.CrashBothCars();
+        Assert.Equal(("BEST", "50"), EndBest(game));
+    }
+
+    private static (string Caption, string Best) EndBest(GameSession game) =>
+        (game.Label("Play/EndScreen/Panel/BestCaption"), game.Label("Play/EndScreen/Panel/EndBest"));
 }

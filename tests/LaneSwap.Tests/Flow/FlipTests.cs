@@ -31,7 +31,7 @@ public class FlipTests
         Assert.True(game.Host.RunUntil(() => game.Run.upSideDown, 41f));
 
         if (leaveBy == "end screen") game.CrashBothCars();
-        else game.Menu.MenuGO();
+        else game.Engine.Call(game.Menu.MenuGO);
         game.Host.RunSeconds(45f);
 
         Assert.False(game.Run.upSideDown);
@@ -59,7 +59,7 @@ public class FlipTests
         Assert.True(game.Host.RunUntil(() => MathF.Abs(TurnOf(game.Run.cam!)) > 25f, 41f));
 
         if (leaveBy == "end screen") game.CrashBothCars();
-        else game.Menu.MenuGO();
+        else game.Engine.Call(game.Menu.MenuGO);
         game.Host.Step();
 
         Assert.Equal(0f, TurnOf(game.Run.cam!), 1);
@@ -91,7 +91,7 @@ public class FlipTests
         using var game = StartRun(difficulty: Difficulty.Epic);
         Assert.True(game.Host.RunUntil(() => MathF.Abs(TurnOf(game.Run.cam!)) > 20f, 41f));
 
-        game.Menu.MenuGO();
+        game.Engine.Call(game.Menu.MenuGO);
         game.Host.Step(90);
 
         Assert.Equal(0f, TurnOf(game.Run.cam!), 1);

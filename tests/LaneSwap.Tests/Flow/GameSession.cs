@@ -19,7 +19,6 @@ internal sealed class GameSession : IDisposable
         float frameSeconds = 1f / 60f, DateTime? utcNow = null, BuildSettings? settings = null, IWebRequests? web = null,
         IRandomSource? random = null)
     {
-        CurrentInstanceSlots.AssertNoneLeftOnThisThread();
         Host = new HeadlessHost(seed, dataFolder, frameSeconds, random: random);
         if (utcNow is { } now) Host.WallClock.UtcNow = now;
         savedBefore?.Invoke(Host.Prefs);
@@ -31,13 +30,12 @@ internal sealed class GameSession : IDisposable
     public HeadlessHost Host { get; }
     public GameEngine Engine => Host.Engine;
     public PreferencesStore Prefs => Host.Prefs;
-    public GameManager Run => GameManager.gameMan!;
-    public MenuManager Menu => MenuManager.menuMan!;
-    public DifficultySelection Difficulty => DifficultySelection.diffSelector!;
+    public GameManager Run => Engine.Managers.Get<GameManager>();
+    public MenuManager Menu => Engine.Managers.Get<MenuManager>();
+    public DifficultySelection Difficulty => Engine.Managers.Get<DifficultySelection>();
     public SceneObject Canvas => Run.canvas!;
 
-    /// <summary>The scene's spawner, found by name: its slot stays empty until a run enables it.</summary>
-    public Spawner Spawner => Engine.ActiveScene!.FindByName("Spawner")!.GetComponent<Spawner>()!;
+    public Spawner Spawner => Engine.Managers.Get<Spawner>();
 
     /// <summary>An interface object by its path under the canvas, e.g. "Play/EndScreen".</summary>
     public SceneObject Ui(string path) => Canvas.Find(path) ?? throw new InvalidOperationException($"no '{path}' on the canvas");
@@ -70,11 +68,32 @@ internal sealed class GameSession : IDisposable
     public void WaitForEndScreen() =>
         Assert.True(Host.RunUntil(() => Ui("Play/EndScreen/Panel").GetComponent<UiElement>()!.EffectiveAlpha > 0f, 3f));
 
+    /// <summary>
+    /// Runs frames until the loader has swapped the game scene in. The scene's sprites and sounds
+    /// are made on workers while the frames go on, so the bound is real time, not a count of frames.
+    /// </summary>
+    public void WaitForTheGameScene() =>
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            Host.Step();
+            return Engine.ActiveScene!.Name == "Game";
+        }, TimeSpan.FromMinutes(1)), "the game scene did not load");
+
     /// <summary>Keeps a run alive for as long as a test needs: no more obstacles come, and nothing hurts the cars.</summary>
     public void KeepTheRoadClear()
     {
-        Spawner.instance!.Enabled = false;
-        PlayerController.playerController!.invisible = true;
+        Spawner.Enabled = false;
+        Engine.Managers.Get<PlayerController>().invisible = true;
+    }
+
+    /// <summary>No more obstacles come and those already placed go: the field is the test's to fill.</summary>
+    public void StopTheRoad()
+    {
+        Spawner.Enabled = false;
+        var placed = new List<Obstacle>();
+        Engine.ActiveScene!.CollectScripts(placed);
+        foreach (var obstacle in placed) Engine.Destroy(obstacle.Object);
+        Host.Step();
     }
 
     public void Score(int points)

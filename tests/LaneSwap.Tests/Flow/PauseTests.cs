@@ -12,7 +12,7 @@ public class PauseTests
     {
         using var game = new GameSession();
         game.Play();
-        var lanes = PlayerController.playerController!;
+        var lanes = game.Engine.Managers.Get<PlayerController>();
         lanes.slowDown = slowDownRunning;
 
         game.Click("Play/PauseButton");
@@ -56,11 +56,14 @@ public class PauseTests
     {
         using var game = new GameSession();
         game.Engine.Application.NotifyFocus(false);
+        game.Host.Step();
         Assert.False(game.Menu.paused);
         game.Engine.Application.NotifyFocus(true);
 
         game.Play();
         game.Engine.Application.NotifyFocus(false);
+        Assert.False(game.Menu.paused); // the host tells of focus between ticks: the pause comes with the next tick's input
+        game.Host.Step();
 
         Assert.True(game.Menu.paused);
         Assert.Equal(0f, game.Engine.Time.TimeScale);

@@ -38,7 +38,7 @@ public class PowerupCountdownTests
         game.Play();
         game.KeepTheRoadClear();
 
-        game.Run.StartTimer(seconds);
+        game.Engine.Call(() => game.Run.StartTimer(seconds));
         foreach (var text in shown)
         {
             Assert.Equal(text, game.Run.powerupTimer!.Text);
@@ -55,7 +55,7 @@ public class PowerupCountdownTests
         using var game = new GameSession();
         game.Play();
         game.KeepTheRoadClear();
-        game.Run.StartTimer(3f);
+        game.Engine.Call(() => game.Run.StartTimer(3f));
 
         game.Click("Play/PauseButton");
         game.Host.RunSeconds(5f);

@@ -1,6 +1,9 @@
 using LaneSwap.Engine;
 using LaneSwap.Game;
 using LaneSwap.Game.Flow;
+using LaneSwap.Game.Platform;
+using LaneSwap.Game.Services;
+using LaneSwap.Tests.Services;
 
 namespace LaneSwap.Tests.Flow;
 
@@ -24,11 +27,30 @@ public class ResetAndLoaderTests
         Assert.False(game.Prefs.HasKey("PlayerLevel"));
         Assert.False(game.Prefs.HasKey("theme"));
 
-        Assert.True(game.Host.RunUntil(() => game.Engine.ActiveScene!.Name == "Game", 5f));
+        game.WaitForTheGameScene();
         game.Host.Step();
         Assert.Equal("0", game.Label("CoinCounter/Coins"));
         Assert.Equal("0", game.Label("Menu/LevelBadge/Level"));
         Assert.True(game.Menu.starField!.ActiveSelf);
+    }
+
+    /// <summary>The game service's profile is the service's own: a reset of the game's data leaves its scores and unlocks, as the dialog says.</summary>
+    [Fact]
+    public void ResettingAllDataLeavesTheGameServicesProfile()
+    {
+        using var session = new LadderSession();
+        session.Host.RunSeconds((float)LocalGameService.SignInSeconds + 0.1f);
+        session.Service.ReportScore(40, session.OnlineId(nameof(GPGSIds.leaderboard_classic_high_score)), _ => { });
+        session.Service.ReportProgress(session.OnlineId(nameof(GPGSIds.achievement_starter)), 100, null);
+        var game = session.Game;
+        game.Click("Menu/AboutButton");
+        game.Click("Menu/AboutPanel/Panel/ResetButton");
+        game.Click("Menu/ResetDialog/Panel/ResetButton");
+        game.WaitForTheGameScene();
+
+        var kept = new ServiceProfileFile(game.Host.DataFolder, game.Host.Log).Load();
+        Assert.Equal([40L], kept.Scores(session.OnlineId(nameof(GPGSIds.leaderboard_classic_high_score))).Select(entry => entry.Score));
+        Assert.True(kept.IsUnlocked(session.OnlineId(nameof(GPGSIds.achievement_starter))));
     }
 
     [Fact]

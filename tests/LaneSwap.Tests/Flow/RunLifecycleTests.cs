@@ -72,8 +72,8 @@ public class RunLifecycleTests
         game.Spawner.spawnTime = 0.7f;
         game.Play();
         Assert.False(game.Menu.atMenuScreen);
-        Assert.True(Spawner.instance!.Enabled);
-        Assert.InRange(Spawner.instance.spawnTime, 1.9f, 2f);
+        Assert.True(game.Spawner.Enabled);
+        Assert.InRange(game.Spawner.spawnTime, 1.9f, 2f);
         Assert.True(game.Ui("Play").ActiveSelf);
         Assert.False(game.Ui("Menu").ActiveSelf);
         Assert.True(game.Ui("Play/PauseButton").ActiveSelf);
@@ -82,7 +82,7 @@ public class RunLifecycleTests
         Assert.True(game.Run.Car1!.ActiveSelf);
 
         game.Score(5);
-        game.Run.CollectCoin(3);
+        game.Engine.Call(() => game.Run.CollectCoin(3));
         game.CrashBothCars();
         Assert.True(game.Run.gameOver);
         Assert.True(game.Host.Log.Contains("GameOver!"));
@@ -121,7 +121,7 @@ public class RunLifecycleTests
         Assert.True(game.Menu.atMenuScreen);
         Assert.True(game.Run.gameOver);
         Assert.False(game.Run.isDead);
-        Assert.False(Spawner.instance.Enabled);
+        Assert.False(game.Spawner.Enabled);
         Assert.True(game.Ui("Menu").ActiveSelf);
         Assert.False(game.Ui("Play").ActiveSelf);
         Assert.Equal("3", game.Label("CoinCounter/Coins"));
@@ -148,19 +148,19 @@ public class RunLifecycleTests
     {
         using var game = new GameSession();
         game.Play();
-        game.Run.StartTimer(5f);
+        game.Engine.Call(() => game.Run.StartTimer(5f));
         Assert.Equal("5", game.Run.powerupTimer!.Text);
         game.CrashBothCars();
-        Assert.False(Spawner.instance!.Enabled);
+        Assert.False(game.Spawner.Enabled);
         Assert.Equal("", game.Run.powerupTimer.Text);
         game.Host.RunSeconds(2f);
         Assert.Equal("", game.Run.powerupTimer.Text);
-        Spawner.instance.spawnTime = 0.7f;
+        game.Spawner.spawnTime = 0.7f;
 
         game.Click("Play/EndScreen/Panel/RestartButton");
 
-        Assert.True(Spawner.instance.Enabled);
-        Assert.InRange(Spawner.instance.spawnTime, 1.9f, 2f);
+        Assert.True(game.Spawner.Enabled);
+        Assert.InRange(game.Spawner.spawnTime, 1.9f, 2f);
     }
 
     [Fact]
@@ -182,14 +182,14 @@ public class RunLifecycleTests
     {
         using var game = new GameSession();
         game.Play();
-        PlayerController.playerController!.slowDown = true;
+        game.Engine.Managers.Get<PlayerController>().slowDown = true;
         game.Engine.Time.TimeScale = 0.5f;
         game.CrashBothCars();
 
         game.Click("Play/EndScreen/Panel/RestartButton");
 
         Assert.Equal(1f, game.Engine.Time.TimeScale);
-        Assert.False(PlayerController.playerController.slowDown);
+        Assert.False(game.Engine.Managers.Get<PlayerController>().slowDown);
     }
 
     [Fact]
@@ -197,7 +197,7 @@ public class RunLifecycleTests
     {
         using var game = new GameSession(prefs => prefs.SetInt("totalCoins", 50));
         game.Play();
-        game.Run.CollectCoin(3);
+        game.Engine.Call(() => game.Run.CollectCoin(3));
         game.Click("Play/PauseButton");
         game.Click("Play/PauseHomeButton");
         Assert.Equal("50", game.Label("CoinCounter/Coins"));
@@ -216,7 +216,7 @@ public class RunLifecycleTests
     {
         using var game = new GameSession();
         game.Play();
-        game.Run.StartTimer(5f);
+        game.Engine.Call(() => game.Run.StartTimer(5f));
         game.Click("Play/PauseButton");
         game.Click("Play/PauseHomeButton");
 

@@ -50,7 +50,7 @@ public class ThemeTests
         using var game = new GameSession(prefs => prefs.SetInt("theme", 1));
         var background = game.Menu.mainCam!.BackgroundColor;
 
-        game.Menu.ChangeTheme(theme);
+        game.Engine.Call(() => game.Menu.ChangeTheme(theme));
 
         Assert.Equal(background, game.Menu.mainCam.BackgroundColor);
         Assert.True(game.Menu.starField!.ActiveSelf);

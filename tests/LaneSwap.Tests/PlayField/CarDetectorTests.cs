@@ -156,10 +156,10 @@ public class CarDetectorTests
         using var rig = new PlayFieldRig();
         rig.StartRun(spawning: false);
         rig.Car1.health = 0;
-        rig.Car1.ReviveHealth();
+        rig.Engine.Call(() => rig.Car1.ReviveHealth());
         rig.Host.Step();
         Assert.Equal((1, 1), (rig.Car1.health, rig.ShownIcons(rig.Car1)));
-        rig.Car1.Ready();
+        rig.Engine.Call(() => rig.Car1.Ready());
         rig.Host.Step();
         Assert.Equal((3, 3), (rig.Car1.health, rig.ShownIcons(rig.Car1)));
         Assert.All(rig.Car1.healthHolder!.Children, i => Assert.Equal(rig.Car1.myCol, i.GetComponent<UiImage>()!.Color));

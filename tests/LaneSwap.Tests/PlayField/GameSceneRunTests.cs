@@ -12,13 +12,13 @@ public class GameSceneRunTests
     {
         using var session = new GameSession(prefs => prefs.SetInt(SaveKeys.TotalCoins, 25), seed: 5);
         session.Play();
-        var controller = PlayerController.playerController!;
+        var controller = session.Engine.Managers.Get<PlayerController>();
         var bot = new LaneBot { input = session.Host.Input, controller = controller };
         session.Engine.ActiveScene!.Add(new SceneObject("LaneBot")).AddComponent(bot);
 
         Assert.True(session.Host.RunUntil(() => session.Run.currentCoins > 0 && session.Run.score >= 40, 200f));
         Assert.True(bot.Presses > 0);
-        Assert.Equal(session.Run.score.ToString(), Spawner.instance!.scoreText!.Text);
+        Assert.Equal(session.Run.score.ToString(), session.Engine.Managers.Get<Spawner>().scoreText!.Text);
 
         bot.Enabled = false;
         Assert.True(session.Host.RunUntil(() => session.Run.gameOver, 120f));

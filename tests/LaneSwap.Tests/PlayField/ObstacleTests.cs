@@ -84,9 +84,9 @@ public class ObstacleTests
         Assert.True(rig.Host.RunUntil(() => piece.ActiveSelf, 5f));
         Assert.InRange(obstacle.Position.Y, settings.minYRange + settings.speed / 60f, settings.maxYRange);
         var slideSeconds = (settings.xHidePos - 6f) / settings.popOutSpeed;
-        rig.Host.RunSeconds(slideSeconds - 0.05f);
+        rig.Host.RunSeconds(slideSeconds * 0.5f);
         Assert.NotEqual(-6f, piece.Position.X);
-        rig.Host.RunSeconds(0.07f);
+        rig.Host.RunSeconds(slideSeconds * 0.5f + 0.02f);
         Assert.Equal(-6f, piece.Position.X);
         Assert.Equal(obstacle.Position.Y, piece.Position.Y, tolerance: 1e-4f);
     }

@@ -178,7 +178,7 @@ public class PickupTests
         rig.StartRun(spawning: false);
         Drop(rig, rig.Field.SlowDown, rig.Car1);
         rig.Host.RunSeconds(0.5f);
-        rig.Ctx.Menu.PauseGame();
+        rig.Engine.Call(rig.Ctx.Menu.PauseGame);
         // The second already being waited for runs out in real time; the next one waits for play.
         rig.Host.RunSeconds(1.1f);
         var frozen = rig.Run.powerupTimer!.Text;
@@ -186,7 +186,7 @@ public class PickupTests
         Assert.Equal(frozen, rig.Run.powerupTimer.Text);
         Assert.True(rig.Controller.slowDown);
 
-        rig.Ctx.Menu.UnPauseGame();
+        rig.Engine.Call(rig.Ctx.Menu.UnPauseGame);
         Assert.Equal(0.5f, rig.Engine.Time.TimeScale);
         Assert.True(rig.Host.RunUntil(() => !rig.Controller.slowDown, 6f));
         Assert.Equal(1f, rig.Engine.Time.TimeScale);

@@ -5,24 +5,32 @@ using LaneSwap.Tests.Flow;
 using LaneSwap.Game.Platform;
 using LaneSwap.Game.Playfield;
 using LaneSwap.Game.Scenes;
+using LaneSwap.Game.Services;
 using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Tests.PlayField;
 
 /// <summary>
-/// The real play field (as the game scene builds it) with the two managers and the camera, in a
-/// headless engine. Runs start as from the menu's play button.
+/// The real play field (as the game scene builds it) with the two managers, the advertising bridge
+/// and the camera, in a headless engine. Runs start as from the menu's play button. The ladder, the
+/// two carousels and the game-service bridge that the field's scripts ask sit on hidden objects: the
+/// ladder never evaluates, the carousels only hold the run's difficulty and no character, and the
+/// bridge has no service to post to.
 /// </summary>
 public sealed class PlayFieldRig : IDisposable
 {
     public PlayFieldRig(int seed = 1, float frameSeconds = 1f / 60f)
     {
-        CurrentInstanceSlots.AssertNoneLeftOnThisThread();
         Host = new HeadlessHost(seed, frameSeconds: frameSeconds);
         var scene = new Scene("Game", 1);
         Ctx = new GameSceneContext(scene, Host.Engine, BuildSettings.Default);
-        Ctx.AddRoot(Ctx.Menu.Object);
-        Ctx.AddRoot(Ctx.Run.Object);
+        Ctx.AddManager(Ctx.Menu);
+        Ctx.AddManager(Ctx.Run);
+        Ctx.AddManager(Ctx.Ads);
+        Carousel = Hidden(new DifficultySelection { selectedDiff = Difficulty.Classic });
+        Hidden(new AchievementsManager());
+        Hidden(new CharacterSelection());
+        Hidden(new GPGManager());
         Ctx.AddRoot(Ctx.CameraObject);
         Ctx.Run.powerupTimer = Ctx.CanvasObject.Add(new SceneObject("PowerupTimer")).AddComponent(new TextLabel());
         Ctx.Run.coinText = Ctx.CanvasObject.Add(new SceneObject("Coins")).AddComponent(new TextLabel());
@@ -30,7 +38,14 @@ public sealed class PlayFieldRig : IDisposable
         Host.Engine.SwitchTo(scene);
     }
 
+    private T Hidden<T>(T manager) where T : Script
+    {
+        Ctx.AddManager(new SceneObject(typeof(T).Name).AddComponent(manager)).Object.SetActive(false);
+        return manager;
+    }
+
     public HeadlessHost Host { get; }
+    public DifficultySelection Carousel { get; }
     public GameSceneContext Ctx { get; }
     public Game.Scenes.PlayField Field { get; }
     public GameManager Run => Ctx.Run;
@@ -43,8 +58,8 @@ public sealed class PlayFieldRig : IDisposable
     /// <summary>Starts a run at a difficulty; with <paramref name="spawning"/> false the field stays empty for hand-placed obstacles.</summary>
     public void StartRun(int level = Difficulty.Classic, bool spawning = true)
     {
-        Run.level = level;
-        Ctx.Menu.LetsGO();
+        Carousel.selectedDiff = level;
+        Engine.Call(Ctx.Menu.LetsGO);
         if (!spawning) Spawner.Enabled = false;
         Host.Step();
     }

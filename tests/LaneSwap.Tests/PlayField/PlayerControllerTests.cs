@@ -64,7 +64,7 @@ public class PlayerControllerTests
         var before = rig.Car1.Object.Position;
 
         rig.Host.Input.Tap(point);
-        rig.Host.Step();
+        rig.Host.Engine.RunFrame(GameTime.TickSeconds); // the press's own tick
 
         Assert.False(rig.Controller.Car1HeadsLeft);
         Assert.Equal(before, rig.Car1.Object.Position);

@@ -14,7 +14,7 @@ public class AdvertRewardTests
         var game = new GameSession();
         game.GoOnline();
         game.Play();
-        game.Run.CollectCoin(10);
+        game.Engine.Call(() => game.Run.CollectCoin(10));
         game.CrashForReal();
         game.Click("Play/AdReviveScreen/Panel/DeclineButton");
         Assert.True(game.Ui(EndScreen).ActiveSelf);
@@ -151,7 +151,7 @@ public class AdvertRewardTests
         {
             game.Click("Play/EndScreen/Panel/RestartButton");
         }
-        game.Run.CollectCoin(3);
+        game.Engine.Call(() => game.Run.CollectCoin(3));
 
         Assert.Equal("", game.Ads().adType);
         Assert.Equal(10, game.Prefs.GetInt("totalCoins"));

@@ -9,7 +9,7 @@ namespace LaneSwap.Tests.Services;
 /// <summary>What a player and the network do around adverts, on a game session.</summary>
 internal static class AdvertSteps
 {
-    public static AdManager Ads(this GameSession game) => AdManager.adMan!;
+    public static AdManager Ads(this GameSession game) => game.Engine.Managers.Get<AdManager>();
 
     public static HouseAdClient Client(this GameSession game) => (HouseAdClient)game.Ads().advertising!;
 

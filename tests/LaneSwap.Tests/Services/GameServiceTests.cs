@@ -76,11 +76,11 @@ public class GameServiceTests
         Assert.Equal(2, session.Host.Log.Lines.Count(line => line.Message == "WHY NO CONNECTION ;("));
         Assert.Equal(1, session.Service.Activations);
 
-        session.Bridge.UnlockAchievement(GPGSIds.achievement_starter);
-        session.Bridge.UpdateLeaderBoards(SaveKeys.ClassicHighScore, GPGSIds.leaderboard_classic_high_score);
+        session.Bridge.UnlockAchievement(session.OnlineId(nameof(GPGSIds.achievement_starter)));
+        session.Bridge.UpdateLeaderBoards(SaveKeys.ClassicHighScore, session.OnlineId(nameof(GPGSIds.leaderboard_classic_high_score)));
         session.Host.Step(2);
         Assert.Empty(session.Service.Profile.Unlocked);
-        Assert.Empty(session.Service.Profile.Scores(GPGSIds.leaderboard_classic_high_score));
+        Assert.Empty(session.Service.Profile.Scores(session.OnlineId(nameof(GPGSIds.leaderboard_classic_high_score))));
         Assert.True(session.Host.Log.Contains("Something wrong, the score is not updated to GPG!"));
     }
 
@@ -103,11 +103,11 @@ public class GameServiceTests
     {
         using var session = new LadderSession(prefs => prefs.SetInt(SaveKeys.ClassicHighScore, best));
         session.Host.RunSeconds(Answer);
-        session.Bridge.UpdateLeaderBoards(SaveKeys.ClassicHighScore, GPGSIds.leaderboard_classic_high_score);
+        session.Bridge.UpdateLeaderBoards(SaveKeys.ClassicHighScore, session.OnlineId(nameof(GPGSIds.leaderboard_classic_high_score)));
         session.Host.Step();
         Assert.Equal(!posted, session.Host.Log.Contains("LOW SCORE!"));
         Assert.Equal(posted, session.Host.Log.Contains("New score updated to GPG!"));
-        Assert.Equal(posted ? [best] : [], session.Service.Profile.Scores(GPGSIds.leaderboard_classic_high_score).Select(entry => entry.Score));
+        Assert.Equal(posted ? [best] : [], session.Service.Profile.Scores(session.OnlineId(nameof(GPGSIds.leaderboard_classic_high_score))).Select(entry => entry.Score));
     }
 
     [Fact]
@@ -120,18 +120,18 @@ public class GameServiceTests
         session.Game.Score(41);
         session.Game.CrashBothCars();
         session.Host.Step();
-        var hard = session.Service.Profile.Scores(GPGSIds.leaderboard_hard_high_score);
+        var hard = session.Service.Profile.Scores(session.OnlineId(nameof(GPGSIds.leaderboard_hard_high_score)));
         Assert.Equal([41L], hard.Select(entry => entry.Score));
         Assert.Equal(41, session.Prefs.GetInt(SaveKeys.HardHighScore));
         Assert.Equal(new DateTimeOffset(session.Host.WallClock.UtcNow, TimeSpan.Zero), hard[0].At, TimeSpan.FromSeconds(1));
-        Assert.Empty(session.Service.Profile.Scores(GPGSIds.leaderboard_classic_high_score));
+        Assert.Empty(session.Service.Profile.Scores(session.OnlineId(nameof(GPGSIds.leaderboard_classic_high_score))));
 
         // A run below the best posts nothing more.
         session.Game.Press(Key.Enter);
         session.Game.Score(35);
         session.Game.CrashBothCars();
         session.Host.Step();
-        Assert.Single(session.Service.Profile.Scores(GPGSIds.leaderboard_hard_high_score));
+        Assert.Single(session.Service.Profile.Scores(session.OnlineId(nameof(GPGSIds.leaderboard_hard_high_score))));
     }
 
     [Fact]
@@ -142,11 +142,11 @@ public class GameServiceTests
         session.Game.Play();
         session.Game.Score(5);
         session.Game.CrashForReal();
-        Assert.Empty(session.Service.Profile.Scores(GPGSIds.leaderboard_classic_high_score));
+        Assert.Empty(session.Service.Profile.Scores(session.OnlineId(nameof(GPGSIds.leaderboard_classic_high_score))));
 
         session.Game.Click("Play/AdReviveScreen/Panel/DeclineButton");
         session.Host.Step();
-        Assert.Equal([40L], session.Service.Profile.Scores(GPGSIds.leaderboard_classic_high_score).Select(entry => entry.Score));
+        Assert.Equal([40L], session.Service.Profile.Scores(session.OnlineId(nameof(GPGSIds.leaderboard_classic_high_score))).Select(entry => entry.Score));
     }
 
     [Fact]
@@ -163,9 +163,9 @@ public class GameServiceTests
         Assert.False(session.Game.Ui("GameService/Achievements").ActiveSelf);
 
         session.Host.RunSeconds(Answer + 2f);
-        session.Bridge.UpdateLeaderBoards(SaveKeys.ClassicHighScore, GPGSIds.leaderboard_classic_high_score);
+        session.Bridge.UpdateLeaderBoards(SaveKeys.ClassicHighScore, session.OnlineId(nameof(GPGSIds.leaderboard_classic_high_score)));
         session.Prefs.SetInt(SaveKeys.ClassicHighScore, 80);
-        session.Bridge.UpdateLeaderBoards(SaveKeys.ClassicHighScore, GPGSIds.leaderboard_classic_high_score);
+        session.Bridge.UpdateLeaderBoards(SaveKeys.ClassicHighScore, session.OnlineId(nameof(GPGSIds.leaderboard_classic_high_score)));
         session.Game.Click("Menu/AchievementsButton");
         const string rows = "GameService/Achievements/Panel/";
         Assert.True(session.Game.Ui("GameService/Achievements").ActiveSelf);

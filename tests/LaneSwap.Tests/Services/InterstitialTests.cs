@@ -22,7 +22,7 @@ public class InterstitialTests
         game.Run.timesPlayed = timesPlayed;
         dice.NextWholeNumbers.Enqueue(draw);
 
-        game.Menu.MenuGO();
+        game.Engine.Call(game.Menu.MenuGO);
         game.Host.Step();
 
         Assert.Equal(timesPlayed == 3 ? 0 : timesPlayed, game.Run.timesPlayed);
@@ -47,10 +47,10 @@ public class InterstitialTests
     {
         using var game = new GameSession();
         game.GoOnline();
-        var ladder = AchievementsManager.achieveMan!;
+        var ladder = game.Engine.Managers.Get<AchievementsManager>();
         ladder.achievementNo = achievementNo;
 
-        ladder.RewardPlayer(0, 0);
+        game.Engine.Call(() => ladder.RewardPlayer(0, 0));
         game.Host.Step();
 
         Assert.Equal(shown, game.Card().ActiveSelf);

@@ -16,8 +16,10 @@ internal sealed class LadderSession : IDisposable
     public GameSession Game { get; }
     public HeadlessHost Host => Game.Host;
     public PreferencesStore Prefs => Game.Prefs;
-    public AchievementsManager Ladder => AchievementsManager.achieveMan!;
-    public GPGManager Bridge => GPGManager.gpgGuy!;
+    public AchievementsManager Ladder => Game.Engine.Managers.Get<AchievementsManager>();
+    public GPGManager Bridge => Game.Engine.Managers.Get<GPGManager>();
+    /// <summary>The online identifier the game's build gives the achievement or leaderboard of that name.</summary>
+    public string OnlineId(string name) => Bridge.onlineIds[name];
     public LocalGameService Service => (LocalGameService)Bridge.connection!.Client;
     public Slider Bar => Ladder.progressSlider!;
 
@@ -43,11 +45,11 @@ internal sealed class LadderSession : IDisposable
         for (var i = 1; i <= value; i++) prefs.SetInt(SaveKeys.CharacterUnlocked("Char" + i), 1);
     }
 
-    /// <summary>Raises a saved number to its step's target without telling the ladder (characters and themes change as they are asked).</summary>
-    public void Raise(AchievementStep step)
+    /// <summary>Raises a step's saved number to <paramref name="target"/> without telling the ladder (characters and themes change as they are asked).</summary>
+    public void Raise(AchievementStep step, int target)
     {
         if (step.Key is not { } key || step.Type == AchievementLadder.Theme) return;
-        Prefs.SetInt(key, Math.Max(Prefs.GetInt(key), step.Target));
+        Prefs.SetInt(key, Math.Max(Prefs.GetInt(key), target));
         // The run manager keeps the balance it saves; savings come through it.
         if (key == SaveKeys.TotalCoins) Game.Run.totalCoins = Prefs.GetInt(key);
     }
@@ -56,30 +58,30 @@ internal sealed class LadderSession : IDisposable
     /// Asks the ladder to look through the caller that watches the step's kind: a character bought
     /// (each with its price given first, so the balance is the ladder's alone), the theme chosen, or the menu.
     /// </summary>
-    public void Ask(AchievementStep step)
+    public void Ask(AchievementStep step, int target)
     {
         switch (step.Type)
         {
             case AchievementLadder.UnlockChar:
-                var selection = CharacterSelection.charSelector!;
-                if (selection.charsUnlocked >= step.Target)
+                var selection = Game.Engine.Managers.Get<CharacterSelection>();
+                if (selection.charsUnlocked >= target)
                 {
-                    selection.CheckTotalUnlocked();
+                    Game.Engine.Call(selection.CheckTotalUnlocked);
                     return;
                 }
-                while (selection.charsUnlocked < step.Target)
+                while (selection.charsUnlocked < target)
                 {
                     var next = selection.characterHolder!.Children.Select(entry => entry.GetComponent<Character>()!).First(c => !c.equippable);
                     Game.Run.totalCoins += next.cost;
-                    Game.Menu.BuyChar(next);
+                    Game.Engine.Call(() => Game.Menu.BuyChar(next));
                 }
-                Assert.Equal(step.Target, selection.charsUnlocked);
+                Assert.Equal(target, selection.charsUnlocked);
                 return;
             case AchievementLadder.Theme:
-                Game.Menu.ChangeTheme(step.Target);
+                Game.Engine.Call(() => Game.Menu.ChangeTheme(target));
                 return;
             default:
-                Game.Menu.UpdateAchieve();
+                Game.Engine.Call(Game.Menu.UpdateAchieve);
                 return;
         }
     }

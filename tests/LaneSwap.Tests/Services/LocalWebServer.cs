@@ -12,7 +12,7 @@ namespace LaneSwap.Tests.Services;
 internal sealed class LocalWebServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
-    private readonly BlockingCollection<int> answers = [];
+    private readonly BlockingCollection<(int Status, string? Location)> answers = [];
     private readonly CancellationTokenSource stop = new();
     private readonly Task serving;
 
@@ -31,7 +31,10 @@ internal sealed class LocalWebServer : IDisposable
     private int received;
 
     /// <summary>The next request (waiting or still to come) gets this status.</summary>
-    public void Answer(int status) => answers.Add(status);
+    public void Answer(int status) => answers.Add((status, null));
+
+    /// <summary>The next request gets a redirect to <paramref name="location"/>.</summary>
+    public void Redirect(int status, string location) => answers.Add((status, location));
 
     private async Task Serve()
     {
@@ -41,8 +44,9 @@ internal sealed class LocalWebServer : IDisposable
             using var stream = client.GetStream();
             await ReadHead(stream);
             Interlocked.Increment(ref received);
-            var status = answers.Take(stop.Token);
-            var reply = Encoding.ASCII.GetBytes($"HTTP/1.1 {status} Test\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+            var (status, location) = answers.Take(stop.Token);
+            var redirect = location is null ? "" : $"Location: {location}\r\n";
+            var reply = Encoding.ASCII.GetBytes($"HTTP/1.1 {status} Test\r\n{redirect}Content-Length: 0\r\nConnection: close\r\n\r\n");
             await stream.WriteAsync(reply, stop.Token);
         }
     }

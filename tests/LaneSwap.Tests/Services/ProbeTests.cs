@@ -55,6 +55,24 @@ public class ProbeTests
     }
 
     [Theory]
+    [InlineData(1, true)]
+    [InlineData(HttpWebRequests.MostRedirects, true)]
+    [InlineData(60, false)] // a loop
+    public void AFewRedirectsAreFollowedAndNoMore(int redirects, bool answered)
+    {
+        using var server = new LocalWebServer();
+        using var http = new HttpWebRequests();
+        for (var i = 0; i < redirects; i++) server.Redirect(302, server.Address);
+        server.Answer(204);
+
+        using var request = http.Get(new Uri(server.Address));
+        Assert.True(SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(15)));
+
+        Assert.Equal(answered, request.Error is null);
+        Assert.Equal(answered ? redirects + 1 : HttpWebRequests.MostRedirects + 1, server.Received);
+    }
+
+    [Theory]
     [InlineData("ftp://127.0.0.1/probe")]
     [InlineData("file:///etc/passwd")]
     public void OnlyHttpAndHttpsAddressesAreRequested(string address)

@@ -36,9 +36,9 @@ public class ReviveTests
         game.GoOnline();
         game.Play();
         game.Host.RunSeconds(3.5f);
-        var runClock = Spawner.instance!.timer;
+        var runClock = game.Spawner.timer;
         game.Score(7);
-        game.Run.CollectCoin(4);
+        game.Engine.Call(() => game.Run.CollectCoin(4));
         game.CrashForReal();
         Assert.True(game.Ui(Offer).ActiveSelf);
         Assert.False(game.Ui(EndScreen).ActiveSelf);
@@ -74,12 +74,12 @@ public class ReviveTests
         Assert.Equal(1, game.Run.Car2!.GetComponent<CarDetector>()!.health);
         Assert.Equal(7, game.Run.score);
         Assert.Equal(4, game.Run.currentCoins);
-        Assert.True(Spawner.instance.Enabled);
-        Assert.Equal(runClock, Spawner.instance.saveTime);
-        Assert.InRange(Spawner.instance.timer, runClock, runClock + 1);
+        Assert.True(game.Spawner.Enabled);
+        Assert.Equal(runClock, game.Spawner.saveTime);
+        Assert.InRange(game.Spawner.timer, runClock, runClock + 1);
         Assert.True(game.Ui("Play/PauseButton").ActiveSelf);
 
-        game.Run.CollectCoin(3);
+        game.Engine.Call(() => game.Run.CollectCoin(3));
         Assert.True(game.Client().IsReady(HouseAdClient.RewardedPlacement));
         game.CrashForReal();
 
@@ -158,7 +158,7 @@ public class ReviveTests
         game.Host.RunSeconds(1.2f);
 
         Assert.False(game.Run.revived);
-        Assert.Equal(1, Spawner.instance!.timer);
+        Assert.Equal(1, game.Spawner.timer);
         game.CrashForReal();
         Assert.True(game.Ui(Offer).ActiveSelf);
     }

@@ -99,6 +99,26 @@ public sealed class ServiceProfileTests : IDisposable
         Assert.Contains("could not be opened", log.Lines.Single().Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void AFolderThatMayBeAnotherCopysIsReadButNeverSavedTo()
+    {
+        var path = Path.Combine(folder, ServiceProfileFile.FileName);
+        var saved = new ServiceProfile();
+        saved.Post("classic", 64, Noon);
+        Assert.True(new ServiceProfileFile(folder, log).Save(saved));
+        var before = File.ReadAllBytes(path);
+        var service = new LocalGameService(folder, SystemWallClock.Instance, log, offline: false, readOnly: true);
+        var answers = new List<bool>();
+
+        service.ReportScore(80, "classic", answers.Add);
+        service.Pump(1.0);
+
+        Assert.Equal([80L, 64L], service.Profile.Scores("classic").Select(entry => entry.Score));
+        Assert.Equal([false], answers);
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Empty(log.Lines);
+    }
+
     public void Dispose()
     {
         log.Dispose();

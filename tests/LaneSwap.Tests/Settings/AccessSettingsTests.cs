@@ -58,7 +58,7 @@ public class AccessSettingsTests
         var car2 = game.Ui("Play/PowerupBadge/Badge/Emblems/Car2");
         Assert.False(car1.ActiveInHierarchy || car2.ActiveInHierarchy);
 
-        game.Run.StartTimer(2f);
+        game.Engine.Call(() => game.Run.StartTimer(2f));
         game.Host.Step();
         Assert.Equal("2", game.Label("Play/PowerupBadge/Badge/PowerupTimer"));
         Assert.True(car1.ActiveInHierarchy && car2.ActiveInHierarchy);
@@ -79,8 +79,8 @@ public class AccessSettingsTests
     {
         using var game = new GameSession(prefs => prefs.SetInt("Calm", calm ? 1 : 0));
         game.Play();
-        var spawner = Spawner.instance!;
-        spawner.Enabled = false;
+        game.StopTheRoad();
+        var spawner = game.Spawner;
         var camera = game.Run.cam!;
         var rest = camera.LocalPosition;
         var flash = game.Ui(PlayFieldBuilder.HurtFlashName).GetComponent<UiImage>()!;

@@ -21,11 +21,14 @@ public class SettingsLoadingTests
         var bar = host.Engine.ActiveScene!.FindByName("LoadBar")!.GetComponent<Slider>()!;
         var shown = new List<float>();
 
-        var loaded = host.RunUntil(() =>
+        // The sprites are made on workers while the frames go on: the bound is real time, not frames.
+        var loaded = SpinWait.SpinUntil(() =>
         {
             shown.Add(bar.Value);
-            return host.Engine.ActiveScene!.Name == "Game";
-        }, maxSeconds: 120f);
+            if (host.Engine.ActiveScene!.Name == "Game") return true;
+            host.Step();
+            return false;
+        }, TimeSpan.FromMinutes(2));
         host.Step();
 
         Assert.True(loaded);

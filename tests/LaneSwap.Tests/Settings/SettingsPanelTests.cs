@@ -42,7 +42,7 @@ public class SettingsPanelTests
         game.OpenPanel();
         Assert.True(game.Ui("Menu/SettingsPanel").ActiveSelf);
         Assert.False(game.Menu.atMenuScreen);
-        Assert.Equal("SettingMenu", GameManager.gameMan!.canvaAnim!.Current?.Name);
+        Assert.Equal("SettingMenu", game.Engine.Managers.Get<GameManager>().canvaAnim!.Current?.Name);
         var panel = game.Ui(SettingsScene.PanelPath);
         Assert.InRange(panel.LocalScale.X, 0.85f, 0.9f);
         game.Host.RunSeconds(0.5f);
@@ -55,7 +55,7 @@ public class SettingsPanelTests
         game.Host.Click(game.Menu.infoButton!);
         game.Host.Input.Key(Key.Back);
         game.Host.Step();
-        Assert.True(GameManager.gameMan.gameOver);
+        Assert.True(game.Engine.Managers.Get<GameManager>().gameOver);
         Assert.False(game.Menu.infoMenu!.ActiveSelf);
         Assert.False(game.Menu.exitMenu!.ActiveSelf);
 
@@ -65,9 +65,9 @@ public class SettingsPanelTests
         game.Host.Input.Key(Key.Back);
         game.Host.Step();
         Assert.True(game.Menu.exitMenu.ActiveSelf);
-        game.Menu.DontQuit();
+        game.Engine.Call(game.Menu.DontQuit);
         game.Host.Click(game.Menu.playButton!);
-        Assert.False(GameManager.gameMan.gameOver);
+        Assert.False(game.Engine.Managers.Get<GameManager>().gameOver);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class SettingsPanelTests
         game.TapAt(game.Settings.musicSlider!, 0.8f);
         game.TapAt(game.Settings.soundSlider!, 0.3f);
 
-        var run = GameManager.gameMan!;
+        var run = game.Engine.Managers.Get<GameManager>();
         var car = run.Car1!.GetComponent<CarDetector>()!;
         foreach (var effect in (SoundSource?[])[run.buttonClick, run.lvlUpSound, car.hurtSound, car.coinSound])
             Assert.Equal(0.3f, effect!.Volume, 3);
@@ -162,7 +162,8 @@ public class SettingsPanelTests
         game.TapAt(game.Settings.toggleFPS!, 0.5f);
         game.Host.RunSeconds(1f);
 
-        Assert.Equal("60 FPS", game.Settings.FPSText!.GetComponent<TextLabel>()!.Text);
+        var framesPerSecond = (int)MathF.Round(1f / game.Host.FrameSeconds);
+        Assert.Equal(framesPerSecond + " FPS", game.Settings.FPSText!.GetComponent<TextLabel>()!.Text);
     }
 
     [Fact]

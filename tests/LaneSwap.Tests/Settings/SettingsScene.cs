@@ -19,7 +19,6 @@ internal sealed class SettingsScene : IDisposable
 
     public SettingsScene(Action<PreferencesStore>? savedBefore = null, string? dataFolder = null)
     {
-        CurrentInstanceSlots.AssertNoneLeftOnThisThread();
         Host = new HeadlessHost(1, dataFolder);
         savedBefore?.Invoke(Host.Prefs);
         GameEntry.Install(Host.Engine);
@@ -35,8 +34,8 @@ internal sealed class SettingsScene : IDisposable
     public SettingsManager Settings { get; }
     public GameEngine Engine => Host.Engine;
     public PreferencesStore Prefs => Host.Prefs;
-    public MenuManager Menu => MenuManager.menuMan!;
-    public SceneObject Canvas => GameManager.gameMan!.canvas!;
+    public MenuManager Menu => Engine.Managers.Get<MenuManager>();
+    public SceneObject Canvas => Engine.Managers.Get<GameManager>().canvas!;
 
     public SceneObject Ui(string path) => Canvas.Find(path) ?? throw new InvalidOperationException($"no '{path}' on the canvas");
 

@@ -64,6 +64,26 @@ public class SettingsStartupTests
         Assert.Equal(counter ? 1 : 0, game.Prefs.GetInt("MyFPS"));
     }
 
+    /// <summary>A hand-edited choice off its table is named like any other out-of-range key, once, with a copy of the file kept.</summary>
+    [Fact]
+    public void AnOffTableChoiceIsNamedInOneWarningAndTheFileIsKept()
+    {
+        var offTable = new Dictionary<string, int> { ["Graphics"] = 7, ["MusicSelected"] = 99, ["MyFPS"] = 5, ["Exhaust"] = -3, ["MotionB"] = 2, ["Shapes"] = 5, ["Calm"] = -1 };
+        using var game = new SettingsScene(prefs =>
+        {
+            prefs.SetInt("firstTimePlay", 1);
+            foreach (var (key, value) in offTable) prefs.SetInt(key, value);
+            prefs.Flush();
+        });
+
+        var warnings = game.Host.Log.Lines.Where(line => line.Level == LogLevel.Warning).Select(line => line.Message).ToList();
+        foreach (var (key, value) in offTable)
+            Assert.Single(warnings, warning => warning.StartsWith($"Preferences value \"{key}\" {value} is outside", StringComparison.Ordinal));
+        var folder = Path.GetDirectoryName(game.Prefs.FilePath)!;
+        Assert.Contains("\"Calm\": -1", File.ReadAllText(Assert.Single(Directory.GetFiles(folder, "prefs.corrupt-*.json"))), StringComparison.Ordinal);
+        Assert.Equal((1, 1, 1, 1, 1), (game.Prefs.GetInt("Graphics"), game.Prefs.GetInt("MusicSelected"), game.Prefs.GetInt("Exhaust"), game.Prefs.GetInt("Shapes"), game.Prefs.GetInt("Calm")));
+    }
+
     [Fact]
     public void ALaterStartRestoresTheSavedVolumesOntoSlidersAndSources()
     {

@@ -72,8 +72,8 @@ public class CarColourTests
         using var shop = new ShopSession();
         shop.Prefs.DeleteKey("Car1: LightBlue");
         shop.Prefs.DeleteKey("Car2: Red");
-        Colours(shop).UpdateCar1Colors();
-        Colours(shop).UpdateCar2Colors();
+        shop.Game.Engine.Call(Colours(shop).UpdateCar1Colors);
+        shop.Game.Engine.Call(Colours(shop).UpdateCar2Colors);
         Assert.Equal(1, shop.Prefs.GetInt("Car1: LightBlue"));
         Assert.Equal(1, shop.Prefs.GetInt("Car2: Red"));
     }

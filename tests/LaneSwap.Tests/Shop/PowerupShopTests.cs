@@ -42,29 +42,24 @@ public class PowerupShopTests
             .ToDictionary(key => key.Name, key => key.Value.GetInt32());
     }
 
-    /// <summary>Every kind of purchase, with the balance exactly its price or one coin short.</summary>
+    /// <summary>
+    /// Every kind of purchase, with the balance exactly its price or one coin short: the balance
+    /// left, and the saved key that the purchase writes, with its value after.
+    /// </summary>
     [Theory]
-    [InlineData("SlowDown", 150, true)]
-    [InlineData("SlowDown", 150, false)]
-    [InlineData("Coinx2", 250, true)]
-    [InlineData("Coinx2", 250, false)]
-    [InlineData("InvisibilityUpgrade", 10, true)]
-    [InlineData("InvisibilityUpgrade", 10, false)]
-    [InlineData("Character", 50, true)]
-    [InlineData("Character", 50, false)]
-    [InlineData("Colour", 100, true)]
-    [InlineData("Colour", 100, false)]
-    public void APurchaseGoesAheadWithExactlyThePriceAndNotWithOneCoinLess(string kind, int price, bool enough)
+    [InlineData("SlowDown", 150, 0, "SlowDownTest", 1)]
+    [InlineData("SlowDown", 149, 149, "SlowDownTest", 0)]
+    [InlineData("Coinx2", 250, 0, "Coinx2Test", 1)]
+    [InlineData("Coinx2", 249, 249, "Coinx2Test", 0)]
+    [InlineData("InvisibilityUpgrade", 10, 0, "Invisibility", 2)]
+    [InlineData("InvisibilityUpgrade", 9, 9, "Invisibility", 1)]
+    [InlineData("Character", 50, 0, "charChar2", 1)]
+    [InlineData("Character", 49, 49, "charChar2", 0)]
+    [InlineData("Colour", 100, 0, "Car1: Green", 2)]
+    [InlineData("Colour", 99, 99, "Car1: Green", 0)]
+    public void APurchaseGoesAheadWithExactlyThePriceAndNotWithOneCoinLess(string kind, int coins, int balance, string key, int saved)
     {
-        var coins = enough ? price : price - 1;
         using var shop = new ShopSession(coins);
-        var (key, ownedValue) = kind switch
-        {
-            "SlowDown" or "Coinx2" => (kind + "Test", 1),
-            "InvisibilityUpgrade" => ("Invisibility", 2),
-            "Character" => ("charChar2", 1),
-            _ => ("Car1: Green", 2),
-        };
         switch (kind)
         {
             case "SlowDown" or "Coinx2": shop.BuyPowerup(kind); break;
@@ -72,16 +67,26 @@ public class PowerupShopTests
             case "Character": shop.BuyCharacter(1); break;
             default:
                 shop.PressSwatch(1, "Green");
-                Assert.Equal(enough, shop.Confirming);
+                // Only a colour the balance can pay for asks to be confirmed.
+                Assert.Equal(saved > 0, shop.Confirming);
                 if (shop.Confirming) shop.Confirm();
                 break;
         }
-        var balance = enough ? 0 : coins;
         Assert.Equal(balance, shop.Balance);
         Assert.Equal(NumberText.Of(balance), shop.Game.Label("CoinCounter/Coins"));
-        Assert.Equal(enough ? 0 : coins, shop.Prefs.GetInt("totalCoins"));
-        Assert.Equal(enough ? ownedValue : kind == "InvisibilityUpgrade" ? 1 : 0, shop.Prefs.GetInt(key));
-        Assert.Equal(enough && kind == "Character", shop.Game.Host.Log.Contains("Bought a NEW CHARACTER"));
+        Assert.Equal(balance, shop.Prefs.GetInt("totalCoins"));
+        Assert.Equal(saved, shop.Prefs.GetInt(key));
+    }
+
+    /// <summary>Buying a character says so in the log; a purchase the balance cannot pay says nothing.</summary>
+    [Theory]
+    [InlineData(50, true)]
+    [InlineData(49, false)]
+    public void ABoughtCharacterIsLogged(int coins, bool logged)
+    {
+        using var shop = new ShopSession(coins);
+        shop.BuyCharacter(1);
+        Assert.Equal(logged, shop.Game.Host.Log.Contains("Bought a NEW CHARACTER"));
     }
 
     /// <summary>Each saved level: how long the powerup lasts, the next level's price, and the entry gone at the last level.</summary>

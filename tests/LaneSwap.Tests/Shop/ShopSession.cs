@@ -24,7 +24,7 @@ internal sealed class ShopSession : IDisposable
 
     public GameSession Game { get; }
     public PreferencesStore Prefs => Game.Prefs;
-    public CharacterSelection Carousel => CharacterSelection.charSelector!;
+    public CharacterSelection Carousel => Game.Engine.Managers.Get<CharacterSelection>();
     public int Balance => Game.Run.totalCoins;
 
     public void Open(string tab)

@@ -3,7 +3,6 @@ using LaneSwap.Engine;
 using LaneSwap.Game;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Playfield;
-using LaneSwap.Tests.Flow;
 using LaneSwap.Tests.PlayField;
 
 namespace LaneSwap.Tests.Soak;
@@ -31,14 +30,13 @@ public sealed class GameSoak : IDisposable
 
     public GameSoak(int seed)
     {
-        CurrentInstanceSlots.AssertNoneLeftOnThisThread();
         host = new HeadlessHost(seed, frameSeconds: FrameSeconds);
         GameEntry.Install(host.Engine);
         host.Engine.Scenes.LoadScene(GameEntry.GameSceneIndex);
         host.Step(2);
-        host.Click(GameManager.gameMan!.canvas!.Find("Menu/PlayButton")!.GetComponent<Button>()!);
+        host.Click(host.Engine.Managers.Get<GameManager>().canvas!.Find("Menu/PlayButton")!.GetComponent<Button>()!);
         bot = host.Engine.ActiveScene!.Add(new SceneObject("LaneBot"))
-            .AddComponent(new LaneBot { input = host.Input, controller = PlayerController.playerController });
+            .AddComponent(new LaneBot { input = host.Input, controller = host.Engine.Managers.Get<PlayerController>() });
         runStarted = host.Engine.Time.Time;
     }
 
@@ -95,7 +93,7 @@ public sealed class GameSoak : IDisposable
 
     private void Step()
     {
-        var run = GameManager.gameMan!;
+        var run = host.Engine.Managers.Get<GameManager>();
         if (run.gameOver) endedAt ??= host.Engine.Time.RealTime;
         if (endedAt is { } ended && host.Engine.Time.RealTime - ended > LongestEnd)
             throw new InvalidOperationException($"a run ended at {ended:0} s but no end screen came within {LongestEnd} s");

@@ -14,14 +14,15 @@ public class SceneWiringTests
     /// </summary>
     private static readonly Dictionary<string, string> Optional = new(StringComparer.Ordinal)
     {
-        ["GameManager.adToReviveScreen"] = "the revive offer arrives with the rewarded adverts; until then a run ends on the end screen",
-        ["GameManager.doubleRewardButton"] = "the double-coins offer arrives with the rewarded adverts",
         ["SettingsManager.chillMusic"] = "the tracks are made after the menu opens and arrive through TrackMade",
         ["SettingsManager.upBeatMusic"] = "the tracks are made after the menu opens and arrive through TrackMade",
         ["Character.buyDisplay"] = "the free character is never for sale, so it has no price to show",
         ["PowerUp.Car1"] = "found by tag when a powerup is placed; the template has no cars to point at",
         ["PowerUp.Car2"] = "found by tag when a powerup is placed; the template has no cars to point at",
     };
+
+    /// <summary>Exemptions wired a moment after the menu opens, or not yet, depending on how busy the machine is.</summary>
+    private static readonly HashSet<string> ArriveLater = ["SettingsManager.chillMusic", "SettingsManager.upBeatMusic"];
 
     [Fact]
     public void EveryReferenceOfEveryScriptInTheGameSceneIsWired()
@@ -32,11 +33,29 @@ public class SceneWiringTests
     }
 
     [Fact]
-    public void TheAllowListNamesOnlyFieldsThatExist()
+    public void EveryManagerSlotReachesItsManagerInTheGameScene()
     {
+        using var game = new GameSession();
+        var scene = game.Engine.ActiveScene!;
+        Assert.Contains(ManagerSlots.All, slot => slot.Name == nameof(GameManager.gameMan));
+        var unwired = ManagerSlots.All.Select(slot => (slot, found: ManagerSlots.Read(game.Engine, slot)))
+            .Where(entry => entry.found is not Script { Object.Scene: var home } || home != scene)
+            .Select(entry => $"{ManagerSlots.NameOf(entry.slot)}: {entry.found}");
+        Assert.Empty(unwired);
+    }
+
+    /// <summary>An exemption whose field is wired now (or no longer exists) has outlived its reason and goes.</summary>
+    [Fact]
+    public void EveryExemptionIsStillNeeded()
+    {
+        using var game = new GameSession();
+        var unwired = Unwired(game.Engine.ActiveScene!.Roots).ToHashSet();
+        var stale = Optional.Keys.Where(name => !unwired.Contains(name) && !ArriveLater.Contains(name)).Order();
+        Assert.True(!stale.Any(), "exempt but wired or gone: " + string.Join(", ", stale));
+        // Those that arrive later must at least still exist.
         var scripts = typeof(GameManager).Assembly.GetTypes().Where(type => type.IsSubclassOf(typeof(Script)));
         var known = scripts.SelectMany(type => ReferenceFields(type).Select(field => $"{field.DeclaringType!.Name}.{field.Name}")).ToHashSet();
-        Assert.All(Optional.Keys, name => Assert.Contains(name, known));
+        Assert.All(ArriveLater, name => Assert.Contains(name, known));
     }
 
     /// <summary>

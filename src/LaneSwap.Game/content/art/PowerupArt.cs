@@ -1,5 +1,6 @@
 using System.Numerics;
 using LaneSwap.Engine.Content;
+using LaneSwap.Game.Playfield;
 
 namespace LaneSwap.Game.Content.Art;
 
@@ -13,9 +14,15 @@ public static class PowerupArt
 
     public static IEnumerable<SpriteRecipe> Recipes()
     {
-        yield return new SpriteRecipe("Invisibility", () => Draw("Invisibility", Rgba.Hex(0xB388FF), DrawGhost));
-        yield return new SpriteRecipe("SlowDown", () => Draw("SlowDown", Rgba.Hex(0x40E0FF), DrawHourglass));
-        yield return new SpriteRecipe("Coinx2", () => Draw("Coinx2", Rgba.Hex(0xFFC93C), DrawDoubleCoin));
+        yield return Recipe(PowerUp.InvisibilityTag, Rgba.Hex(0xB388FF), DrawGhost);
+        yield return Recipe(PowerUp.SlowDownTag, Rgba.Hex(0x40E0FF), DrawHourglass);
+        yield return Recipe(PowerUp.CoinDoublerTag, Rgba.Hex(0xFFC93C), DrawDoubleCoin);
+    }
+
+    /// <summary>Each powerup's sprite has the powerup's own name.</summary>
+    private static SpriteRecipe Recipe(string powerup, Rgba accent, Action<PixelCanvas, Rgba> picture)
+    {
+        return new SpriteRecipe(powerup, () => Draw(powerup, accent, picture));
     }
 
     private static Sprite Draw(string name, Rgba accent, Action<PixelCanvas, Rgba> picture)

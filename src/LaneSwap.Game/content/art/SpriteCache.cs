@@ -44,7 +44,10 @@ public sealed class SpriteCache(string folder, GameLog? log)
     public IReadOnlyList<Sprite>? TryRead()
     {
         var path = FilePath;
-        if (!BitConverter.IsLittleEndian || !File.Exists(path)) return null;
+        AtomicFile.RemoveStale(path, log);
+        if (!BitConverter.IsLittleEndian || !SavedFile.IsThere(path)) return null;
+        // Looked at before it is opened: a FIFO would hang the worker, a device read without end.
+        if (SavedFile.Unusable(path, SavedFile.CacheLimit) is { } problem) return Damaged(problem);
         try
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);

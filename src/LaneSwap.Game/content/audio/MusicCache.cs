@@ -23,6 +23,10 @@ public sealed class MusicCache(string folder, GameLog? log)
     // Checked in pieces of this many bytes, a whole number of words.
     private const int ReadPiece = 1 << 16;
 
+    // Rates a sound device plays; the game makes its music at 44100.
+    private const int LowestRate = 8000;
+    private const int HighestRate = 192000;
+
     // "LSMUSIC1" read as a little-endian number.
     private const ulong Magic = 0x3143495355_4D534CUL;
 
@@ -36,6 +40,7 @@ public sealed class MusicCache(string folder, GameLog? log)
     {
         ArgumentNullException.ThrowIfNull(make);
         var path = PathOf(name);
+        AtomicFile.RemoveStale(path, log);
         if (TryOpen(path, name) is { } cached) return cached;
         var clip = make().ToPcm16();
         return TryWrite(path, clip) && TryOpen(path, name) is { } written ? written : clip;
@@ -46,6 +51,7 @@ public sealed class MusicCache(string folder, GameLog? log)
     {
         ArgumentNullException.ThrowIfNull(make);
         var path = PathOf(name);
+        AtomicFile.RemoveStale(path, log);
         if (TryOpen(path, name)?.Source is CachedPcmFile trusted)
         {
             trusted.Dispose();
@@ -57,7 +63,9 @@ public sealed class MusicCache(string folder, GameLog? log)
 
     private SoundClip? TryOpen(string path, string name)
     {
-        if (!BitConverter.IsLittleEndian || !File.Exists(path)) return null;
+        if (!BitConverter.IsLittleEndian || !SavedFile.IsThere(path)) return null;
+        // Looked at before it is opened: a FIFO would hang the worker, a device read without end.
+        if (SavedFile.Unusable(path, SavedFile.CacheLimit) is { } problem) return Damaged(null, path, problem);
         SafeFileHandle? file = null;
         try
         {
@@ -73,8 +81,9 @@ public sealed class MusicCache(string folder, GameLog? log)
             var count = BinaryPrimitives.ReadInt32LittleEndian(header[20..]);
             var checksum = BinaryPrimitives.ReadUInt64LittleEndian(header[ChecksumAt..]);
             if (magic != Magic || version != MusicTracks.ContentVersion) return Damaged(file, path, "not a music file of this version");
-            if (rate <= 0 || channels is < 1 or > 2 || count <= 0 || count % channels != 0 || length != HeaderBytes + 2L * count)
-                return Damaged(file, path, "its length does not match its header");
+            if (rate is < LowestRate or > HighestRate || channels is < 1 or > 2 || count <= 0 || count % channels != 0)
+                return Damaged(file, path, $"its header's format is no sound one ({rate} Hz, {channels} channels, {count} samples)");
+            if (length != HeaderBytes + 2L * count) return Damaged(file, path, "its length does not match its header");
             if (ChecksumOfFile(file, header[..ChecksumAt], length) != checksum) return Damaged(file, path, "it does not match its checksum");
             return new SoundClip(name, new CachedPcmFile(file, count, name, log), count, rate, channels);
         }
@@ -118,7 +127,6 @@ public sealed class MusicCache(string folder, GameLog? log)
         try
         {
             Directory.CreateDirectory(folder);
-            AtomicFile.RemoveStale(path, log);
             var bytes = MemoryMarshal.AsBytes(samples.AsSpan());
             var header = new byte[HeaderBytes];
             BinaryPrimitives.WriteUInt64LittleEndian(header, Magic);

@@ -19,7 +19,7 @@ public static class AchievementPanelBuilder
     public static void Build(GameSceneContext ctx, SceneObject menu)
     {
         var card = UiFactory.Panel(menu, Name, UiRect.At(0.5f, 0f, Width, Height, 0f, CentreY), Palette.Panel).Object;
-        var ladder = card.AddComponent(new AchievementsManager { xpObj = menu.Find("LevelBadge") });
+        var ladder = ctx.Managers.Add(card.AddComponent(new AchievementsManager { xpObj = menu.Find("LevelBadge") }));
         ctx.Content.Request(UiFactory.Icon(card, UiRect.At(0f, 0.5f, IconSize, IconSize, LayoutGrid.Gutter + IconSize / 2f, RowOffset), Palette.Yellow), "IconTrophy");
         ladder.achievementDescription = UiFactory.Label(card, "Description", "", LayoutGrid.Caption, Palette.Text,
             UiRect.At(0f, 0.5f, Width - TextLeft - LayoutGrid.Gutter, 52f, TextLeft + (Width - TextLeft - LayoutGrid.Gutter) / 2f, RowOffset), TextAlignment.Left);

@@ -1,6 +1,7 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Platform;
+using LaneSwap.Game.Playfield;
 using LaneSwap.Game.Scenes.Ui;
 
 namespace LaneSwap.Game.Scenes.Screens;
@@ -22,7 +23,7 @@ public static class AdvertCardBuilder
     [
         ("GO EPIC", "THE ROAD TURNS UPSIDE DOWN NOW AND THEN. EXPERIENCE PAYS FOUR TIMES THE SCORE.", "IconStar", Palette.Epic),
         ("SNOW NIGHTS", "PICK THE SNOW THEME AT THE MENU AND DRIVE THROUGH A WINTER NIGHT.", "ParticleSnow", Palette.Cyan),
-        ("POWER UP", "TURN FAINT, SLOW THE ROAD DOWN OR DOUBLE THE COINS OF A RUN.", "Invisibility", Palette.Green),
+        ("POWER UP", "TURN FAINT, SLOW THE ROAD DOWN OR DOUBLE THE COINS OF A RUN.", PowerUp.InvisibilityTag, Palette.Green),
         ("LEVEL UP", "EVERY POINT EARNS EXPERIENCE AND EVERY NEW LEVEL PAYS COINS.", "IconTrophy", Palette.Yellow),
     ];
 

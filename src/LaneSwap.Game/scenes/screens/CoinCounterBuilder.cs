@@ -7,7 +7,7 @@ namespace LaneSwap.Game.Scenes.Screens;
 public static class CoinCounterBuilder
 {
     public const string Name = "CoinCounter";
-    private const float Width = 384f;
+    public const float Width = 384f;
 
     public static void Build(GameSceneContext ctx)
     {

@@ -24,7 +24,7 @@ public static class DifficultyCarouselBuilder
         ctx.Run.hardDiff = Palette.Hard;
         ctx.Run.epicDiff = Palette.Epic;
         var carousel = UiFactory.Group(menu, "DifficultyCarousel");
-        var selection = carousel.AddComponent(new DifficultySelection { selectedDiff = Difficulty.Classic, diffNo = Difficulty.PositionOf(Difficulty.Classic) });
+        var selection = ctx.Managers.Add(carousel.AddComponent(new DifficultySelection { selectedDiff = Difficulty.Classic, diffNo = Difficulty.PositionOf(Difficulty.Classic) }));
         // The carousel is a menu script: switched off for a run and on again at the menu.
         ctx.MenuScripts.Add(selection);
         selection.difficultyHolder = BuildDisplays(carousel);

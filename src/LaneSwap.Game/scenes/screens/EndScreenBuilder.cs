@@ -27,7 +27,8 @@ public static class EndScreenBuilder
         UiFactory.Label(panel, "GameOver", "GAME OVER", LayoutGrid.Title, Palette.Pink, FromTop(120f, 120f));
         UiFactory.Label(panel, "ScoreCaption", "SCORE", LayoutGrid.Caption, Palette.Muted, FromTop(48f, 240f));
         ctx.Run.endScoreText = UiFactory.Label(panel, "EndScore", "0", LayoutGrid.Display, Palette.Text, FromTop(168f, 350f));
-        UiFactory.Label(panel, "BestCaption", "BEST", LayoutGrid.Caption, Palette.Muted, FromTop(48f, 470f));
+        ctx.DailyRoad.endBestCaption = UiFactory.Label(panel, "BestCaption", DailyRoad.EndBestCaption, LayoutGrid.Caption, Palette.Muted, FromTop(48f, 470f));
+        ctx.Run.dailyRoad = ctx.DailyRoad;
         ctx.Run.endHighScoreText = UiFactory.Label(panel, "EndBest", "0", LayoutGrid.Heading, Palette.Text, FromTop(96f, 550f));
         UiFactory.Label(panel, "XPCaption", "EXPERIENCE", LayoutGrid.Caption, Palette.Muted, FromTop(48f, 660f));
         ctx.Run.xpEarntText = UiFactory.Label(panel, "XPEarnt", "+0", LayoutGrid.Heading, Palette.Green, FromTop(96f, 740f));

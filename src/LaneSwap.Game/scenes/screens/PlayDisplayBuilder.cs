@@ -9,6 +9,7 @@ public static class PlayDisplayBuilder
 {
     public const string ScoreName = "Score";
     public const string BadgeName = "PowerupBadge";
+    public const string DailyMarkName = "DailyMark";
 
     private const float ScoreHeight = 168f;
     private const float ScoreCentreBelowTop = LayoutGrid.Gutter + LayoutGrid.SmallButton + LayoutGrid.Gutter + ScoreHeight / 2f;
@@ -22,11 +23,30 @@ public static class PlayDisplayBuilder
         ctx.ScoreLabel = UiFactory.Label(play, ScoreName, "0", LayoutGrid.Display, Palette.Text,
             UiRect.At(0.5f, 1f, 480f, ScoreHeight, 0f, -ScoreCentreBelowTop));
         BuildPowerupBadge(ctx, play);
+        BuildDailyMark(ctx, play);
         var pause = UiFactory.Button(play, "PauseButton", "", UiRect.At(1f, 1f, LayoutGrid.SmallButton, LayoutGrid.SmallButton,
             -LayoutGrid.Gutter - LayoutGrid.SmallButton / 2f, -LayoutGrid.Gutter - LayoutGrid.SmallButton / 2f), Palette.Text, ctx.Clicked(ctx.Menu.PauseGame));
         ctx.Content.Request(UiFactory.AddIcon(pause, LayoutGrid.Heading, Palette.Text), "IconPause");
         pause.Object.SetActive(false);
         ctx.Menu.pauseObj = pause.Object;
+    }
+
+    /// <summary>
+    /// Between the coin counter and the pause button, on a daily run only: DAILY ROAD over the
+    /// road's date, in the daily button's yellow.
+    /// </summary>
+    private static void BuildDailyMark(GameSceneContext ctx, SceneObject play)
+    {
+        const float left = LayoutGrid.Gutter + CoinCounterBuilder.Width + LayoutGrid.Gutter;
+        const float right = LayoutGrid.Width - 2 * LayoutGrid.Gutter - LayoutGrid.SmallButton;
+        const float width = right - left;
+        const float line = LayoutGrid.SmallButton / 2f;
+        var mark = UiFactory.Panel(play, DailyMarkName, UiRect.At(0f, 1f, width, LayoutGrid.SmallButton,
+            left + width / 2f, -LayoutGrid.Gutter - LayoutGrid.SmallButton / 2f), Palette.Panel).Object;
+        UiFactory.Label(mark, "Title", "DAILY ROAD", LayoutGrid.Caption, Palette.Yellow, UiRect.Centre(width, line, 0f, line / 2f - 4f));
+        ctx.DailyRoad.runMarkDate = UiFactory.Label(mark, "Date", "", LayoutGrid.Caption, Palette.Muted, UiRect.Centre(width, line, 0f, -line / 2f + 4f));
+        mark.SetActive(false);
+        ctx.DailyRoad.runMark = mark;
     }
 
     /// <summary>Under the score: the powerup's icon and name, then its seconds left, on a pill of its own.</summary>

@@ -22,8 +22,11 @@ public static class ServiceButtonsBuilder
 
     public static void Build(GameSceneContext ctx, SceneObject menu)
     {
-        var bridge = new SceneObject("GPGManager").AddComponent(new GPGManager { connection = ctx.Online?.Connection });
-        ctx.AddRoot(bridge.Object);
+        var bridge = ctx.AddManager(new SceneObject("GPGManager").AddComponent(new GPGManager
+        {
+            connection = ctx.Online?.Connection,
+            onlineIds = GPGSIds.From(ctx.BuildSettings),
+        }));
         BuildSignIn(ctx, menu, bridge);
         SideButton(ctx, menu, LeaderboardsName, SideButtonX, Palette.Cyan, "IconLeaderboard", bridge.OpenLeaderboards);
         SideButton(ctx, menu, AchievementsName, LayoutGrid.Width - SideButtonX, Palette.Yellow, "IconTrophy", bridge.OpenAchievements);

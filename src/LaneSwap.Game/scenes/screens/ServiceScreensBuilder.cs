@@ -25,28 +25,27 @@ public static class ServiceScreensBuilder
     {
         if (ctx.Online is not { } online) return;
         var overlay = UiFactory.Group(ctx.CanvasObject, Name);
-        var screens = overlay.AddComponent(new LocalServiceScreens { service = online.Local, catalogue = Catalogue() });
+        var screens = overlay.AddComponent(new LocalServiceScreens { service = online.Local, catalogue = Catalogue(ctx.BuildSettings) });
         BuildAchievements(ctx, overlay, screens);
         BuildLeaderboards(ctx, overlay, screens);
         BuildNotice(overlay, screens);
     }
 
     /// <summary>The ladder's achievements under their online identifiers, and the three difficulty leaderboards.</summary>
-    public static ServiceCatalogue Catalogue() => new(
-        AchievementLadder.Steps.Select(step => new ServiceAchievement(step.OnlineId(), TitleOf(step), step.Description)).ToArray(),
-        [
-            new(GPGSIds.leaderboard_classic_high_score, "CLASSIC", Palette.Classic),
-            new(GPGSIds.leaderboard_hard_high_score, "HARD", Palette.Hard),
-            new(GPGSIds.leaderboard_epic_high_score, "EPIC", Palette.Epic),
-        ]);
+    public static ServiceCatalogue Catalogue(BuildSettings settings)
+    {
+        var ids = GPGSIds.From(settings);
+        return new(
+            AchievementLadder.Steps.Select((step, index) => new ServiceAchievement(ids[GPGSIds.Names[index]], TitleOf(index), step.Description)).ToArray(),
+            [
+                new(ids[nameof(GPGSIds.leaderboard_classic_high_score)], "CLASSIC", Palette.Classic),
+                new(ids[nameof(GPGSIds.leaderboard_hard_high_score)], "HARD", Palette.Hard),
+                new(ids[nameof(GPGSIds.leaderboard_epic_high_score)], "EPIC", Palette.Epic),
+            ]);
+    }
 
     // "achievement_hard_man" is shown as "HARD MAN".
-    private static string TitleOf(AchievementStep step)
-    {
-        var index = AchievementLadder.Steps.ToList().IndexOf(step);
-        var name = GPGSIds.Names[index]["achievement_".Length..];
-        return name.Replace('_', ' ').ToUpper(CultureInfo.InvariantCulture);
-    }
+    private static string TitleOf(int step) => GPGSIds.Names[step]["achievement_".Length..].Replace('_', ' ').ToUpper(CultureInfo.InvariantCulture);
 
     private static void BuildAchievements(GameSceneContext ctx, SceneObject overlay, LocalServiceScreens screens)
     {

@@ -31,14 +31,14 @@ public static class ShopCharactersTabBuilder
         var left = Arrow(ctx, tab, "LeftArrow", -ArrowX, "IconArrowLeft");
         var right = Arrow(ctx, tab, "RightArrow", ArrowX, "IconArrowRight");
         // The carousel comes after its entries, so they have read their locks when it first counts them.
-        var selection = UiFactory.Group(tab, "Carousel").AddComponent(new CharacterSelection
+        var selection = ctx.Managers.Add(UiFactory.Group(tab, "Carousel").AddComponent(new CharacterSelection
         {
             characterHolder = holder,
             charNo = 0,
             equippedChar = 0,
             leftObj = left.Object.GetComponent<UiImage>(),
             rightObj = right.Object.GetComponent<UiImage>(),
-        });
+        }));
         selection.leftObj!.Color = selection.leftObj.Color.WithAlpha(DimmedAlpha);
         left.OnClick = ctx.Clicked(selection.Left);
         right.OnClick = ctx.Clicked(selection.Right);
