@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
 # Screenshots of the real game for the README: the menu in each theme, a run, the end screen,
 # the settings panel, the reset question, the shop's three tabs, a run in bought looks, a house
-# advert, the revive offer and its countdown, an achievement completed on the menu and the game
-# service's two screens
-# (450x800) and the menu at 1080x1920. Each size runs the game on its own
+# advert, the revive offer and its countdown, an achievement completed on the menu, the game
+# service's two screens, a run with Shapes on, a hit with Calm on, and a daily road with its end
+# screen (450x800), and the menu at 1080x1920. Each size runs the game on its own
 # Xvfb display with a fresh data folder, so it starts as a new player's first launch does.
 # Usage: scripts/screenshots.sh [output folder]   (needs Xvfb, xdotool and ImageMagick)
 set -euo pipefail
@@ -40,6 +40,34 @@ click_at() {
 
 theme() { click_at $(( 336 + $1 * 204 )) 1620; sleep 1; }
 
+# Waits until a line of the log ends with the text: wait_for_log TEXT TRIES SECONDS-BETWEEN.
+wait_for_log() {
+  for _ in $(seq "$2"); do grep -q -- "$1" "$log" && return 0; sleep "$3"; done
+  echo "no '$1' in $log" >&2
+}
+
+# Seconds from the first log line with one text to the first with another.
+seconds_between() {
+  python3 - "$1" "$2" "$log" <<'PY'
+import sys
+from datetime import datetime
+first, second, path = sys.argv[1:]
+lines = open(path, encoding="utf-8").read().splitlines()
+stamp = lambda text: datetime.strptime(next(l for l in lines if text in l).split(" ")[0], "%Y-%m-%dT%H:%M:%S.%fZ")
+print((stamp(second) - stamp(first)).total_seconds())
+PY
+}
+
+# Starts a fresh player's game whose prefs.json holds these integers (as JSON members).
+start_game_with() {
+  local data="$work/data-$1"; shift
+  mkdir -p "$data"
+  echo "{\"ints\": {$1}}" >"$data/prefs.json"; shift
+  start_game --windowed --data-dir "$data" --width $width --height $height "$@"
+  log="$data/log.txt"
+  sleep 5
+}
+
 width=450 height=800
 start_display 1280x1024
 start_fresh_game small --width $width --height $height
@@ -53,7 +81,7 @@ click_at 1008 1836
 sleep 0.8
 click_at 540 1284
 shot reset-dialog
-click_at 744 1092
+click_at 744 1183
 click_at 540 1452
 sleep 0.5
 xdotool key --window "$window" Return
@@ -153,6 +181,44 @@ click_at 540 1733
 click_at 120 1320
 sleep 1
 shot service-leaderboards
+stop_all
+
+# Shapes on: the cars, their hearts and every piece wear their car's emblem.
+start_display 1280x1024
+start_game_with shapes '"Shapes": 1' --seed 3
+xdotool key --window "$window" Return
+# Before the first hit: rows of both colours on the way down, every heart still there.
+sleep 2.2
+shot run-shapes
+stop_all
+
+# Calm on: a hit neither shakes nor flashes; the lost heart swells and fades where it sat (0.7 s).
+# A run is its seed: a first run with --trace says when seed 3's first pulse ends, and a second,
+# untraced one (the trace stamps pixels into the picture) is shot a moment after that pulse began.
+calm_run() {
+  start_display 1280x1024
+  start_game_with "$1" '"Calm": 1' --seed 3 "${@:2}"
+  xdotool key --window "$window" Return
+  wait_for_log "Obstacles: " 100 0.02
+}
+calm_run calm-trace --trace
+wait_for_log "Clip LostHeart ended" 100 0.1
+pulse_end="$(seconds_between "Obstacles: " "Clip LostHeart ended")"
+stop_all
+calm_run calm
+sleep "$(python3 -c "print(max(0.0, $pulse_end - 0.7 + 0.15))")"
+shot calm-hit
+stop_all
+
+# Today's daily road, from the menu's DAILY ROAD button, and its end screen.
+start_display 1280x1024
+start_fresh_game daily --width $width --height $height
+click_at 540 1170
+sleep 3.2
+shot daily-road
+wait_for_log "GameOver!" 240 0.5
+sleep 2
+shot daily-end
 stop_all
 
 width=1080 height=1920

@@ -24,7 +24,7 @@ public static class DesktopHost
             Console.Error.WriteLine(Program.RefusalLine($"another copy of the game is using {folder}; close it first or pick another folder with --data-dir"));
             return Program.ExitFolderInUse;
         }
-        using var log = new GameLog(folder is null ? null : Path.Combine(folder, LogFileName), verbose: options.Verbose);
+        using var log = new GameLog(folder is null ? null : Path.Combine(folder, LogFileName), verbose: options.Verbose, tracing: options.Trace);
         if (unusable is not null) log.Warning($"The data folder cannot be used ({unusable}); the game plays on in memory and saves nothing");
         if (folderLock?.SetAside is { } planted) log.Warning($"{Path.Combine(folder!, DataFolderLock.FileName)} was {planted}; the lock file is in its place");
         if (folderLock?.Problem is { } problem)
@@ -77,7 +77,7 @@ public static class DesktopHost
         if (!options.Demo) StartContent(folder, prefs, log);
         var pressed = new PressedKeys();
         using var window = new GameWindow(options, settings, pressed);
-        using var renderer = new RaylibRenderer(font);
+        using var renderer = new RaylibRenderer(font, options.Trace ? new FrameStamp() : null);
         using var audio = OpenAudio(options, log);
         using var input = new RaylibInput(pressed, X11ClickWatcher.TryCreate());
         using var web = new HttpWebRequests();

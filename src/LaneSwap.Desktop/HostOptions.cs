@@ -47,6 +47,10 @@ public sealed record HostOptions
     };
 
     private static readonly Option<bool> VerboseOption = new("--verbose", "-v") { Description = "Echo every log line to the terminal, not only warnings" };
+    private static readonly Option<bool> TraceOption = new("--trace")
+    {
+        Description = "For programs that drive the game (the window tests): log each clip's end, stamp each frame's number in the top-left pixels",
+    };
     private static readonly Option<bool> UncappedOption = new("--uncapped") { Description = "Vsync and frame cap off (render benchmark)" };
     private static readonly Option<bool> DemoOption = new("--demo") { Description = "Show the host's demonstration scene instead of the game" };
 
@@ -72,6 +76,7 @@ public sealed record HostOptions
     public bool Uncapped { get; init; }
     public bool Demo { get; init; }
     public bool Verbose { get; init; }
+    public bool Trace { get; init; }
 
     /// <summary>A replay file to verify headless instead of playing.</summary>
     public string? VerifyFile { get; init; }
@@ -97,6 +102,7 @@ public sealed record HostOptions
             Uncapped = parsed.GetValue(UncappedOption),
             Demo = parsed.GetValue(DemoOption),
             Verbose = parsed.GetValue(VerboseOption),
+            Trace = parsed.GetValue(TraceOption),
             VerifyFile = parsed.GetValue(VerifyOption),
             Settings = parsed.GetValue(SetOption) ?? [],
         };
@@ -122,7 +128,7 @@ public sealed record HostOptions
     public bool Equals(HostOptions? other) =>
         other is not null && ShowHelp == other.ShowHelp && DataDir == other.DataDir && Seed == other.Seed && Fullscreen == other.Fullscreen
         && Width == other.Width && Height == other.Height && Uncapped == other.Uncapped && Demo == other.Demo && Verbose == other.Verbose
-        && VerifyFile == other.VerifyFile
+        && Trace == other.Trace && VerifyFile == other.VerifyFile
         && Settings.SequenceEqual(other.Settings);
 
     public override int GetHashCode() => HashCode.Combine(DataDir, Seed, Width, Height, Settings.Count);
@@ -135,7 +141,7 @@ public sealed record HostOptions
             3 no display, 4 the data folder is in use by another copy of the game;
             with --verify: 0 the replay matches, 5 it does not, 6 the file is not a replay.
             """);
-        foreach (Option option in new Option[] { DataDirOption, SeedOption, WindowedOption, FullscreenOption, WidthOption, HeightOption, SetOption, VerboseOption, UncappedOption, DemoOption, VerifyOption })
+        foreach (Option option in new Option[] { DataDirOption, SeedOption, WindowedOption, FullscreenOption, WidthOption, HeightOption, SetOption, VerboseOption, TraceOption, UncappedOption, DemoOption, VerifyOption })
             command.Options.Add(option);
         return command;
     }

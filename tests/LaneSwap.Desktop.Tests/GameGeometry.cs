@@ -124,7 +124,7 @@ public sealed class GameGeometry
         var run = host.Engine.Managers.Get<GameManager>();
         // The revive offer is laid out once it shows and its clip has settled.
         run.adToReviveScreen!.SetActive(true);
-        run.canvaAnim!.Play("AdReviveMenu");
+        run.canvaAnim!.Play(CanvasClips.ReviveOffer);
         host.RunSeconds(1f);
         var reviveTitle = ui.Rect(run.adToReviveScreen.Find("Panel/Title")!);
         var reviveWatch = ui.Rect(run.adToReviveScreen.Find("Panel/WatchButton")!);

@@ -1,9 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
+using LaneSwap.Engine;
 
 namespace LaneSwap.Desktop.Tests;
 
-/// <summary>The real desktop program as a child process, with a data folder of its own.</summary>
+/// <summary>
+/// The real desktop program as a child process, with a data folder of its own. The game and the
+/// demonstration run with --trace, so the tests wait on the program's own evidence: the log line
+/// of a clip that played to its end, and the frame number stamped into every picture.
+/// </summary>
 public sealed class GameProcess : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
@@ -93,18 +98,18 @@ public sealed class GameProcess : IDisposable
             }
             prepare?.Invoke(folder);
         }
-        var game = new GameProcess(display.Name, folder, ["--seed", "3", .. options]) { ownsPreparedDir = prepared };
+        var game = new GameProcess(display.Name, folder, ["--trace", "--seed", "3", .. options]) { ownsPreparedDir = prepared };
         game.WaitForWindow();
         return game;
     }
 
     /// <summary>Starts another copy of the game on the folder of a running one, without waiting for a window.</summary>
-    public static GameProcess StartAnotherCopy(XDisplay display, GameProcess running) => new(display.Name, running.DataDir, ["--seed", "3"]);
+    public static GameProcess StartAnotherCopy(XDisplay display, GameProcess running) => new(display.Name, running.DataDir, ["--trace", "--seed", "3"]);
 
     /// <summary>Starts the demonstration and waits until its window shows a drawn frame.</summary>
     public static GameProcess StartDemo(XDisplay display)
     {
-        var game = Start(display.Name, "--demo", "--seed", "7");
+        var game = Start(display.Name, "--demo", "--trace", "--seed", "7");
         game.WaitForWindow();
         return game;
     }
@@ -117,7 +122,7 @@ public sealed class GameProcess : IDisposable
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < StartTimeout)
         {
-            Assert.False(process.HasExited, "the program ended before its window opened: " + string.Join('\n', Output));
+            if (process.HasExited) Assert.Fail($"the program ended before its window opened (exit code {process.ExitCode}): " + string.Join('\n', Output));
             var found = TrySearchWindow();
             if (found is not null)
             {
@@ -162,34 +167,57 @@ public sealed class GameProcess : IDisposable
         Xdotool("mousemove", "--window", WindowId, point.X.ToString(CultureInfo.InvariantCulture), point.Y.ToString(CultureInfo.InvariantCulture), "click", "1");
 
     /// <summary>
-    /// Clicks a point, then waits until what the click brings up has come to rest around
-    /// <paramref name="watch"/>: much of the picture there changed from before the click, and two
-    /// looks a moment apart then agree. A panel's clip takes longer on a busy machine; a click
-    /// sent while it still moves would miss its button.
+    /// Clicks a point that opens a panel and waits until the panel's arrival clip has played to its
+    /// end: until then its buttons still grow and slide into place, and a click would miss them.
     /// </summary>
-    public bool ClickAndWaitForRest((int X, int Y) point, (int X, int Y) watch, double seconds = 10)
+    public bool ClickAndWaitForClip((int X, int Y) point, string clip, double seconds = 10)
+    {
+        var ended = ClipEnds(clip);
+        Click(point);
+        return WaitForClipEnd(clip, ended, seconds);
+    }
+
+    /// <summary>How often this clip has played to its end so far.</summary>
+    public int ClipEnds(string clip) => LogCount(AnimationPlayer.ClipEndedLine(clip));
+
+    /// <summary>Waits until the clip has ended more often than the <paramref name="endedBefore"/> times counted earlier.</summary>
+    public bool WaitForClipEnd(string clip, int endedBefore, double seconds = 10) => WaitUntil(() => ClipEnds(clip) > endedBefore, seconds);
+
+    /// <summary>
+    /// Clicks a point and waits until much of the picture around <paramref name="watch"/> changed:
+    /// for what shows whole in one frame (a tab, a dialog, a closed panel), a drawn frame with
+    /// the change is the game having made it.
+    /// </summary>
+    public bool ClickAndWaitForChange((int X, int Y) point, (int X, int Y) watch, double seconds = 10)
     {
         var area = AreaAround(watch);
         var before = Capture();
         Click(point);
-        return WaitUntil(() => Capture().ChangedPixels(before, area) > area.Area / 4, seconds) && WaitForRest(watch, seconds);
+        return WaitUntil(() => Capture().ChangedPixels(before, area) > area.Area / 4, seconds);
     }
 
     /// <summary>
-    /// Waits until the picture around <paramref name="watch"/> holds still between two looks: a
-    /// panel that has begun to show may still be sliding, and a click then misses its button.
+    /// A screenshot of a frame drawn at least <paramref name="frames"/> frames after the first
+    /// stamped one seen from now: after a resize the window shows its last frame, unstamped where
+    /// the new top-left corner lies, until the game draws at the new size.
     /// </summary>
-    public bool WaitForRest((int X, int Y) watch, double seconds = 10)
+    public Screenshot CaptureDrawnAfter(int frames, double seconds = 10)
     {
-        var area = AreaAround(watch);
-        var last = Capture();
-        return WaitUntil(() =>
-        {
-            var now = Capture();
-            var resting = now.ChangedPixels(last, area) == 0;
-            last = now;
-            return resting;
-        }, seconds);
+        Screenshot? stamped = null;
+        if (!WaitUntil(() => (stamped = Capture()).Frame is not null, seconds)) throw new TimeoutException($"no frame stamp in {seconds} s");
+        return CaptureAfter(stamped!, frames, seconds);
+    }
+
+    /// <summary>
+    /// A screenshot taken once the game has drawn at least <paramref name="frames"/> frames after
+    /// <paramref name="earlier"/>, told by the frame numbers stamped in both.
+    /// </summary>
+    public Screenshot CaptureAfter(Screenshot earlier, int frames, double seconds = 10)
+    {
+        var from = earlier.Frame ?? throw new InvalidOperationException("the earlier screenshot carries no frame stamp");
+        var later = earlier;
+        if (WaitUntil(() => (later = Capture()).Frame >= from + frames, seconds)) return later;
+        throw new TimeoutException($"the game drew fewer than {frames} frames in {seconds} s after frame {from} (last seen: {later.Frame})");
     }
 
     private static PixelRect AreaAround((int X, int Y) point) => new(point.X - 12, point.Y - 12, point.X + 12, point.Y + 12);

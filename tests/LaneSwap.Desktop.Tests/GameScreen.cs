@@ -28,14 +28,16 @@ public static class GameScreen
     public static (int Left, int Right) Cars(Screenshot frame) => (Layout.CarAt(frame, Layout.LeftCar), Layout.CarAt(frame, Layout.RightCar));
 
     /// <summary>
-    /// During a run the stars, the exhaust and the obstacles change the picture between two frames a
-    /// moment apart; paused, not a pixel changes. Obstacles alone would not do: they leave the road
-    /// empty for a moment between rows.
+    /// During a run the stars, the exhaust and the obstacles change the picture within a few drawn
+    /// frames; paused, not a pixel changes however many frames are drawn (the frame stamp's two
+    /// pixels aside). Obstacles alone would not do: they leave the road empty for a moment between rows.
     /// </summary>
     public static bool PictureMoves(GameProcess game)
     {
         var before = game.Capture();
-        Thread.Sleep(150);
-        return game.Capture().ChangedPixels(before) > 300;
+        return game.CaptureAfter(before, MovingFrames).ChangedPixels(before) > 300;
     }
+
+    // A sixth of a second at 60 frames a second; a slower machine steps the road further each frame.
+    private const int MovingFrames = 10;
 }

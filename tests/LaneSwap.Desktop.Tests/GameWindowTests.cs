@@ -64,9 +64,8 @@ public sealed class GameWindowTests(XDisplay display)
         Assert.True(QuitPixels(game.Capture()) < Layout.ExitQuitButton.Area / 10, "the quit button shows before Escape");
 
         game.Key("Escape");
+        // The dialog shows whole in one frame: a frame with QUIT drawn is the dialog open.
         Assert.True(game.WaitUntil(() => QuitPixels(game.Capture()) > Layout.ExitQuitButton.Area / 4, 5), "Escape did not open the exit dialog");
-        // The dialog rises into place: a click lands on QUIT only once the button has stopped moving.
-        Assert.True(game.WaitForRest(Layout.ExitQuitButton.Centre, 5), "the exit dialog did not settle");
         Assert.False(game.HasExited, "Escape quit without asking");
         game.Click(Layout.ExitQuitButton.Centre);
 

@@ -1,3 +1,5 @@
+using LaneSwap.Game.Scenes.Screens;
+using LaneSwap.Game.Services;
 using static LaneSwap.Desktop.Tests.GameScreen;
 
 namespace LaneSwap.Desktop.Tests;
@@ -45,9 +47,7 @@ public sealed class PlayerJourneyTests(XDisplay display)
         Assert.True(first.WaitUntil(() => first.SavedInt("MyFPS") == 0), "the first start did not save the frame-rate counter as off");
         Assert.False(ShowsFrameRate(first.Capture()), "the frame-rate counter shows before it is switched on");
 
-        first.Click(Layout.SettingsButton.Centre);
-        Assert.True(first.WaitUntil(() => TextPixels(first.Capture(), Layout.SettingsCloseButton) > 50, 5), "the settings button did not open the panel");
-        Assert.True(first.WaitForRest(Layout.FpsSwitch.Centre), "the settings panel did not come to rest");
+        Assert.True(first.ClickAndWaitForClip(Layout.SettingsButton.Centre, SettingsManager.PanelClip), "the settings button did not open the panel");
         first.Click(Layout.FpsSwitch.Centre);
         Assert.True(first.WaitUntil(() => first.SavedInt("MyFPS") == 1), "switching the frame-rate counter on was not saved");
         first.Click(Layout.SettingsCloseButton.Centre);
@@ -93,9 +93,8 @@ public sealed class PlayerJourneyTests(XDisplay display)
         WaitForMenu(game);
         Assert.True(game.WaitUntil(() => game.SavedInt("Invisibility") == 1), "the shop did not set up the invisibility upgrade at level 1");
 
-        game.Click(Layout.ShopButton.Centre);
-        Assert.True(game.WaitUntil(() => TextPixels(game.Capture(), Layout.ShopCloseButton) > 50, 5), "the shop button did not open the shop");
-        Assert.True(game.WaitForRest(Layout.InvisibilityUpgradeButton.Centre), "the shop did not come to rest");
+        Assert.True(game.ClickAndWaitForClip(Layout.ShopButton.Centre, ShopPanelBuilder.Clip), "the shop button did not open the shop");
+        Assert.True(game.WaitUntil(() => TextPixels(game.Capture(), Layout.ShopCloseButton) > 50, 5), "the shop is not drawn");
         Assert.False(LevelLit(game.Capture()), "the second upgrade level is lit before it is bought");
         game.Click(Layout.InvisibilityUpgradeButton.Centre);
 
@@ -139,8 +138,8 @@ public sealed class PlayerJourneyTests(XDisplay display)
         game.Key("Return");
 
         Assert.True(game.WaitUntil(() => game.LogCount("GameOver!") == 1, RunSeconds), "the run did not end");
-        Assert.True(game.WaitUntil(() => ShowsReviveOffer(game.Capture()), 5), "no revive offer after the crash");
-        Assert.True(game.WaitForRest(Layout.ReviveWatchButton.Centre), "the revive offer did not come to rest");
+        Assert.True(game.WaitForClipEnd(CanvasClips.ReviveOffer, 0), "no revive offer arrived after the crash");
+        Assert.True(game.WaitUntil(() => ShowsReviveOffer(game.Capture()), 5), "the revive offer is not drawn");
         game.Click(Layout.ReviveWatchButton.Centre);
         Assert.True(game.WaitUntil(() => game.LogContains("Gonna show")), "WATCH did not ask for the advert");
         Assert.True(game.WaitUntil(() => game.LogContains("Completed Revival"), 30), "the watched advert did not lead to a revival");
@@ -172,9 +171,10 @@ public sealed class PlayerJourneyTests(XDisplay display)
     /// <param name="sessions">the runs counted in prefs.json once it has ended; <paramref name="runs"/> for a new player</param>
     private static void PlayToTheEnd(GameProcess game, int runs, int? sessions = null)
     {
+        var endScreens = game.ClipEnds(CanvasClips.EndScreen);
         Assert.True(game.WaitUntil(() => game.LogCount("GameOver!") == runs, RunSeconds), $"run {runs} did not end");
+        Assert.True(game.WaitForClipEnd(CanvasClips.EndScreen, endScreens), $"run {runs}'s end screen did not arrive");
         Assert.True(game.WaitUntil(() => ShowsEndScreen(game.Capture()), 5), $"run {runs} shows no end screen");
-        Assert.True(game.WaitForRest(Layout.EndHomeButton.Centre), $"run {runs}'s end screen did not come to rest");
         Assert.True(game.WaitUntil(() => game.SavedInt("totalSessions") == (sessions ?? runs)), $"run {runs} was not counted in prefs.json");
     }
 

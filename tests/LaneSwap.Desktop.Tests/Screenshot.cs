@@ -30,6 +30,22 @@ public sealed class Screenshot(int width, int height, byte[] rgb, int offset)
         return field;
     }
 
+    /// <summary>
+    /// The number of the frame this picture shows, stamped by the game's --trace into its two
+    /// top-left pixels (the number as RGB, then its complement); null without a stamp.
+    /// </summary>
+    public int? Frame
+    {
+        get
+        {
+            if (Width < 2) return null;
+            var (number, check) = (Packed(Pixel(0, 0)), Packed(Pixel(1, 0)));
+            return (number ^ check) == 0xFFFFFF ? number : null;
+        }
+    }
+
+    private static int Packed((int R, int G, int B) c) => c.R << 16 | c.G << 8 | c.B;
+
     public (int R, int G, int B) Pixel(int x, int y)
     {
         var at = offset + (y * Width + x) * 3;

@@ -1,3 +1,5 @@
+using LaneSwap.Game.Services;
+
 namespace LaneSwap.Desktop.Tests;
 
 /// <summary>The "Shapes" setting as a player who sees no colour meets it: switched on in the panel, read in grey.</summary>
@@ -5,6 +7,11 @@ namespace LaneSwap.Desktop.Tests;
 public sealed class ShapesWindowTests(XDisplay display)
 {
     private static GameGeometry Layout => GameGeometry.Default;
+
+    // Shots this many drawn frames apart find the road's pieces moved on: a fifth of a second at 60
+    // frames a second, more on a slow machine (a frame steps up to a tenth of a second), so even a
+    // machine drawing ten frames a second takes a shot or so a second until the run ends.
+    private const int FramesBetweenShots = 12;
 
     /// <summary>
     /// Every obstacle piece that sits in its lane shows, in grey scale alone, an emblem in its
@@ -16,26 +23,26 @@ public sealed class ShapesWindowTests(XDisplay display)
         display.SkipIfUnavailable();
         using var game = GameProcess.StartGame(display);
         Assert.True(game.WaitUntil(() => MenuShown(game.Capture()), 30), "the menu did not appear after the loader");
-        Assert.True(game.ClickAndWaitForRest(Layout.SettingsButton.Centre, Layout.ShapesSwitch), "the settings panel did not open");
+        Assert.True(game.ClickAndWaitForClip(Layout.SettingsButton.Centre, SettingsManager.PanelClip), "the settings panel did not open");
         game.Click(Layout.ShapesSwitch);
         Assert.True(game.WaitUntil(() => game.SavedInt("Shapes") == 1, 5), "the Shapes switch did not save the setting");
-        Assert.True(game.ClickAndWaitForRest(Layout.SettingsCloseButton.Centre, Layout.ShapesSwitch), "the settings panel did not close");
+        Assert.True(game.ClickAndWaitForChange(Layout.SettingsCloseButton.Centre, Layout.ShapesSwitch), "the settings panel did not close");
         game.Key("Return");
         Assert.True(game.WaitUntil(() => game.LogContains("Obstacles: " + Layout.ObstacleTemplates)), "Enter did not start a run");
 
         var seen = new List<(bool Round, bool Car1Colour)>();
         var unmarked = 0;
-        for (var shot = 0; shot < 24 && !game.LogContains("GameOver!"); shot++)
+        var frame = game.Capture();
+        for (var shot = 0; shot < 60 && !game.LogContains("GameOver!"); shot++)
         {
-            var frame = game.Capture();
             foreach (var laneX in (int[])[Layout.LeftCar.X, Layout.RightCar.X])
                 foreach (var pieceY in PieceRows(frame, laneX))
                 {
                     var shape = Emblem(frame, laneX, pieceY);
                     if (shape == Reading.None) unmarked++;
-                    else if (shape != Reading.OffCentre) seen.Add((shape == Reading.Round, IsCar1Colour(frame, laneX, pieceY)));
+                    else if (shape is not (Reading.OffCentre or Reading.UnderACoin)) seen.Add((shape == Reading.Round, IsCar1Colour(frame, laneX, pieceY)));
                 }
-            Thread.Sleep(450);
+            frame = game.CaptureAfter(frame, FramesBetweenShots);
         }
 
         Assert.True(seen.Count >= 6, $"only {seen.Count} pieces read");
@@ -84,6 +91,8 @@ public sealed class ShapesWindowTests(XDisplay display)
         Pointed,
         /// <summary>An emblem beside the centre line: its piece is sliding to the other lane, and a cut off its middle misjudges its shape.</summary>
         OffCentre,
+        /// <summary>A coin lying over the emblem: its bright ring cuts into the white, and the shape is misjudged.</summary>
+        UnderACoin,
     }
 
     /// <summary>
@@ -109,11 +118,16 @@ public sealed class ShapesWindowTests(XDisplay display)
         var middle = (top + bottom) / 2;
         var (left, right) = WhiteRun(frame, laneX, middle);
         if (MathF.Abs((left + right) / 2f - laneX) > 0.1f * unit) return Reading.OffCentre;
+        if (CoinPixels(frame, laneX, middle, height) > 4) return Reading.UnderACoin;
         var step = (int)MathF.Round(0.3f * height);
         var across = right - left + 1;
         var nearEnds = (WhiteWidth(frame, laneX, middle - step) + WhiteWidth(frame, laneX, middle + step)) / 2f;
         return nearEnds > 0.63f * across ? Reading.Round : Reading.Pointed;
     }
+
+    /// <summary>The coin's gold in a square around the emblem, a little wider than it; the pieces are red or light blue.</summary>
+    private static int CoinPixels(Screenshot frame, int x, int y, int emblemHeight) =>
+        frame.Count(new PixelRect(x - emblemHeight, y - emblemHeight, x + emblemHeight, y + emblemHeight), c => c.R > 180 && c.G > 150 && c.B < 90);
 
     /// <summary>The width of the run of white pixels through (x, y), 0 when that pixel is not white.</summary>
     private static int WhiteWidth(Screenshot frame, int x, int y)

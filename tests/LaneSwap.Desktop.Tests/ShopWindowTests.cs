@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using LaneSwap.Game.Scenes.Screens;
 
 namespace LaneSwap.Desktop.Tests;
 
@@ -21,16 +22,16 @@ public sealed class ShopWindowTests(XDisplay display)
 
         using var game = GameProcess.StartGame(display, continuing: first);
         Assert.True(game.WaitUntil(() => CoinPixels(game.Capture(), Shop.ShopButton) > Shop.ShopButton.Area / 20, 30), "no shop button on the menu");
-        Assert.True(game.ClickAndWaitForRest(Shop.ShopButton.Centre, Shop.SlowDownBuyButton), "the shop did not open");
+        Assert.True(game.ClickAndWaitForClip(Shop.ShopButton.Centre, ShopPanelBuilder.Clip), "the shop did not open");
         game.Click(Shop.SlowDownBuyButton);
         Assert.True(game.WaitUntil(() => game.SavedInt("SlowDownTest") == 1 && game.SavedInt("totalCoins") == 100), "the slow-down was not bought for 150");
 
-        Assert.True(game.ClickAndWaitForRest(Shop.ColoursTab, Shop.Car1GreenSwatch), "the colours tab did not open");
-        Assert.True(game.ClickAndWaitForRest(Shop.Car1GreenSwatch, Shop.ConfirmButton), "the green swatch did not ask to confirm");
+        Assert.True(game.ClickAndWaitForChange(Shop.ColoursTab, Shop.Car1GreenSwatch), "the colours tab did not open");
+        Assert.True(game.ClickAndWaitForChange(Shop.Car1GreenSwatch, Shop.ConfirmButton), "the green swatch did not ask to confirm");
         game.Click(Shop.ConfirmButton);
         Assert.True(game.WaitUntil(() => game.SavedInt("Car1: Green") == 2 && game.SavedInt("Car1: Red") == 1 && game.SavedInt("totalCoins") == 0),
             "car 1's green was not bought and worn for 100");
-        Assert.True(game.ClickAndWaitForRest(Shop.CloseButton, Shop.SlowDownBuyButton), "the shop did not close");
+        Assert.True(game.ClickAndWaitForChange(Shop.CloseButton, Shop.SlowDownBuyButton), "the shop did not close");
 
         game.Key("Return");
         Assert.True(game.WaitUntil(() => WearsGreen(game.Capture()), 5), "car 1 does not drive in its new colour");

@@ -76,7 +76,7 @@ public sealed class StartupTests
 
         Assert.Equal(0, game.WaitForExit());
         var help = string.Join('\n', game.Output);
-        foreach (var option in new[] { "--data-dir", "--seed", "--fullscreen", "--width", "--height", "--set", "--verbose", "--demo" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--fullscreen", "--width", "--height", "--set", "--verbose", "--trace", "--demo" })
             Assert.Contains(option, help);
     }
 
@@ -84,11 +84,11 @@ public sealed class StartupTests
     public void OptionsAreRead()
     {
         var options = HostOptions.Parse(["--seed", "-4", "--width", "600", "--height", "900", "--windowed", "--fullscreen", "--uncapped", "--demo", "--data-dir", "/tmp/x",
-            "--set", "adTestMode=false", "--set", "storeLink=https://a.example/?q=1=2", "-v"]);
+            "--set", "adTestMode=false", "--set", "storeLink=https://a.example/?q=1=2", "-v", "--trace"]);
 
         Assert.Equal(new HostOptions
         {
-            Seed = -4, Width = 600, Height = 900, Fullscreen = true, Uncapped = true, Demo = true, DataDir = "/tmp/x", Verbose = true,
+            Seed = -4, Width = 600, Height = 900, Fullscreen = true, Uncapped = true, Demo = true, DataDir = "/tmp/x", Verbose = true, Trace = true,
             Settings = ["adTestMode=false", "storeLink=https://a.example/?q=1=2"],
         }, options);
         Assert.Equal("https://a.example/?q=1=2", options.SettingOverrides()["storeLink"]);

@@ -72,7 +72,7 @@ public sealed class WindowTests(XDisplay display)
         using var game = GameProcess.StartDemo(display);
         game.Xdotool("mousemove", "--window", game.WindowId, "30", "420", "click", "1");
         game.Xdotool("mousemove", "--window", game.WindowId, "225", "420", "mousedown", "1");
-        Thread.Sleep(150);
+        game.CaptureAfter(game.Capture(), frames: 3); // held over a few frames, as a finger resting on the road
         game.Xdotool("mouseup", "1");
 
         // A button is pressed in the input phase of the frame in which its touch ends, before the log line of that end.
@@ -170,7 +170,7 @@ public sealed class WindowTests(XDisplay display)
             "keyup", "--window", game.WindowId, "--delay", "0", "Return");
 
         Assert.True(game.WaitUntil(() => game.WindowSize() == full, 5), $"Alt+Enter did not fill the screen: {game.WindowSize()}");
-        var frame = game.Capture();
+        var frame = game.CaptureDrawnAfter(frames: 2);
         var (top, bottom) = new DemoGeometry(frame.Width, frame.Height).TitleRows;
         Assert.True(WhitePixels(frame, top, bottom) > 800, "Alt+Enter also counted as Enter: the title left the top");
     }

@@ -19,6 +19,7 @@ public sealed class RaylibInput(PressedKeys pressed, X11ClickWatcher? clickWatch
     private int heldTouchCount;
     private Vector2 lastMouse;
     private bool replayedTapHeld;
+    private Vector2 replayedTapAt;
 
     public void Poll(InputState state, ScreenLayout screen)
     {
@@ -32,20 +33,22 @@ public sealed class RaylibInput(PressedKeys pressed, X11ClickWatcher? clickWatch
         var pixel = Raylib.GetMousePosition();
         var position = screen.WindowToReference(pixel);
         state.PointerPosition = position;
-        var quickClicks = clickWatcher?.TakeClicks() ?? 0;
+        var (quickClicks, clickedAt) = clickWatcher?.TakeClicks() ?? (0, pixel);
         if (replayedTapHeld)
         {
             replayedTapHeld = false;
-            state.AddTouch(new Touch(MouseFinger, position, TouchPhase.Ended));
+            state.AddTouch(new Touch(MouseFinger, replayedTapAt, TouchPhase.Ended));
         }
         else if (Raylib.IsMouseButtonPressed(MouseButton.Left)) state.AddTouch(new Touch(MouseFinger, position, TouchPhase.Began));
         else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) state.AddTouch(new Touch(MouseFinger, position, TouchPhase.Ended));
         else if (Raylib.IsMouseButtonDown(MouseButton.Left)) state.AddTouch(new Touch(MouseFinger, position, pixel == lastMouse ? TouchPhase.Stationary : TouchPhase.Moved));
         else if (quickClicks > 0)
         {
-            // A click that came and went between two frames: press now, release next frame.
+            // A click that came and went between two frames: press now, release next frame, both
+            // where the watcher found the pointer.
             replayedTapHeld = true;
-            state.AddTouch(new Touch(MouseFinger, position, TouchPhase.Began));
+            replayedTapAt = screen.WindowToReference(clickedAt);
+            state.AddTouch(new Touch(MouseFinger, replayedTapAt, TouchPhase.Began));
         }
         lastMouse = pixel;
     }

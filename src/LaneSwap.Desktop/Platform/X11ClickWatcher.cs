@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace LaneSwap.Desktop.Platform;
 
 /// <summary>
@@ -49,8 +51,13 @@ public sealed unsafe class X11ClickWatcher : IDisposable
         }
     }
 
-    /// <summary>Left clicks (press and release) over the window since the last call.</summary>
-    public int TakeClicks()
+    /// <summary>
+    /// Left clicks (press and release) over the window since the last call, and where the pointer
+    /// is now in window pixels. That is where the click landed: the window's own connection may
+    /// not have read the pointer's move to it yet (a synthetic click moves and clicks at once),
+    /// and a tap replayed where the window last saw the pointer would miss its button.
+    /// </summary>
+    public (int Count, Vector2 Pointer) TakeClicks()
     {
         var clicks = 0;
         fixed (byte* buffer = eventBuffer)
@@ -61,7 +68,7 @@ public sealed unsafe class X11ClickWatcher : IDisposable
                 clicks += ReadButton(buffer);
             }
         }
-        return clicks > 0 && PointerOverWindow() ? clicks : 0;
+        return clicks > 0 && PointerOverWindow(out var pointer) ? (clicks, pointer) : (0, Vector2.Zero);
     }
 
     public void Dispose() => X11Native.XCloseDisplay(display);
@@ -81,14 +88,16 @@ public sealed unsafe class X11ClickWatcher : IDisposable
         return 1;
     }
 
-    private bool PointerOverWindow()
+    private bool PointerOverWindow(out Vector2 pointer)
     {
+        pointer = Vector2.Zero;
         var root = X11Native.XDefaultRootWindow(display);
         if (window == IntPtr.Zero) window = FindOwnWindow(root, X11Native.XInternAtom(display, "_NET_WM_PID", 0), SearchDepth);
         if (window == IntPtr.Zero) return false;
         if (X11Native.XQueryPointer(display, window, out _, out _, out _, out _, out var x, out var y, out _) == 0) return false;
         if (X11Native.XGetGeometry(display, window, out _, out _, out _, out var width, out var height, out _, out _) == 0) return false;
         var inside = x >= 0 && y >= 0 && x < (int)width && y < (int)height;
+        pointer = new Vector2(x, y);
         return inside && OnTop(root);
     }
 

@@ -17,9 +17,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly WorldPainter world;
     private readonly InterfacePainter ui;
     private readonly PostProcessor post = new();
+    private readonly FrameStamp? stamp;
 
-    public RaylibRenderer(Task<GlyphSheet> font)
+    /// <param name="stamp">numbers each frame in its top-left pixels (--trace), or null</param>
+    public RaylibRenderer(Task<GlyphSheet> font, FrameStamp? stamp = null)
     {
+        this.stamp = stamp;
         text = new TextPainter(font);
         // The font's worker is done: the native layer's warnings are worth seeing again.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -73,6 +76,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void Present()
     {
+        stamp?.Draw();
         Times.Presenting();
         Raylib.EndDrawing();
         Times.Presented();

@@ -31,12 +31,16 @@ public sealed class AnimationPlayer : Component
 
     // Sized for every track of every clip while the player is being built, so the first play of a
     // clip (in a frame that creates nothing) does not grow them.
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A sum, the same in any order.")]
     private void SizeForTracks()
     {
         var tracks = clips.Values.Sum(clip => clip.Tracks.Count);
         restValues.EnsureCapacity(tracks);
         targets.EnsureCapacity(tracks);
     }
+
+    /// <summary>The trace line of a clip that played to its end (a replaced or stopped clip has none).</summary>
+    public static string ClipEndedLine(string clipName) => "Clip " + clipName + " ended";
 
     public bool HasClip(string name) => clips.ContainsKey(name);
 
@@ -84,6 +88,7 @@ public sealed class AnimationPlayer : Component
     }
 
     /// <summary>Stops and puts every animated value back where it was before.</summary>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Each rest value goes back to its own target and property: the order of the walk changes nothing.")]
     public void Stop()
     {
         queue.Clear();
@@ -118,6 +123,7 @@ public sealed class AnimationPlayer : Component
 
     private void Finish()
     {
+        if (Object?.Scene?.Engine?.Log is { Tracing: true } log) log.Info(ClipEndedLine(Current!.Name));
         Current = null;
         if (queue.Count > 0) Begin(queue.Dequeue());
     }

@@ -14,7 +14,8 @@ public enum LogLevel
 /// the end of the line, made one line by <see cref="OneLine"/> and cut at <see cref="LongestMessage"/>
 /// characters) and to <see cref="Lines"/>, which keeps the latest <see cref="KeptLines"/>, at most
 /// <see cref="KeptCharacters"/> characters of them, for tests. Warnings are echoed to standard error; with verbose on, every
-/// line is echoed to standard output too. log.txt is rotated at <see cref="RotateBytes"/> into
+/// line is echoed to standard output too. With tracing on, the engine adds lines that only a
+/// watching program needs (the window tests wait on them): see <see cref="Tracing"/>. log.txt is rotated at <see cref="RotateBytes"/> into
 /// log.1.txt. log.txt is appended to in place, so a link planted in its place is removed, never
 /// followed. The log never throws: a disk that fills or a file that cannot be opened costs the
 /// file (said once on standard error), never the game. Lines may come from any thread (music is
@@ -47,14 +48,24 @@ public sealed class GameLog : IDisposable
     /// <param name="echoToConsole">warnings to standard error</param>
     /// <param name="clock">stamps the lines; the machine's clock unless a host gives its own</param>
     /// <param name="verbose">every line to standard output as well</param>
-    public GameLog(string? filePath = null, bool echoToConsole = true, IWallClock? clock = null, bool verbose = false)
+    /// <param name="tracing">the engine's trace lines as well (see <see cref="Tracing"/>)</param>
+    public GameLog(string? filePath = null, bool echoToConsole = true, IWallClock? clock = null, bool verbose = false, bool tracing = false)
     {
+        Tracing = tracing;
         this.clock = clock ?? SystemWallClock.Instance;
         this.filePath = filePath;
         this.echoToConsole = echoToConsole;
         this.verbose = verbose && echoToConsole;
         if (filePath is not null && Open() is { } replaced) Warning($"{filePath} was {replaced}; it was removed, not followed, and a new log started");
     }
+
+    /// <summary>
+    /// Whether the engine writes its trace lines: "Clip NAME ended" when an animation clip has
+    /// played to its end. They are news only to a program that drives the game and must know when
+    /// a panel has come to rest; a player's log does without them. Callers test this before they
+    /// make the line, so a log without tracing pays nothing for it.
+    /// </summary>
+    public bool Tracing { get; }
 
     /// <summary>Where the file logging went, when it stopped; null while log.txt is written.</summary>
     public string? FileProblem { get; private set; }

@@ -12,14 +12,15 @@ public sealed class HeadlessHost : IDisposable
     private readonly bool ownsFolder;
 
     /// <param name="random">dice of the test's own in place of the seeded ones</param>
+    /// <param name="tracing">the log takes the engine's trace lines too</param>
     public HeadlessHost(int seed = 1, string? dataFolder = null, float frameSeconds = (float)GameTime.TickSeconds, bool rethrowScriptErrors = true,
-        IRandomSource? random = null)
+        IRandomSource? random = null, bool tracing = false)
     {
         ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "laneswap-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         FrameSeconds = frameSeconds;
-        Log = new GameLog(Path.Combine(DataFolder, "log.txt"), echoToConsole: false, WallClock);
+        Log = new GameLog(Path.Combine(DataFolder, "log.txt"), echoToConsole: false, WallClock, tracing: tracing);
         Prefs = new PreferencesStore(DataFolder, Log, WallClock);
         Engine = new GameEngine(new EngineServices
         {

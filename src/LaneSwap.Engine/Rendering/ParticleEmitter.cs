@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using LaneSwap.Engine.Content;
 
@@ -7,6 +8,7 @@ namespace LaneSwap.Engine;
 /// A particle effect simulated by the engine in game time (star field, snow, exhaust, bursts).
 /// Particles live in a fixed array, so a running effect allocates nothing.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Particles are drawn only: they meet no trigger area and change no outcome, so their directions may use the platform's trigonometry.")]
 public sealed class ParticleEmitter : Component
 {
     private Particle[] particles = new Particle[64];

@@ -1,8 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace LaneSwap.Engine;
 
 /// <summary>Angle and interpolation helpers in degrees, the unit the game's tuning values use.</summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Rotations turn the camera and the interface only (the epic view's turn): no piece of the field rotates, so no outcome depends on the platform's trigonometry here.")]
 public static class MathHelpers
 {
     public const float DegToRad = MathF.PI / 180f;

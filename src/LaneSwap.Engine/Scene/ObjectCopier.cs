@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -17,6 +18,7 @@ internal static class ObjectCopier
     private static readonly Lock FieldsLock = new();
     private static readonly MethodInfo CloneMethod = typeof(object).GetMethod(nameof(MemberwiseClone), BindingFlags.Instance | BindingFlags.NonPublic)!;
 
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Each copied component is remapped on its own and a shared reference maps to one clone whichever comes first: the order of the walk changes nothing.")]
     public static SceneObject Copy(SceneObject source)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);

@@ -61,7 +61,8 @@ public static class SavedFile
     /// <summary>Renames what is at <paramref name="path"/> (a file, a link, a FIFO or a folder) to <paramref name="aside"/>, never following a link.</summary>
     public static void MoveAside(string path, string aside)
     {
-        if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null) Directory.Move(path, aside);
+        // Both rename the entry itself: a link to a folder moves as a link, its folder stays where it is.
+        if (Directory.Exists(path)) Directory.Move(path, aside);
         else File.Move(path, aside);
     }
 }

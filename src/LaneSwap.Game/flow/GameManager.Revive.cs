@@ -1,6 +1,7 @@
 using System.Collections;
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Scenes.Screens;
 using LaneSwap.Game.Services;
 
 namespace LaneSwap.Game.Flow;
@@ -70,7 +71,7 @@ public sealed partial class GameManager
     private void ShowReviveOffer()
     {
         adToReviveScreen?.SetActive(true);
-        canvaAnim?.Play("AdReviveMenu");
+        canvaAnim?.Play(CanvasClips.ReviveOffer);
     }
 
     private static bool RewardedAdReady() => AdManager.adMan.RewardedAdReady();

@@ -3,6 +3,7 @@ using System.Numerics;
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
 using LaneSwap.Game.Scenes;
+using LaneSwap.Game.Scenes.Screens;
 using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Flow;
@@ -166,7 +167,7 @@ public sealed partial class GameManager
         StopRunSequences();
         ResetCam();
         endScreen?.SetActive(true);
-        canvaAnim?.Play("EndMenu");
+        canvaAnim?.Play(CanvasClips.EndScreen);
         LabelText.Set(endScoreText, Number(score));
         LabelText.Set(endHighScoreText, Number(dailyRoad?.BestForEndScreen(level, score) ?? highScore));
         var earned = score * (level + 1);

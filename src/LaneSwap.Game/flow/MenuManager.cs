@@ -3,6 +3,7 @@ using LaneSwap.Game.Platform;
 using LaneSwap.Game.Playfield;
 using LaneSwap.Game.Replays;
 using LaneSwap.Game.Scenes;
+using LaneSwap.Game.Scenes.Screens;
 using LaneSwap.Game.Services;
 using LaneSwap.Game.Shop;
 
@@ -240,7 +241,7 @@ public sealed class MenuManager : Script
     {
         atMenuScreen = false;
         shop?.SetActive(true);
-        GameManager.gameMan.canvaAnim?.Play("ShopMenu");
+        GameManager.gameMan.canvaAnim?.Play(ShopPanelBuilder.Clip);
         SetTappable(false, settingsButton, infoButton, playButton);
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using LaneSwap.Engine;
 using LaneSwap.Game.Services;
 
@@ -35,6 +36,7 @@ public sealed class BuildSettings
     public static BuildSettings Default { get; } = With(new Dictionary<string, string>());
 
     /// <summary>The names a settings file or <c>--set</c> may use.</summary>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The names of the build's settings, listed for help texts: no run reads them.")]
     public static IEnumerable<string> Names => Known.Keys;
 
     // The online service's identifiers join under their own names.
@@ -49,6 +51,7 @@ public sealed class BuildSettings
 
     /// <summary>The defaults with <paramref name="overrides"/> laid over them, each one checked.</summary>
     /// <exception cref="BuildSettingsException">an unknown name or a value its setting refuses</exception>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The known names are sorted before they are shown.")]
     public static BuildSettings With(IReadOnlyDictionary<string, string> overrides)
     {
         ArgumentNullException.ThrowIfNull(overrides);

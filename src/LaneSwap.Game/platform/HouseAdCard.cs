@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using LaneSwap.Engine;
 
@@ -59,6 +60,7 @@ public sealed class HouseAdCard : Script
         if (hint is not null) hint.Text = advert.Rewarded ? RewardHint : InterstitialHint;
     }
 
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The advert card's pulse is drawn only.")]
     private void Animate(HouseAdvert advert)
     {
         var elapsed = advert.Length - advert.Remaining;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace LaneSwap.Game.Platform;
 
 /// <summary>
@@ -21,6 +22,7 @@ public sealed class ServiceProfile
 
     public IReadOnlyDictionary<string, double> Progress => progress;
 
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The game service's boards, outside any run.")]
     public IEnumerable<string> Leaderboards => boards.Keys;
 
     public bool IsUnlocked(string achievementId) => unlocked.ContainsKey(achievementId);

@@ -27,9 +27,9 @@ public sealed class ReplayShelf
 
     public string LastRun => PathOf(LastName);
 
-    public string BestOf(int difficulty) => PathOf("best-" + DifficultyName(difficulty));
+    public string BestOf(int difficulty) => PathOf("best-" + Difficulty.Name(difficulty));
 
-    public string DailyBestOf(int difficulty) => PathOf("daily-" + DifficultyName(difficulty));
+    public string DailyBestOf(int difficulty) => PathOf("daily-" + Difficulty.Name(difficulty));
 
     /// <summary>
     /// The shelf beside the saved progress; none when the progress is kept in memory (a verifier's
@@ -100,11 +100,4 @@ public sealed class ReplayShelf
     }
 
     private string PathOf(string name) => Path.Combine(Folder, name + Extension);
-
-    private static string DifficultyName(int difficulty) => difficulty switch
-    {
-        Difficulty.Classic => "classic",
-        Difficulty.Hard => "hard",
-        _ => "epic",
-    };
 }

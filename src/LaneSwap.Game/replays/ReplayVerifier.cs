@@ -66,38 +66,109 @@ public static class ReplayVerifier
         return Compare(replay, run);
     }
 
-    /// <summary>The run as this program plays it from the replay's setup and inputs.</summary>
-    public static Resimulation Resimulate(Replay replay)
+    /// <summary>
+    /// The same as <see cref="Verify(ReadOnlySpan{byte})"/>, giving the thread back every
+    /// <see cref="Replay.HashInterval"/> ticks: many verifications share a thread pool, and each
+    /// may go on on another thread after an await.
+    /// </summary>
+    public static async Task<VerifyOutcome> VerifyAsync(ReadOnlyMemory<byte> file, CancellationToken cancel = default)
     {
-        ArgumentNullException.ThrowIfNull(replay);
-        var setup = replay.Setup;
-        using var prefs = new PreferencesStore();
-        using var log = new GameLog(echoToConsole: false);
-        var engine = new GameEngine(new EngineServices
-        {
-            Input = new ScriptedInput(),
-            Prefs = prefs,
-            Log = log,
-            Random = new SeededRandom(setup.Seed),
-            WallClock = new ManualWallClock(setup.IsDaily ? RunSeeds.DateOf(setup.DailyDate).ToDateTime(TimeOnly.MinValue) : DateTime.UnixEpoch),
-            RethrowScriptErrors = true,
-        });
+        Replay replay;
         try
         {
-            var recorder = OpenMenu(engine);
-            recorder.Play(replay);
-            var limit = Math.Min(replay.Result.EndTick + GraceTicks, ReplayFormat.MaxRunTicks);
-            // The run begins in the first tick; then it runs to its end or to the limit.
-            engine.RunTick();
-            while (!recorder.ReplayOver && recorder.RunTick <= limit) engine.RunTick();
+            replay = ReplayFormat.Read(file.Span);
+        }
+        catch (ReplayFormatException error)
+        {
+            return VerifyOutcome.Bad(error.Message);
+        }
+        Resimulation run;
+        try
+        {
+            using var game = new VerifyingGame(replay);
+            while (!game.RunOver)
+            {
+                game.Run(Replay.HashInterval);
+                await Task.Yield();
+                cancel.ThrowIfCancellationRequested();
+            }
+            run = game.Result();
+        }
+        catch (Exception error) when (error is not (OutOfMemoryException or OperationCanceledException))
+        {
+            return VerifyOutcome.Bad("the run could not be re-simulated: " + error.Message);
+        }
+        return Compare(replay, run);
+    }
+
+    /// <summary>The run as this program plays it from the replay's setup and inputs.</summary>
+    /// <param name="sceneBuilt">called once the game stands at its menu, before the run's first tick (a benchmark times the ticks alone)</param>
+    public static Resimulation Resimulate(Replay replay, Action? sceneBuilt = null)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        using var game = new VerifyingGame(replay);
+        sceneBuilt?.Invoke();
+        while (!game.RunOver) game.Run(Replay.HashInterval);
+        return game.Result();
+    }
+
+    /// <summary>A game of its own for one replay: built at its menu, then ticked a slice at a time until the run is over or past its limit.</summary>
+    private sealed class VerifyingGame : IDisposable
+    {
+        private readonly Replay replay;
+        private readonly PreferencesStore prefs = new();
+        private readonly GameLog log = new(echoToConsole: false);
+        private readonly GameEngine engine;
+        private readonly RunRecorder recorder;
+        private readonly int limit;
+
+        public VerifyingGame(Replay replay)
+        {
+            this.replay = replay;
+            var setup = replay.Setup;
+            engine = new GameEngine(new EngineServices
+            {
+                Input = new ScriptedInput(),
+                Prefs = prefs,
+                Log = log,
+                Random = new SeededRandom(setup.Seed),
+                WallClock = new ManualWallClock(setup.IsDaily ? RunSeeds.DateOf(setup.DailyDate).ToDateTime(TimeOnly.MinValue) : DateTime.UnixEpoch),
+                RethrowScriptErrors = true,
+            });
+            try
+            {
+                recorder = OpenMenu(engine);
+                recorder.Play(replay);
+                limit = Math.Min(replay.Result.EndTick + GraceTicks, ReplayFormat.MaxRunTicks);
+                // The run begins in the first tick.
+                engine.RunTick();
+            }
+            catch
+            {
+                Dispose();
+                throw;
+            }
+        }
+
+        public bool RunOver => recorder.ReplayOver || recorder.RunTick > limit;
+
+        public void Run(int ticks)
+        {
+            for (var i = 0; i < ticks && !RunOver; i++) engine.RunTick();
+        }
+
+        public Resimulation Result()
+        {
             if (recorder is { ReplayOver: true, Finished: { } finished }) return new Resimulation(finished, true, recorder.Playing!.Missed);
             var run = engine.Managers.Get<GameManager>();
-            var unfinished = replay with { Result = new RunResult(run.score, run.currentCoins, recorder.RunTick), Hashes = [] };
-            return new Resimulation(unfinished, false, 0);
+            return new Resimulation(replay with { Result = new RunResult(run.score, run.currentCoins, recorder.RunTick), Hashes = [] }, false, 0);
         }
-        finally
+
+        public void Dispose()
         {
             engine.UnloadActiveScene();
+            prefs.Dispose();
+            log.Dispose();
         }
     }
 

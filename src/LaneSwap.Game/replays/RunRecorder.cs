@@ -13,7 +13,9 @@ namespace LaneSwap.Game.Replays;
 /// revive reach it as outside events. Outside events take effect at the start of a tick (after
 /// input, on <see cref="GameEngine.TickStarting"/>), and the tick they took effect in is recorded,
 /// so playing them back at those ticks meets every script in the same state. A state hash is
-/// taken in this script's step every <see cref="Replay.HashInterval"/> ticks and at each crash.
+/// taken in this script's step every <see cref="Replay.HashInterval"/> ticks and at each crash; it
+/// covers the inputs taken so far too, so an input moved to another tick never verifies as the
+/// recorded run, even where it would leave the field as it was.
 /// Playing, it feeds a replay's inputs at their ticks and ignores the player's.
 /// </summary>
 public sealed class RunRecorder : Script
@@ -33,6 +35,7 @@ public sealed class RunRecorder : Script
     private RunSetup? setup;
     private RunResult lastCrash;
     private uint lastCrashHash;
+    private uint inputsTaken;
     private bool crashedThisRun;
     private bool reviveAsked;
     private bool startAsked;
@@ -92,6 +95,7 @@ public sealed class RunRecorder : Script
         hashes.Clear();
         reviveAsked = false;
         crashedThisRun = false;
+        inputsTaken = 0;
         if (Playing is { } feed)
         {
             setup = feed.Replay.Setup;
@@ -111,13 +115,17 @@ public sealed class RunRecorder : Script
     /// <summary>The lane controller took a swap in this tick.</summary>
     public void Swapped()
     {
-        if (startTick != NoRun && !Replaying) swaps.Add(RunTick);
+        if (startTick == NoRun) return;
+        Took(0);
+        if (!Replaying) swaps.Add(RunTick);
     }
 
     /// <summary>Pause or resume took effect in this tick's input.</summary>
     public void Noted(RunEventKind kind)
     {
-        if (startTick != NoRun && !Replaying && RunTick > 0) events.Add(new RunEvent(RunTick, kind));
+        if (startTick == NoRun || Replaying || RunTick == 0) return;
+        Took(kind);
+        events.Add(new RunEvent(RunTick, kind));
     }
 
     /// <summary>A watched advert paid for a revive: it takes effect at the start of the next tick.</summary>
@@ -169,6 +177,7 @@ public sealed class RunRecorder : Script
         else if (reviveAsked)
         {
             reviveAsked = false;
+            Took(RunEventKind.Revive);
             events.Add(new RunEvent(RunTick, RunEventKind.Revive));
             run.Revival();
         }
@@ -183,6 +192,7 @@ public sealed class RunRecorder : Script
 
     private void Apply(RunEventKind kind, GameManager run)
     {
+        Took(kind);
         switch (kind)
         {
             case RunEventKind.Pause:
@@ -231,7 +241,10 @@ public sealed class RunRecorder : Script
         RunRecorded?.Invoke(replay);
     }
 
-    private uint Hash(GameManager run) => stateHash.Of(Engine, RunTick, run, lanes, spawner);
+    private uint Hash(GameManager run) => stateHash.Of(Engine, RunTick, inputsTaken, run, lanes, spawner);
+
+    // Each input taken (a swap as kind 0) mixes its kind and tick into the digest the state hashes carry.
+    private void Took(RunEventKind kind) => inputsTaken = StateHash.Mix(StateHash.Mix(inputsTaken, (int)kind), RunTick);
 
     private RunSetup CaptureSetup(GameManager run)
     {

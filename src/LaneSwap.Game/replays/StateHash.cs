@@ -5,9 +5,9 @@ using LaneSwap.Game.Playfield;
 namespace LaneSwap.Game.Replays;
 
 /// <summary>
-/// A 32-bit FNV-1a hash of what a run is made of at a tick: the run's counters, the clocks, both
-/// cars, the spawner's schedule and every piece on the field (kind and position, in the order they
-/// joined the scene). Floats go in by their bits, so the same run gives the same hash on any machine
+/// A 32-bit FNV-1a hash of what a run is made of at a tick: the inputs taken so far (as a digest),
+/// the run's counters, the clocks, both cars, the spawner's schedule and every piece on the field
+/// (kind and position, in the order they joined the scene). Floats go in by their bits, so the same run gives the same hash on any machine
 /// and the first tick that differs shows within one interval.
 /// </summary>
 internal sealed class StateHash
@@ -21,10 +21,11 @@ internal sealed class StateHash
     private readonly List<Script> pieces = new(64);
     private uint hash;
 
-    public uint Of(GameEngine engine, int runTick, GameManager run, PlayerController? lanes, Spawner? spawner)
+    public uint Of(GameEngine engine, int runTick, uint inputsTaken, GameManager run, PlayerController? lanes, Spawner? spawner)
     {
         hash = Offset;
         Add(runTick);
+        Add((int)inputsTaken);
         Add(run.score);
         Add(run.currentCoins);
         Add(run.gameOver);
@@ -94,12 +95,16 @@ internal sealed class StateHash
         Add((int)(bits >> 32));
     }
 
-    private void Add(int value)
+    private void Add(int value) => hash = Mix(hash, value);
+
+    /// <summary>FNV-1a over the four bytes of <paramref name="value"/>, low byte first.</summary>
+    public static uint Mix(uint into, int value)
     {
         for (var i = 0; i < 4; i++)
         {
-            hash ^= (byte)(value >> (8 * i));
-            hash *= Prime;
+            into ^= (byte)(value >> (8 * i));
+            into *= Prime;
         }
+        return into;
     }
 }

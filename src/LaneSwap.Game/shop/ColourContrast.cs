@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using LaneSwap.Engine;
 
 namespace LaneSwap.Game.Shop;
@@ -77,6 +78,7 @@ public static class ColourContrast
     private static float Row(float[,] m, int row, (float R, float G, float B) c) =>
         Math.Clamp(m[row, 0] * c.R + m[row, 1] * c.G + m[row, 2] * c.B, 0f, 1f);
 
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The contrast of the cars' colours, worked out for the shop's marks: no run depends on it.")]
     private static float Linear(float channel)
     {
         var c = Math.Clamp(channel, 0f, 1f);

@@ -15,4 +15,12 @@ public static class Difficulty
 
     /// <summary>The carousel position of a difficulty.</summary>
     public static int PositionOf(int difficulty) => difficulty - 1;
+
+    /// <summary>The difficulty's name in file names and reports: "classic", "hard", "epic".</summary>
+    public static string Name(int difficulty) => difficulty switch
+    {
+        Classic => "classic",
+        Hard => "hard",
+        _ => "epic",
+    };
 }

@@ -5,9 +5,9 @@ namespace LaneSwap.Tests.Engine;
 
 public class CoreTests
 {
-    private static (HeadlessHost Host, SceneObject Node, AnimationPlayer Player) AnimationRig()
+    private static (HeadlessHost Host, SceneObject Node, AnimationPlayer Player) AnimationRig(bool tracing = false)
     {
-        var host = new HeadlessHost(frameSeconds: 0.05f);
+        var host = new HeadlessHost(frameSeconds: 0.05f, tracing: tracing);
         var scene = new Scene("s");
         var node = scene.Add(new SceneObject("Panel"));
         var player = node.AddComponent(new AnimationPlayer());
@@ -65,6 +65,24 @@ public class CoreTests
         Assert.Equal(
             ["Animation player on 'Panel' has no clip 'Slid'", "Animation player on 'Panel' has no clip 'Coin'"],
             host.Log.Lines.Where(line => line.Level == LogLevel.Warning).Select(line => line.Message));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AClipThatPlaysToItsEndSaysSoInATracedLogOnlyAndAReplacedClipNever(bool tracing)
+    {
+        var (host, _, player) = AnimationRig(tracing);
+        using var _ = host;
+        string[] ClipLines() => [.. host.Log.Lines.Select(line => line.Message).Where(message => message.StartsWith("Clip ", StringComparison.Ordinal))];
+        player.Play("Slide");
+        host.Step(4);
+        player.Play("Coin!");
+        host.Step(9);
+        Assert.Empty(ClipLines());
+
+        host.Step(2); // Coin! reaches its end (0.5 s)
+        Assert.Equal(tracing ? ["Clip Coin! ended"] : [], ClipLines());
     }
 
     [Fact]

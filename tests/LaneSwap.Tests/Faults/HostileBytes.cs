@@ -68,7 +68,7 @@ public static class HostileBytes
     public static Gen<Planted> File(Gen<byte[]> contents) => Gen.Frequency(
         (40, contents.Select(bytes => new Planted(bytes, null, 0))),
         (10, Gen.Byte.Array[0, 600].Select(bytes => new Planted(bytes, null, 0))),
-        (1, Gen.OneOf<string>([HostileFile.LinkToZero, HostileFile.Fifo, HostileFile.Folder]).Select(kind => new Planted([], kind, 0))),
+        (2, Gen.OneOf<string>([HostileFile.LinkToZero, HostileFile.Fifo, HostileFile.Folder, HostileFile.LinkToFolder]).Select(kind => new Planted([], kind, 0))),
         (1, Gen.Long[200L << 20, 8L << 30].Select(length => new Planted([], null, length))));
 
     private static byte[] Object((byte[] Name, byte[] Value)[] entries)

@@ -12,9 +12,10 @@ public static class HostileFile
     public const string LinkToZero = "a link to /dev/zero";
     public const string Fifo = "a FIFO";
     public const string Folder = "a folder";
+    public const string LinkToFolder = "a link to a folder";
 
     /// <summary>Things that are not a file: reading one must neither hang nor grow without end.</summary>
-    public static TheoryData<string> SpecialKinds => [LinkToZero, Fifo, Folder];
+    public static TheoryData<string> SpecialKinds => [LinkToZero, Fifo, Folder, LinkToFolder];
 
     /// <summary>A key of invalid UTF-8 bytes: <paramref name="before"/>, 0xFF 0xFE, <paramref name="after"/>.</summary>
     public static byte[] WithInvalidUtf8(string before, string after) =>
@@ -34,6 +35,9 @@ public static class HostileFile
                 Directory.CreateDirectory(path);
                 File.WriteAllText(Path.Combine(path, "inside.txt"), "kept");
                 break;
+            case LinkToFolder:
+                File.CreateSymbolicLink(path, Directory.CreateDirectory(path + ".target").FullName);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such hostile file");
         }
@@ -43,6 +47,7 @@ public static class HostileFile
     public static bool IsPlanted(string path, string kind) => kind switch
     {
         LinkToZero => new FileInfo(path).LinkTarget == "/dev/zero",
+        LinkToFolder => new FileInfo(path).LinkTarget is { } target && target.EndsWith(".target", StringComparison.Ordinal) && Directory.Exists(target),
         Folder => File.Exists(Path.Combine(path, "inside.txt")),
         _ => File.Exists(path) && new FileInfo(path).Length == 0,
     };

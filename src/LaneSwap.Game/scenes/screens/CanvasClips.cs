@@ -8,13 +8,19 @@ public static class CanvasClips
     private const float ArrivalSeconds = 0.32f;
     private const float BumpSeconds = 0.24f;
 
+    /// <summary>The end screen's arrival, played at the crash.</summary>
+    public const string EndScreen = "EndMenu";
+
+    /// <summary>The revive offer's arrival, played at the crash instead of the end screen's.</summary>
+    public const string ReviveOffer = "AdReviveMenu";
+
     /// <summary>How long the end screen and the revive offer wait: the last car's explosion has burnt out by then.</summary>
     public const float EndScreenDelay = 0.9f;
 
     public static void AddTo(AnimationPlayer canvas)
     {
-        canvas.Add(AfterTheCrash("EndMenu", $"{PlayScreenBuilder.Name}/{EndScreenBuilder.Name}"));
-        canvas.Add(AfterTheCrash("AdReviveMenu", $"{PlayScreenBuilder.Name}/{RevivePanelBuilder.Name}"));
+        canvas.Add(AfterTheCrash(EndScreen, $"{PlayScreenBuilder.Name}/{EndScreenBuilder.Name}"));
+        canvas.Add(AfterTheCrash(ReviveOffer, $"{PlayScreenBuilder.Name}/{RevivePanelBuilder.Name}"));
         canvas.Add(PanelArrival("InfoMenu", $"{MenuScreenBuilder.Name}/{AboutPanelBuilder.Name}/Panel"));
         canvas.Add(Bump("Coin!", CoinCounterBuilder.Name, 1.15f));
         canvas.Add(Bump("Score!", $"{PlayScreenBuilder.Name}/{PlayDisplayBuilder.ScoreName}", 1.2f));
