@@ -40,6 +40,7 @@ public sealed class GameEngine
     private readonly RenderView view;
     private readonly InputState polled = new();
     private readonly InputState unseenInput = new();
+    private readonly List<Touch> liftsDue = new(2);
     private bool inputUnseen;
     private double owedSeconds;
 
@@ -235,6 +236,9 @@ public sealed class GameEngine
     {
         if (inputUnseen) Input.CopyFrom(unseenInput);
         else Input.ContinueHeld();
+        Input.ApplyLifts(liftsDue);
+        liftsDue.Clear();
+        if (inputUnseen) liftsDue.AddRange(unseenInput.LiftsLater);
         inputUnseen = false;
         // The interface was laid out for the last frame's drawing and nothing but touches asks
         // where it is before this frame's drawing: it is laid out again only for touches (which
