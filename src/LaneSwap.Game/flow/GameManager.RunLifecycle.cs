@@ -70,6 +70,7 @@ public sealed partial class GameManager
         Car1?.SetActive(false);
         Car2?.SetActive(false);
         HidePauseButtons();
+        Engine.Application.ReleaseRunMemory();
     }
 
     private void CountTheRun()
