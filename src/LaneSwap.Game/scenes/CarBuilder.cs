@@ -11,6 +11,9 @@ public sealed class CarBuilder
     private const float IconStep = 92f;
     private const float RowMargin = 40f;
 
+    /// <summary>How far above the field's bottom edge the heart rows end.</summary>
+    public const float HeartRowTop = RowMargin + IconSize;
+
     /// <summary>The halo is always on, faint; the pulse glow flares over it when a car passes its own colour.</summary>
     private const float HaloAlpha = 0.28f;
 

@@ -6,8 +6,8 @@ namespace LaneSwap.Game.Scenes.Screens;
 
 /// <summary>
 /// What shows over a watched replay: a layer that keeps every tap from the game, the REPLAY badge
-/// beside the score under the coin counter, and at the bottom between the two rows of hearts
-/// pause/play, the pace (1X, 2X, 4X) and leave; the line that says the replay is over sits mid-screen.
+/// beside the score under the coin counter, and a row just above the hearts with pause/play, the
+/// pace (1X, 2X, 4X) and leave; the line that says the replay is over sits mid-screen.
 /// </summary>
 public static class ReplayScreenBuilder
 {
@@ -17,12 +17,15 @@ public static class ReplayScreenBuilder
     private const float BadgeHeight = 80f;
     private const float BadgeCentreBelowTop = 2 * LayoutGrid.Gutter + LayoutGrid.SmallButton + BadgeHeight / 2f;
 
-    /// <summary>The controls fit between the hearts, which sit in the bottom corners.</summary>
+    /// <summary>
+    /// The controls sit a row above the hearts, below the cars: the hearts slide from corner to
+    /// corner with their cars, so a row between them would cover them on every swap.
+    /// </summary>
     private const float WideControl = 150f;
     private const float NarrowControl = 110f;
     private const float ControlHeight = 96f;
     private const float ControlGap = 16f;
-    private const float ControlY = 80f;
+    private const float ControlY = CarBuilder.HeartRowTop + LayoutGrid.Gutter + ControlHeight / 2f;
 
     public static ReplayWatch Build(GameSceneContext ctx)
     {
