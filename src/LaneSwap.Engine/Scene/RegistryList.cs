@@ -6,7 +6,10 @@ namespace LaneSwap.Engine;
 /// </summary>
 public sealed class RegistryList<T> where T : class
 {
-    private readonly List<T?> items = [];
+    // Room up front: a list that first grows mid-run (a car's glow starting the fifth animation
+    // player) costs an allocation in a frame that creates nothing.
+    private const int Room = 64;
+    private readonly List<T?> items = new(Room);
     private bool hasHoles;
 
     /// <summary>Slots, holes included; walk 0..Count-1 and skip nulls.</summary>
@@ -17,13 +20,22 @@ public sealed class RegistryList<T> where T : class
 
     public void Remove(T item)
     {
-        var index = items.IndexOf(item);
+        var index = IndexOf(item);
         if (index < 0) return;
         items[index] = null;
         hasHoles = true;
     }
 
-    public bool Contains(T item) => items.Contains(item);
+    public bool Contains(T item) => IndexOf(item) >= 0;
+
+    // By reference, walked by hand: the list's own search would make the type's equality comparer
+    // on the first removal, an allocation in whichever frame first destroys such a component.
+    private int IndexOf(T item)
+    {
+        for (var i = 0; i < items.Count; i++)
+            if (ReferenceEquals(items[i], item)) return i;
+        return -1;
+    }
 
     public void Clear() => items.Clear();
 

@@ -4,16 +4,11 @@ using LaneSwap.Game.Scenes.Ui;
 
 namespace LaneSwap.Game.Scenes.Screens;
 
-/// <summary>The menu's REPLAYS button (left of the theme swatches, the one free place on the menu) and the panel of the best kept runs it opens.</summary>
+/// <summary>The menu's REPLAYS button (at the bottom, the right of the pair with SHOP) and the panel of the best kept runs it opens.</summary>
 public static class KeptRunsPanelBuilder
 {
     public const string Name = "ReplaysPanel";
     public const string ButtonName = "ReplaysButton";
-    private const float ButtonWidth = 216f;
-    private const float ButtonHeight = 96f;
-
-    /// <summary>The theme row's height above the bottom edge.</summary>
-    private const float ButtonY = 300f;
     private const float Width = 936f;
     private const float RowWidth = 792f;
     private const float RowHeight = 112f;
@@ -25,8 +20,9 @@ public static class KeptRunsPanelBuilder
     {
         var overlay = UiFactory.Group(menu, Name);
         var kept = overlay.AddComponent(new KeptRunsPanel { recorder = ctx.Run.recorder, watch = watch, panel = overlay });
-        UiFactory.Button(menu, ButtonName, "REPLAYS", UiRect.At(0f, 0f, ButtonWidth, ButtonHeight,
-            LayoutGrid.Gutter + ButtonWidth / 2f, ButtonY), Palette.Violet, ctx.Clicked(kept.Open), LayoutGrid.Caption);
+        var button = UiFactory.Button(menu, ButtonName, "REPLAYS", UiRect.At(0.5f, 0f, MenuScreenBuilder.BottomPairWidth, LayoutGrid.SmallButton,
+            MenuScreenBuilder.BottomPairOffset, MenuScreenBuilder.BottomRowY), Palette.Violet, ctx.Clicked(kept.Open), LayoutGrid.Body);
+        ctx.Content.Request(UiFactory.AddIcon(button, LayoutGrid.Body, Palette.Violet), "IconPlay");
         UiFactory.Backdrop(overlay);
         var rows = KeptRunsPanel.Slots.Length;
         var height = 2 * LayoutGrid.Gutter + TitleHeight + rows * (RowHeight + LayoutGrid.Gutter) + MessageHeight + LayoutGrid.ButtonHeight + 3 * LayoutGrid.Gutter;

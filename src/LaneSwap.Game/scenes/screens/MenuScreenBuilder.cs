@@ -5,7 +5,8 @@ namespace LaneSwap.Game.Scenes.Screens;
 
 /// <summary>
 /// The menu half: title, level and experience, free coins, the current achievement, difficulty
-/// carousel, best score, play with the leaderboards and achievements either side, sign-in, themes, about.
+/// carousel, best score, play with the leaderboards and achievements either side, sign-in, themes,
+/// shop and replays, about.
 /// </summary>
 public static class MenuScreenBuilder
 {
@@ -14,6 +15,11 @@ public static class MenuScreenBuilder
     private const float IconSize = 72f;
     private const float HighScoreHeight = 72f;
     private const float FreeCoinsHeight = 88f;
+
+    /// <summary>SHOP and REPLAYS share the bottom row's middle as a pair, between the settings and about buttons.</summary>
+    public const float BottomPairWidth = 360f;
+    public const float BottomPairOffset = (BottomPairWidth + LayoutGrid.Gutter) / 2f;
+    public const float BottomRowY = LayoutGrid.Gutter + LayoutGrid.SmallButton / 2f;
 
     /// <summary>How far below the top edge the free-coins button (the lowest of the top controls) ends.</summary>
     public const float TopControlsDepth = 2 * LayoutGrid.Gutter + LayoutGrid.SmallButton + FreeCoinsHeight;

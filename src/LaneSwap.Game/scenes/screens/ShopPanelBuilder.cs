@@ -14,7 +14,6 @@ public static class ShopPanelBuilder
     public const string ButtonName = "ShopButton";
     public const string Clip = "ShopMenu";
 
-    private const float ShopButtonWidth = 456f;
     private const float IconSize = 72f;
 
     private static readonly (string Caption, Color Accent)[] Tabs =
@@ -71,11 +70,11 @@ public static class ShopPanelBuilder
         }
     }
 
-    /// <summary>The shop button at the bottom of the menu, between the settings and about buttons.</summary>
+    /// <summary>The shop button at the bottom of the menu, the left of the pair between the settings and about buttons.</summary>
     private static void BuildButton(GameSceneContext ctx, SceneObject menu)
     {
-        var button = UiFactory.Button(menu, ButtonName, "SHOP", UiRect.At(0.5f, 0f, ShopButtonWidth, LayoutGrid.SmallButton,
-            0f, LayoutGrid.Gutter + LayoutGrid.SmallButton / 2f), Palette.Coin, ctx.Clicked(ctx.Menu.OpenShop), LayoutGrid.Body);
+        var button = UiFactory.Button(menu, ButtonName, "SHOP", UiRect.At(0.5f, 0f, MenuScreenBuilder.BottomPairWidth, LayoutGrid.SmallButton,
+            -MenuScreenBuilder.BottomPairOffset, MenuScreenBuilder.BottomRowY), Palette.Coin, ctx.Clicked(ctx.Menu.OpenShop), LayoutGrid.Body);
         ctx.Content.Request(UiFactory.AddIcon(button, IconSize, Palette.Coin), "IconShop");
         ctx.Menu.shopButton = button.Object.GetComponent<UiImage>();
     }
