@@ -73,14 +73,14 @@ internal sealed class VerifyBenchmark : IBenchmark
     {
         using var host = new HeadlessHost(seed: difficulty + 20, frameSeconds: 1f / 60f);
         MenuStart.OpenMenu(host);
-        var selector = DifficultySelection.diffSelector ?? throw new InvalidOperationException("no difficulty carousel at the menu");
-        while (selector.selectedDiff != difficulty) selector.Next();
+        var selector = host.Engine.Managers.Get<DifficultySelection>();
+        while (selector.selectedDiff != difficulty) host.Engine.Call(selector.Next);
         host.Click(MenuStart.PlayButton(host)!);
         var bot = host.Engine.ActiveScene!.Add(new SceneObject("LaneBot"))
-            .AddComponent(new LaneBot { input = host.Input, controller = PlayerController.playerController });
+            .AddComponent(new LaneBot { input = host.Input, controller = host.Engine.Managers.Get<PlayerController>() });
         host.RunSeconds(BotSeconds);
         bot.Enabled = false;
-        var recorder = GameManager.gameMan!.recorder!;
+        var recorder = host.Engine.Managers.Get<GameManager>().recorder!;
         if (!host.RunUntil(() => recorder.Finished is not null, 120f)) throw new InvalidOperationException("the recorded run never ended");
         return recorder.Finished!;
     }

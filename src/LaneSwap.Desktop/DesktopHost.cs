@@ -76,7 +76,7 @@ public static class DesktopHost
         if (folder is not null && !saving) prefs.LeaveFolderAsItIs();
         if (!options.Demo) StartContent(folder, prefs, log);
         var pressed = new PressedKeys();
-        using var window = new GameWindow(options, settings, pressed);
+        using var window = new GameWindow(options, settings, pressed, options.Demo ? DemoSceneBuilder.Background : LoaderSceneBuilder.Background);
         using var renderer = new RaylibRenderer(font, options.Trace ? new FrameStamp() : null);
         using var audio = OpenAudio(options, log);
         using var input = new RaylibInput(pressed, X11ClickWatcher.TryCreate());

@@ -22,12 +22,17 @@ public sealed class GameWindow : IDisposable
     private bool focused = true;
     private volatile bool stopRequested;
 
-    public GameWindow(HostOptions options, WindowSettings settings, PressedKeys pressed)
+    /// <summary>
+    /// Opens the window already painted in <paramref name="background"/>, the first scene's sky:
+    /// it stays hidden while the graphics layer starts and is shown in that colour (the window's
+    /// own background where the system has one), so no black frame shows before the first scene draws.
+    /// </summary>
+    public GameWindow(HostOptions options, WindowSettings settings, PressedKeys pressed, LaneSwap.Engine.Color background)
     {
         this.pressed = pressed;
         this.options = options;
         this.settings = settings;
-        var flags = ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         // The native layer's own complaint about a missing display would be a second, noisier line.
@@ -41,7 +46,18 @@ public sealed class GameWindow : IDisposable
         FitOnTheMonitor();
         // Escape is the game's back key; F12 stays raylib's screenshot key and is bound to nothing here.
         Raylib.SetExitKey(KeyboardKey.Null);
+        X11WindowBackground.TrySet(background);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Paint(background);
         if (options.Fullscreen) ToggleFullscreen();
+    }
+
+    // Until the first real frame (the renderer, sound and first scene still starting) the window would stand black.
+    private static void Paint(LaneSwap.Engine.Color background)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(DrawColor.From(background with { A = 1f }));
+        Raylib.EndDrawing();
     }
 
     public int Width => Raylib.GetScreenWidth();

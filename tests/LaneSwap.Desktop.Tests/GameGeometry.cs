@@ -27,6 +27,7 @@ public sealed class GameGeometry
     public required PixelRect EndScoreLabel { get; init; }
     public required PixelRect EndExperienceLabel { get; init; }
     public required PixelRect EndRestartButton { get; init; }
+    public required PixelRect EndWatchReplayButton { get; init; }
     public required PixelRect EndHomeButton { get; init; }
     public required PixelRect SettingsButton { get; init; }
     public required PixelRect FpsSwitch { get; init; }
@@ -142,6 +143,7 @@ public sealed class GameGeometry
             EndScoreLabel = ui.Rect(run.endScoreText!.Object),
             EndExperienceLabel = ui.Rect(run.xpEarntText!.Object),
             EndRestartButton = ui.Rect(canvas.Find("Play/EndScreen/Panel/RestartButton")!),
+            EndWatchReplayButton = ui.Rect(canvas.Find("Play/EndScreen/Panel/WatchReplayButton")!),
             EndHomeButton = ui.Rect(canvas.Find("Play/EndScreen/Panel/EndHomeButton")!),
             SettingsButton = settingsButton,
             FpsSwitch = fpsSwitch,

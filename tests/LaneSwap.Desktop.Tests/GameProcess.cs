@@ -117,6 +117,9 @@ public sealed class GameProcess : IDisposable
     /// <summary>The first frame of the window that showed a picture, once <see cref="WaitForWindow"/> has seen it.</summary>
     public Screenshot? FirstFrame { get; private set; }
 
+    /// <summary>The first picture of the window that could be read at all, drawn or not.</summary>
+    public Screenshot? EarliestFrame { get; private set; }
+
     public void WaitForWindow()
     {
         var clock = Stopwatch.StartNew();
@@ -128,6 +131,7 @@ public sealed class GameProcess : IDisposable
             {
                 WindowId = found;
                 FirstFrame = TryCapture();
+                EarliestFrame ??= FirstFrame;
                 if (FirstFrame?.DistinctColours() > 100) return;
             }
             Thread.Sleep(50);

@@ -18,6 +18,8 @@ public sealed class GameWindowTests(XDisplay display)
         display.SkipIfUnavailable();
         using var game = GameProcess.StartGame(display);
         Assert.False(ShowsMenu(game.FirstFrame!), "the first frame drawn is the menu, not the loader");
+        // The window opens in the loader's night sky, never black while the game starts behind it.
+        Assert.NotEqual((0, 0, 0), game.EarliestFrame!.Pixel(4, 4));
         WaitForMenu(game);
         Assert.True(game.WaitUntil(() => game.SavedInt("firstTimePlay") == 1), "the first start did not write its first-launch keys");
         Assert.Equal([1, 2, 2, 0, 0, 0, 0], FirstLaunchInts.Select(key => game.SavedInt(key)));

@@ -1,3 +1,4 @@
+using LaneSwap.Game.Replays;
 using LaneSwap.Game.Scenes.Screens;
 using LaneSwap.Game.Services;
 using static LaneSwap.Desktop.Tests.GameScreen;
@@ -33,6 +34,35 @@ public sealed class PlayerJourneyTests(XDisplay display)
         WaitForMenu(game);
         Assert.False(ShowsEndScreen(game.Capture()), "the end screen is still drawn over the menu");
         Assert.Equal(2, game.SavedInt("totalSessions"));
+        Assert.Empty(game.LogWarnings());
+        CloseButton.Click(display.Name, game.WindowId);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    [SkippableFact]
+    public void WatchReplayShowsTheSameCrashAtTheSameScoreAndCountsNothing()
+    {
+        display.SkipIfUnavailable();
+        using var game = GameProcess.StartGame(display);
+        WaitForMenu(game);
+        game.Key("Return");
+        Assert.True(game.WaitUntil(() => Cars(game.Capture()) == (1, 2), 10), "the run did not start");
+        game.Key("space");
+        PlayToTheEnd(game, runs: 1);
+        var kept = Path.Combine(game.DataDir, ReplayShelf.FolderName, "last" + ReplayShelf.Extension);
+        Assert.True(game.WaitUntil(() => File.Exists(kept)), "the run was not kept as a replay");
+        var recorded = ReplayFormat.Read(File.ReadAllBytes(kept)).Result;
+
+        game.Click(Layout.EndWatchReplayButton.Centre);
+        Assert.True(game.WaitUntil(() => game.LogContains($"Watching a replay: score {recorded.Score}")), "WATCH REPLAY did not start the run's replay");
+        Assert.True(game.WaitUntil(() => !ShowsEndScreen(game.Capture()) && PictureMoves(game), 5), "the replay does not play in the field");
+        // A tap on the road and Space must not steer the replayed run.
+        game.Click(Layout.FieldCentre);
+        game.Key("space");
+        Assert.True(game.WaitUntil(() => game.LogContains($"Replay over: score {recorded.Score}, crash at tick {recorded.EndTick}"), RunSeconds),
+            $"the replay did not end in the recorded crash (score {recorded.Score}, tick {recorded.EndTick})");
+        Assert.False(ShowsEndScreen(game.Capture()), "a watched run ends on the end screen");
+        Assert.Equal(1, game.SavedInt("totalSessions"));
         Assert.Empty(game.LogWarnings());
         CloseButton.Click(display.Name, game.WindowId);
         Assert.Equal(0, game.WaitForExit());

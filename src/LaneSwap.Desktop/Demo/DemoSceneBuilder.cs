@@ -12,6 +12,9 @@ namespace LaneSwap.Desktop.Demo;
 public sealed class DemoSceneBuilder : ISceneBuilder
 {
     public const int BuildIndex = 100;
+
+    /// <summary>The demonstration's sky, painted the moment the window opens as well.</summary>
+    public static readonly Color Background = Color.FromHex("#0B0820");
     private static readonly Color Pink = new(1f, 0.22f, 0.58f);
     private static readonly Color Cyan = new(0.1f, 0.85f, 0.95f);
     private static readonly Sprite CarSprite = DemoArt.RoundedBox("Demo/Car", 120, 200, 30f, new Color(1f, 1f, 1f), new Color(1f, 1f, 1f), 0f, pixelsPerUnit: 50f);
@@ -23,7 +26,7 @@ public sealed class DemoSceneBuilder : ISceneBuilder
     public IEnumerable<float> Build(Scene scene, GameEngine engine)
     {
         var camera = scene.Add(new SceneObject("Camera"));
-        camera.AddComponent(new Camera { OrthographicSize = DemoLayout.OrthographicSize, BackgroundColor = Color.FromHex("#0B0820") });
+        camera.AddComponent(new Camera { OrthographicSize = DemoLayout.OrthographicSize, BackgroundColor = Background });
         var glow = camera.AddComponent(new PostEffects { Bloom = true, BloomThreshold = 0.55f, BloomIntensity = 0.8f });
         var trails = camera.AddComponent(new MotionBlur { Enabled = false });
         yield return 0.2f;

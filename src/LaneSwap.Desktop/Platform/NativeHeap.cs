@@ -38,7 +38,7 @@ public static partial class NativeHeap
         }
     }
 
-    /// <summary>At a loading moment: returns free native memory to the system (Linux only; elsewhere nothing).</summary>
+    /// <summary>At a loading moment or the end of a run: returns free native memory to the system (Linux only; elsewhere nothing).</summary>
     public static void Trim()
     {
         if (!OperatingSystem.IsLinux()) return;

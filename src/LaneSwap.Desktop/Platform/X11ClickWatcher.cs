@@ -16,8 +16,6 @@ public sealed unsafe class X11ClickWatcher : IDisposable
     private const int XIRawButtonRelease = 16;
     private const int LeftButton = 1;
     private const int EventSize = 24 * 8;
-    private const int CardinalAtom = 6;
-    private const int SearchDepth = 3;
     private readonly IntPtr display;
     private readonly int opcode;
     private IntPtr window;
@@ -92,7 +90,7 @@ public sealed unsafe class X11ClickWatcher : IDisposable
     {
         pointer = Vector2.Zero;
         var root = X11Native.XDefaultRootWindow(display);
-        if (window == IntPtr.Zero) window = FindOwnWindow(root, X11Native.XInternAtom(display, "_NET_WM_PID", 0), SearchDepth);
+        if (window == IntPtr.Zero) window = X11OwnWindow.Find(display);
         if (window == IntPtr.Zero) return false;
         if (X11Native.XQueryPointer(display, window, out _, out _, out _, out _, out var x, out var y, out _) == 0) return false;
         if (X11Native.XGetGeometry(display, window, out _, out _, out _, out var width, out var height, out _, out _) == 0) return false;
@@ -115,29 +113,6 @@ public sealed unsafe class X11ClickWatcher : IDisposable
         if (X11Native.XQueryTree(display, node, out _, out var parent, out var children, out _) == 0) return IntPtr.Zero;
         if (children != IntPtr.Zero) X11Native.XFree(children);
         return parent;
-    }
-
-    // The window is found by the process id its toolkit stamps on it; a window manager may have wrapped it in a frame.
-    private IntPtr FindOwnWindow(IntPtr parent, IntPtr pidAtom, int depth)
-    {
-        if (X11Native.XQueryTree(display, parent, out _, out _, out var children, out var count) == 0) return IntPtr.Zero;
-        var found = IntPtr.Zero;
-        for (var i = 0; i < count && found == IntPtr.Zero; i++)
-        {
-            var child = ((IntPtr*)children)[i];
-            if (OwnerPid(child, pidAtom) == Environment.ProcessId) found = child;
-            else if (depth > 1) found = FindOwnWindow(child, pidAtom, depth - 1);
-        }
-        if (children != IntPtr.Zero) X11Native.XFree(children);
-        return found;
-    }
-
-    private long OwnerPid(IntPtr candidate, IntPtr pidAtom)
-    {
-        if (X11Native.XGetWindowProperty(display, candidate, pidAtom, 0, 1, 0, CardinalAtom, out _, out _, out var items, out _, out var value) != 0 || value == IntPtr.Zero) return -1;
-        var pid = items == 1 ? *(long*)value : -1;
-        X11Native.XFree(value);
-        return pid;
     }
 
     private static bool SelectRawButtons(IntPtr display)

@@ -20,6 +20,8 @@ public static unsafe class X11Native
     [DllImport(X11)] public static extern int XCloseDisplay(IntPtr display);
     [DllImport(X11)] public static extern IntPtr XDefaultRootWindow(IntPtr display);
     [DllImport(X11)] public static extern int XFlush(IntPtr display);
+    [DllImport(X11)] public static extern int XSync(IntPtr display, int discard);
+    [DllImport(X11)] public static extern int XSetWindowBackground(IntPtr display, IntPtr window, nuint pixel);
     [DllImport(X11)] public static extern int XPending(IntPtr display);
     [DllImport(X11)] public static extern int XNextEvent(IntPtr display, byte* xevent);
     [DllImport(X11)] public static extern int XGetEventData(IntPtr display, byte* cookie);

@@ -47,7 +47,20 @@ public sealed class AppServices
         MemoryCompacted?.Invoke();
     }
 
-    /// <summary>Raised after <see cref="CompactMemory"/>: the host gives back its own free memory too.</summary>
+    /// <summary>
+    /// Gives back what a run left behind; for the moment a run ends. Its spawns and texts are
+    /// garbage in the young generations, which the collector leaves until they fill its budget
+    /// (tens of megabytes on a machine with a big cache, half an hour of play), and the native
+    /// allocator keeps the blocks its threads freed. Only the young generations are collected: a
+    /// fraction of a millisecond, the old objects and the large buffers are left where they are.
+    /// </summary>
+    public void ReleaseRunMemory()
+    {
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: true);
+        MemoryCompacted?.Invoke();
+    }
+
+    /// <summary>Raised after <see cref="CompactMemory"/> and <see cref="ReleaseRunMemory"/>: the host gives back its own free memory too.</summary>
     public event Action? MemoryCompacted;
 
     /// <summary>Opens an http or https address with the system's opener; anything else is refused.</summary>

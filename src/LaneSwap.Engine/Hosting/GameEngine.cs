@@ -40,6 +40,7 @@ public sealed class GameEngine
     private readonly RenderView view;
     private readonly InputState polled = new();
     private readonly InputState unseenInput = new();
+    private readonly List<Touch> liftsDue = new(2);
     private bool inputUnseen;
     private double owedSeconds;
 
@@ -121,6 +122,20 @@ public sealed class GameEngine
     public event Action<GameEngine>? TickStarting;
 
     /// <summary>
+    /// Ticks run for each tick's worth of real time: 1 as played, 2 or 4 to watch a replay faster,
+    /// 0 to hold the simulation still (the interface still takes taps, so it can be let go again).
+    /// </summary>
+    public int TickSpeed
+    {
+        get;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            field = value;
+        }
+    } = 1;
+
+    /// <summary>
     /// Runs one host frame: polls input, runs the ticks that <paramref name="realSeconds"/> (the real
     /// time since the previous frame) asks for, and draws.
     /// </summary>
@@ -131,6 +146,7 @@ public sealed class GameEngine
         Time.SetFrameSeconds(realSeconds);
         var ticks = TicksOwed(realSeconds);
         for (var i = 0; i < ticks; i++) RunTick();
+        if (TickSpeed == 0 && ActiveScene is { } held) TakeTapsWhileHeld(held);
         if (ActiveScene is { } scene) Render(scene);
         Scenes.Step();
     }
@@ -162,8 +178,8 @@ public sealed class GameEngine
     private int TicksOwed(double realSeconds)
     {
         var real = double.IsFinite(realSeconds) ? Math.Clamp(realSeconds, 0.0, GameTime.MaxStep) : 0.0;
-        owedSeconds += real;
-        var ticks = Math.Min((int)Math.Floor(owedSeconds / GameTime.TickSeconds + TickRounding), GameTime.MaxTicksPerFrame);
+        owedSeconds += real * TickSpeed;
+        var ticks = Math.Min((int)Math.Floor(owedSeconds / GameTime.TickSeconds + TickRounding), GameTime.MaxTicksPerFrame * Math.Max(1, TickSpeed));
         owedSeconds = Math.Max(0.0, Math.Min(owedSeconds - ticks * GameTime.TickSeconds, GameTime.TickSeconds));
         return ticks;
     }
@@ -231,10 +247,13 @@ public sealed class GameEngine
     /// <summary>Hands all content under a path to the host ahead of use.</summary>
     public int LoadAllResources(string prefix) => Resources.LoadAll(prefix, services.Renderer, services.Audio);
 
-    private void ReadInput(Scene scene)
+    private void ReadInput(Scene scene, bool tickStarts = true)
     {
         if (inputUnseen) Input.CopyFrom(unseenInput);
         else Input.ContinueHeld();
+        Input.ApplyLifts(liftsDue);
+        liftsDue.Clear();
+        if (inputUnseen) liftsDue.AddRange(unseenInput.LiftsLater);
         inputUnseen = false;
         // The interface was laid out for the last frame's drawing and nothing but touches asks
         // where it is before this frame's drawing: it is laid out again only for touches (which
@@ -243,12 +262,15 @@ public sealed class GameEngine
         try
         {
             Ui.HandleInput(Input);
-            TickStarting?.Invoke(this);
+            if (tickStarts) TickStarting?.Invoke(this);
         }
         catch (Exception error) when (Report(error))
         {
         }
     }
+
+    // A held simulation runs no tick, but the interface takes the frame's taps (the button that lets it go).
+    private void TakeTapsWhileHeld(Scene scene) => ReadInput(scene, tickStarts: false);
 
     private void RunContacts(Scene scene)
     {

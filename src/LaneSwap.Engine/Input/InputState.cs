@@ -24,6 +24,7 @@ public sealed class InputState
     public void BeginFrame()
     {
         touches.Clear();
+        LiftsLater.Clear();
         Array.Clear(keysDown);
     }
 
@@ -31,8 +32,9 @@ public sealed class InputState
 
     /// <summary>
     /// Adds a later poll to input no tick has seen yet: a finger's press or lift is kept (and its
-    /// newest position taken) when the later poll only sees it held, and a press beats a lift seen
-    /// before any tick, so no tap is lost between ticks.
+    /// newest position taken) when the later poll only sees it held. A finger pressed and lifted
+    /// before any tick keeps its press, and its lift waits in <see cref="LiftsLater"/> for the tick
+    /// after: no tap is lost between ticks, and a button still sees its press and then its release.
     /// </summary>
     internal void Absorb(InputState later)
     {
@@ -42,10 +44,25 @@ public sealed class InputState
             var touch = later.touches[i];
             var at = IndexOf(touch.FingerId);
             if (at < 0) touches.Add(touch);
-            else if (touches[at].Phase == TouchPhase.Began || (IsEvent(touches[at].Phase) && !IsEvent(touch.Phase))) touches[at] = touches[at] with { Position = touch.Position };
+            else if (touches[at].Phase == TouchPhase.Began && touch.Phase == TouchPhase.Ended) LiftsLater.Add(touch);
+            else if (IsEvent(touches[at].Phase) && !IsEvent(touch.Phase)) touches[at] = touches[at] with { Position = touch.Position };
             else touches[at] = touch;
         }
         for (var k = 0; k < keysDown.Length; k++) keysDown[k] |= later.keysDown[k];
+    }
+
+    /// <summary>Lifts of fingers whose press this input still carries: they go to the tick after the press.</summary>
+    internal List<Touch> LiftsLater { get; } = new(2);
+
+    /// <summary>Lifts held back from the tick before: the finger is lifted now.</summary>
+    internal void ApplyLifts(List<Touch> lifts)
+    {
+        foreach (var lift in lifts)
+        {
+            var at = IndexOf(lift.FingerId);
+            if (at < 0) touches.Add(lift);
+            else if (touches[at].Phase != TouchPhase.Began) touches[at] = lift;
+        }
     }
 
     internal void CopyFrom(InputState other)

@@ -16,4 +16,14 @@ public sealed class TextLabel : UiElement
 
     /// <summary>Soft glow behind the glyphs; transparent for none.</summary>
     public Color GlowColor { get; set; } = Color.Clear;
+
+    /// <summary>
+    /// Recolours the text and its glow alike (the glow keeps its strength): a glow left in the old
+    /// colour mixes with the new one, and yellow text on a cyan glow reads lime.
+    /// </summary>
+    public void Tint(Color color)
+    {
+        Color = color;
+        if (GlowColor.A > 0f) GlowColor = color.WithAlpha(GlowColor.A);
+    }
 }

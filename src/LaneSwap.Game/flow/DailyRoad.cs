@@ -65,7 +65,7 @@ public sealed class DailyRoad : Script
     private void FollowRun()
     {
         var run = GameManager.gameMan;
-        if (run.gameOver && !runOver && Seeds is not null) KeepBest(Seeds.Date, run.level, run.score);
+        if (run.gameOver && !runOver && Seeds is not null && !run.Watching) KeepBest(Seeds.Date, run.level, run.score);
         runOver = run.gameOver;
         // Back at the menu: the next plain run is an ordinary one.
         if (!MenuManager.menuMan.atMenuScreen) return;

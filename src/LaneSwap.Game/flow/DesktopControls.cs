@@ -37,10 +37,11 @@ public sealed class DesktopControls : Script
         if (focusLost)
         {
             focusLost = false;
-            if (RunIsPlaying() && !MenuManager.menuMan.paused) MenuManager.menuMan.PauseGame();
+            if (RunIsPlaying() && !MenuManager.menuMan.paused && !GameManager.gameMan.Watching) MenuManager.menuMan.PauseGame();
             return;
         }
-        if (AdManager.adMan.AdvertOnScreen) return;
+        // A watched replay takes no keys: Enter and the pause key would steer the run it shows.
+        if (AdManager.adMan.AdvertOnScreen || GameManager.gameMan.Watching) return;
         if (Input.GetKeyDown(Key.Enter)) PressEnter();
         else if (Input.GetKeyDown(Key.Pause)) TogglePause();
     }

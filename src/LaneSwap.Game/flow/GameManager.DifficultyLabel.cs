@@ -14,7 +14,7 @@ public sealed partial class GameManager
         if (SaveKeys.HighScoreOf(selected) is { } key)
         {
             highScore = Prefs.GetInt(key, 0, int.MaxValue);
-            if (highScoreText is not null) highScoreText.Color = DifficultyColour(selected);
+            highScoreText?.Tint(DifficultyColour(selected));
         }
         LabelText.Set(highScoreText, "HIGHSCORE: " + Number(highScore));
     }

@@ -52,23 +52,40 @@ public sealed partial class GameManager
         canvaAnim?.PlayQueued("Score!");
     }
 
+    /// <summary>A replay is being watched: its run pays nothing, counts for nothing and ends on no end screen.</summary>
+    public bool Watching => recorder is { Replaying: true };
+
     public void GameOver()
     {
         recorder?.Crashed(this);
+        if (!Watching) CountTheRun();
+        Log.Info("GameOver!");
+        LabelText.Set(powerupTimer, "");
+        gameOver = true;
+        if (!Watching) UpdateHighScore();
+        SetEnabled(scriptsToDisable, false);
+        if (!revived && (recorder?.ReviveOfferWhenPlaying ?? RewardedAdReady())) ShowReviveOffer();
+        else if (Watching) EndWatchedRun();
+        else ShowEndScreen();
+        Car1?.SetActive(false);
+        Car2?.SetActive(false);
+        HidePauseButtons();
+        Engine.Application.ReleaseRunMemory();
+    }
+
+    private void CountTheRun()
+    {
         doubleRewardButton?.SetActive(true);
         totalSessionsPlayed = SavedCounter.Add(totalSessionsPlayed, 1);
         Prefs.SetInt(SaveKeys.TotalSessions, totalSessionsPlayed);
         BankRunCoins();
-        Log.Info("GameOver!");
-        LabelText.Set(powerupTimer, "");
-        gameOver = true;
-        UpdateHighScore();
-        SetEnabled(scriptsToDisable, false);
-        if (revived || !(recorder?.ReviveOfferWhenPlaying ?? RewardedAdReady())) ShowEndScreen();
-        else ShowReviveOffer();
-        Car1?.SetActive(false);
-        Car2?.SetActive(false);
-        HidePauseButtons();
+    }
+
+    // The watched run's crash stays on screen; the replay's own panel says it is over.
+    private void EndWatchedRun()
+    {
+        StopRunSequences();
+        ResetCam();
     }
 
     public void UpdateHighScore()

@@ -61,7 +61,8 @@ public sealed class MenuManager : Script
 
     protected override void OnStep()
     {
-        if (!Input.GetKeyDown(Key.Back) || AdManager.adMan.AdvertOnScreen) return;
+        // A watched replay is left by its own button: the back key would pause the run it shows.
+        if (!Input.GetKeyDown(Key.Back) || AdManager.adMan.AdvertOnScreen || GameManager.gameMan.Watching) return;
         if (serviceScreens is { IsOpen: true })
         {
             serviceScreens.Close();
@@ -137,7 +138,10 @@ public sealed class MenuManager : Script
         atMenuScreen = false;
     }
 
-    public void MenuGO()
+    public void MenuGO() => GoToMenu(mayShowAdvert: true);
+
+    /// <summary>Back to the menu from a run; leaving for a replay shows no advert on the way.</summary>
+    public void GoToMenu(bool mayShowAdvert)
     {
         UpdateAchieve();
         var run = GameManager.gameMan;
@@ -147,7 +151,7 @@ public sealed class MenuManager : Script
         run.isDead = false;
         run.currentCoins = 0;
         if (run.powerupTimer is { } timer) timer.Text = "";
-        ApplyInterstitialRule(run, Random);
+        if (mayShowAdvert) ApplyInterstitialRule(run, Random);
         CharacterSelection.charSelector.ResetChar();
         if (run.coinText is { } coins) coins.Text = NumberText.Of(run.totalCoins);
         run.gameOver = true;

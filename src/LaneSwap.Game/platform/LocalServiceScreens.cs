@@ -13,6 +13,7 @@ public sealed class LocalServiceScreens : Script, ILocalServiceScreens
 {
     public const float NoticeSeconds = 2f;
     private const string TimeFormat = "yyyy-MM-dd HH:mm";
+    private const float DimmedArrowAlpha = 0.3f;
 
     private static readonly Wait NoticeWait = Wait.RealSeconds(NoticeSeconds);
 
@@ -24,11 +25,19 @@ public sealed class LocalServiceScreens : Script, ILocalServiceScreens
     public List<AchievementRowWidgets> achievementRows = [];
     public TextLabel? pageText;
 
+    /// <summary>The pager's arrows: each stands dim at its end, where it turns no page.</summary>
+    public UiElement? previousPageArrow;
+    public UiElement? nextPageArrow;
+
     public SceneObject? leaderboardsScreen;
     public TextLabel? boardTitle;
     public List<UiImage> boardTabs = [];
     public List<ScoreRowWidgets> scoreRows = [];
     public SceneObject? noScoresText;
+
+    /// <summary>Under an empty board while the player's best is too low to be posted: the board only takes this much and more.</summary>
+    public TextLabel? lowScoreHint;
+    public int lowestPostedScore;
 
     public SceneObject? notice;
     public TextLabel? noticeText;
@@ -90,10 +99,10 @@ public sealed class LocalServiceScreens : Script, ILocalServiceScreens
         if (boardTitle is not null)
         {
             boardTitle.Text = info.Title + " HIGH SCORES";
-            boardTitle.Color = info.Colour;
+            boardTitle.Tint(info.Colour);
         }
         for (var i = 0; i < boardTabs.Count; i++) boardTabs[i].Color = catalogue.Leaderboards[i].Colour.WithAlpha(i == index ? 0.45f : 0.12f);
-        FillScores(shown?.Scores(info.Id) ?? []);
+        FillScores(shown?.Scores(info.Id) ?? [], info);
     }
 
     public void Close()
@@ -109,6 +118,8 @@ public sealed class LocalServiceScreens : Script, ILocalServiceScreens
         if (achievementsSummary is not null)
             achievementsSummary.Text = $"{all.Count(a => shown.IsUnlocked(a.Id))} / {all.Count} UNLOCKED";
         if (pageText is not null) pageText.Text = $"{page + 1} / {PageCount}";
+        DimAtItsEnd(previousPageArrow, page == 0);
+        DimAtItsEnd(nextPageArrow, page == PageCount - 1);
         for (var i = 0; i < achievementRows.Count; i++)
         {
             var index = page * achievementRows.Count + i;
@@ -126,13 +137,22 @@ public sealed class LocalServiceScreens : Script, ILocalServiceScreens
         row.Title.Text = achievement.Title;
         row.Description.Text = achievement.Description;
         row.When.Text = unlocked ? Format(at) : "LOCKED";
-        row.When.Color = unlocked ? row.Unlocked.Color : row.Locked.Color;
+        row.When.Tint(unlocked ? row.Unlocked.Color : row.Locked.Color);
         row.Row.GetComponent<UiElement>()!.Alpha = unlocked ? 1f : 0.55f;
     }
 
-    private void FillScores(IReadOnlyList<ScoreEntry> scores)
+    private static void DimAtItsEnd(UiElement? arrow, bool atEnd)
+    {
+        if (arrow is not null) arrow.Alpha = atEnd ? DimmedArrowAlpha : 1f;
+    }
+
+    private void FillScores(IReadOnlyList<ScoreEntry> scores, ServiceLeaderboard info)
     {
         noScoresText?.SetActive(scores.Count == 0);
+        var best = Prefs.GetInt(info.BestKey);
+        var unposted = scores.Count == 0 && best > 0 && best < lowestPostedScore;
+        lowScoreHint?.Object.SetActive(unposted);
+        if (unposted) LabelText.Set(lowScoreHint, $"ONLY SCORES OF {NumberText.Of(lowestPostedScore)} OR MORE ARE POSTED\nYOUR BEST: {NumberText.Of(best)}");
         for (var i = 0; i < scoreRows.Count; i++)
         {
             var row = scoreRows[i];

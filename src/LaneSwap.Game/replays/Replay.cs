@@ -15,6 +15,9 @@ public sealed record Replay
     public IReadOnlyList<RunEvent> Events { get; init; } = [];
     public RunResult Result { get; init; }
 
+    /// <summary>The cars' character and colours; none in a file of the first format, which shows the viewer's own.</summary>
+    public RunLook? Look { get; init; }
+
     /// <summary>The state hash at ticks HashInterval, 2 HashInterval ... up to the end tick, then the hash at the end tick.</summary>
     public IReadOnlyList<uint> Hashes { get; init; } = [];
 

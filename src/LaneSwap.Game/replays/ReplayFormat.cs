@@ -1,4 +1,5 @@
 using System.Text;
+using LaneSwap.Engine;
 using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Game.Replays;
@@ -11,7 +12,12 @@ namespace LaneSwap.Game.Replays;
 /// </summary>
 public static class ReplayFormat
 {
-    public const int FormatVersion = 1;
+    /// <summary>Written: 2, which carries the run's look. Read: 1 (no look) and 2.</summary>
+    public const int FormatVersion = 2;
+    private const int FirstFormat = 1;
+
+    /// <summary>The character's place in the shop's list, at most this.</summary>
+    public const int MaxCharacter = 63;
 
     /// <summary>The longest file read: a run of the longest length with a swap every tick would not fit, no real run comes near.</summary>
     public const int MaxFileBytes = 64 * 1024;
@@ -54,6 +60,7 @@ public static class ReplayFormat
         w.Byte(setup.OwnedPowerups);
         w.Byte(setup.UpgradeLevels.Count);
         foreach (var level in setup.UpgradeLevels) w.Byte(level);
+        WriteLook(w, replay.Look ?? DefaultLook);
         w.Varint(replay.Result.EndTick);
         w.Varint(replay.Result.Score);
         w.Varint(replay.Result.Coins);
@@ -70,13 +77,15 @@ public static class ReplayFormat
         var r = new ReplayReader(bytes);
         if (!r.Bytes(Magic.Length, "the file's mark").SequenceEqual(Magic)) throw new ReplayFormatException("not a replay file (no LSRP mark)");
         var format = r.Byte("the format version");
-        if (format != FormatVersion) throw new ReplayFormatException($"replay file format {format}, this program reads format {FormatVersion}");
+        if (format is not (FirstFormat or FormatVersion))
+            throw new ReplayFormatException($"replay file format {format}, this program reads formats {FirstFormat} and {FormatVersion}");
         var simulation = r.Varint("the simulation version");
         if (simulation > SimulationVersion.Current)
             throw new ReplayFormatException($"recorded by a newer game (simulation version {simulation}; this program has {SimulationVersion.Current})");
         if (simulation < SimulationVersion.Current)
             throw new ReplayFormatException($"recorded under older rules (simulation version {simulation}; this program has {SimulationVersion.Current}) and cannot be re-simulated");
         var setup = ReadSetup(ref r, simulation);
+        var look = format == FirstFormat ? null : ReadLook(ref r);
         var endTick = r.Varint("the end tick", 0, MaxRunTicks);
         var score = r.Varint("the score", 0, endTick);
         var coins = r.Varint("the coins");
@@ -87,7 +96,7 @@ public static class ReplayFormat
             throw new ReplayFormatException($"a run of {endTick} ticks carries {hashCount} state hashes ({hashCount * 4} bytes), the file has {r.Remaining} bytes left");
         var hashes = new uint[hashCount];
         for (var i = 0; i < hashes.Length; i++) hashes[i] = r.UInt32("a state hash");
-        return new Replay { Setup = setup, Swaps = swaps, Events = events, Result = new RunResult(score, coins, endTick), Hashes = hashes };
+        return new Replay { Setup = setup, Swaps = swaps, Events = events, Result = new RunResult(score, coins, endTick), Hashes = hashes, Look = look };
     }
 
     private static RunSetup ReadSetup(ref ReplayReader r, int simulation)
@@ -135,6 +144,38 @@ public static class ReplayFormat
             OwnedPowerups = owned,
             UpgradeLevels = levels,
         };
+    }
+
+    private static readonly RunLook DefaultLook = new(0, Color.White, Color.White);
+
+    // The look: the character's place, then each car's colour as red, green and blue bytes.
+    private static void WriteLook(ReplayWriter w, RunLook look)
+    {
+        w.Byte(Math.Clamp(look.Character, 0, MaxCharacter));
+        WriteColour(w, look.Car1);
+        WriteColour(w, look.Car2);
+    }
+
+    private static void WriteColour(ReplayWriter w, Color colour)
+    {
+        w.Byte(ColourByte(colour.R));
+        w.Byte(ColourByte(colour.G));
+        w.Byte(ColourByte(colour.B));
+    }
+
+    private static int ColourByte(float channel) => (int)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+
+    private static RunLook ReadLook(ref ReplayReader r)
+    {
+        var character = r.Byte("the character");
+        if (character > MaxCharacter) throw new ReplayFormatException($"character {character} is above {MaxCharacter}");
+        return new RunLook(character, ReadColour(ref r, "car 1's colour"), ReadColour(ref r, "car 2's colour"));
+    }
+
+    private static Color ReadColour(ref ReplayReader r, string what)
+    {
+        var rgb = r.Bytes(3, what);
+        return Color.FromBytes(rgb[0], rgb[1], rgb[2]);
     }
 
     private static int ReadDate(ref ReplayReader r)

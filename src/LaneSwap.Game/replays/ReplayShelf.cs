@@ -64,21 +64,27 @@ public sealed class ReplayShelf
     }
 
     /// <summary>The kept replay at <paramref name="path"/>, or none with the reason logged.</summary>
-    public Replay? Read(string path)
+    public Replay? Read(string path) => Load(path).Replay;
+
+    /// <summary>
+    /// The kept replay at <paramref name="path"/>; or none, with the reason (logged) when a file is
+    /// there but is no replay this program can play (of a newer or older simulation, damaged).
+    /// </summary>
+    public (Replay? Replay, string? Refusal) Load(string path)
     {
         try
         {
-            if (!File.Exists(path)) return null;
+            if (!File.Exists(path)) return (null, null);
             using var file = File.OpenRead(path);
             if (file.Length > ReplayFormat.MaxFileBytes) throw new ReplayFormatException("the file is too long for a replay");
             var bytes = new byte[file.Length];
             file.ReadExactly(bytes);
-            return ReplayFormat.Read(bytes);
+            return (ReplayFormat.Read(bytes), null);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ReplayFormatException)
         {
             log.Warning($"The kept replay {path} cannot be read ({error.Message})");
-            return null;
+            return (null, error.Message);
         }
     }
 

@@ -228,6 +228,7 @@ public sealed class RunRecorder : Script
             Events = [.. events],
             Result = lastCrash,
             Hashes = [.. hashes],
+            Look = Playing is { } played ? played.Replay.Look : CaptureLook(),
         };
         startTick = NoRun;
         Finished = replay;
@@ -245,6 +246,12 @@ public sealed class RunRecorder : Script
 
     // Each input taken (a swap as kind 0) mixes its kind and tick into the digest the state hashes carry.
     private void Took(RunEventKind kind) => inputsTaken = StateHash.Mix(StateHash.Mix(inputsTaken, (int)kind), RunTick);
+
+    private RunLook? CaptureLook() => lanes is { Car1: { } car1, Car2: { } car2 }
+        ? new RunLook(CharacterSelection.charSelector.equippedChar, ColourOf(car1), ColourOf(car2))
+        : null;
+
+    private static Color ColourOf(SceneObject car) => car.GetComponent<CarDetector>()?.myCol ?? Color.White;
 
     private RunSetup CaptureSetup(GameManager run)
     {

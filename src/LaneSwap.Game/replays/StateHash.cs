@@ -18,7 +18,9 @@ internal sealed class StateHash
     private const int CoinKind = 2;
     private const int PowerupKind = 3;
 
-    private readonly List<Script> pieces = new(64);
+    // Every script of the scene passes through on its way to the three kinds hashed: room for all
+    // of them up front, so a hash in the middle of a run does not grow the list.
+    private readonly List<Script> pieces = new(1024);
     private uint hash;
 
     public uint Of(GameEngine engine, int runTick, uint inputsTaken, GameManager run, PlayerController? lanes, Spawner? spawner)

@@ -39,6 +39,8 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
         yield return 0.5f;
         FieldEffectsBuilder.Build(ctx);
         var field = PlayFieldBuilder.Build(ctx);
+        ctx.ReplayWatch = ReplayScreenBuilder.Build(ctx);
+        KeptRunsPanelBuilder.Build(ctx, ctx.CanvasObject.Find(MenuScreenBuilder.Name)!, ctx.ReplayWatch);
         ShopPanelBuilder.Build(ctx, field);
         ServiceScreensBuilder.Build(ctx);
         AchievementBannerBuilder.Build(ctx);
@@ -83,7 +85,7 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
         foreach (var overlay in (string[])[CoinCounterBuilder.Name, PlayScreenBuilder.Name, LevelUpPanelBuilder.Name])
             if (canvas.Find(overlay) is { } screen) screen.SiblingIndex = canvas.ChildCount - 1;
         var raised = MenuScreenBuilder.Overlays.Select(name => $"{MenuScreenBuilder.Name}/{name}")
-            .Concat([ServiceScreensBuilder.Name, AchievementBannerBuilder.Name, BriefNoticeBuilder.Name, AdvertCardBuilder.Name]);
+            .Concat([ReplayScreenBuilder.Name, ServiceScreensBuilder.Name, AchievementBannerBuilder.Name, BriefNoticeBuilder.Name, AdvertCardBuilder.Name]);
         var order = 0;
         foreach (var overlay in raised)
             if (canvas.Find(overlay) is { } screen) screen.AddComponent(new Canvas { SortOrder = ++order });

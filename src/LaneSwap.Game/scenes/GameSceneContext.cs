@@ -96,6 +96,9 @@ public sealed class GameSceneContext
     /// <summary>The menu's play button (Enter presses it at the bare menu on the desktop).</summary>
     public Button? PlayButton { get; set; }
 
+    /// <summary>Watching kept runs; built with the play field's recorder, after the end screen that offers it.</summary>
+    public Replays.ReplayWatch? ReplayWatch { get; set; }
+
     /// <summary>The icons, particle sprites and sounds the screens wait for.</summary>
     public ScreenContent Content { get; } = new();
 

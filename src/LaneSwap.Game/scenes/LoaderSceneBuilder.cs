@@ -9,12 +9,15 @@ public sealed class LoaderSceneBuilder : ISceneBuilder
 {
     private const float BarWidth = 720f;
 
+    /// <summary>The loader's night sky, which the host also paints the moment the window opens.</summary>
+    public static readonly Color Background = Palette.Night;
+
     public string Name => "Loader";
 
     public IEnumerable<float> Build(Scene scene, GameEngine engine)
     {
         var cameraObject = new SceneObject("Main Camera");
-        cameraObject.AddComponent(new Camera { BackgroundColor = Palette.Night });
+        cameraObject.AddComponent(new Camera { BackgroundColor = Background });
         scene.Add(cameraObject);
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent(new Canvas());

@@ -134,6 +134,52 @@ public class FrameOrderTests
             rig.Events.Lines.Where(line => !line.Contains("created") && !line.Contains("enabled")));
     }
 
+    /// <summary>
+    /// A display faster than the ticks runs frames with no tick: a press polled in one is kept for
+    /// the next tick, a key too, and later ticks of a frame see the finger held, never pressed again.
+    /// </summary>
+    [Fact]
+    public void InputPolledInAFrameWithNoTickReachesTheNextTickOnce()
+    {
+        using var host = new HeadlessHost();
+        var seen = new List<string>();
+        var scene = new Scene("input");
+        scene.Add(new SceneObject("A")).AddComponent(new Recorder
+        {
+            Id = "A",
+            Events = new EventLog(),
+            OnStepAction = r =>
+            {
+                var input = host.Engine.Input;
+                var touch = input.TouchCount > 0 ? $"{input.GetTouch(0).Phase} at {input.GetTouch(0).Position.X}" : "none";
+                seen.Add($"{touch}{(input.GetKeyDown(Key.Space) ? " + space" : "")}");
+            },
+        });
+        host.Engine.SwitchTo(scene);
+        host.Engine.RunFrame(GameTime.TickSeconds);
+        seen.Clear();
+        const double Short = GameTime.TickSeconds * 0.4;
+
+        host.Input.Down(new Vector2(10f, 0f));
+        host.Input.Key(Key.Space);
+        host.Engine.RunFrame(Short); // no tick
+        host.Engine.RunFrame(Short); // still none: the finger is held, the press is kept
+        host.Engine.RunFrame(GameTime.TickSeconds * 2.2); // ticks at last
+
+        Assert.Equal(["Began at 10 + space", "Stationary at 10", "Stationary at 10"], seen);
+
+        // Lifted and pressed again, each in a frame with no tick: the press, then the lift a tick later.
+        host.Input.Up();
+        host.Engine.RunFrame(GameTime.TickSeconds * 0.2);
+        seen.Clear();
+        host.Input.Tap(new Vector2(20f, 0f));
+        host.Engine.RunFrame(Short);
+        host.Engine.RunFrame(Short);
+        host.Engine.RunFrame(GameTime.TickSeconds * 2);
+
+        Assert.Equal(["Began at 20", "Ended at 20", "none"], seen);
+    }
+
     [Fact]
     public void ShowingHidingAndEnablingRunCallbacksAtOnce()
     {

@@ -35,6 +35,24 @@ public class DifficultySelectionTests
         Assert.Equal(Dimmed, right.Color.A, 3);
     }
 
+    /// <summary>The glow counts as much as the text: yellow glyphs on a cyan glow read lime, not the title's yellow.</summary>
+    [Theory]
+    [InlineData(0, "CLASSIC")]
+    [InlineData(1, "HARD")]
+    [InlineData(2, "EPIC")]
+    [InlineData(1, "CLASSIC")] // back again from hard
+    public void TheHighScoreLineGlowsInTheColourOfTheTitleAboveIt(int steps, string title)
+    {
+        using var game = new GameSession();
+        for (var i = 0; i < steps; i++) game.Click("Menu/DifficultyCarousel/NextArrow");
+        if (title == "CLASSIC" && steps > 0) game.Click("Menu/DifficultyCarousel/BackArrow");
+
+        var name = game.Ui($"Menu/DifficultyCarousel/Displays/{title}/Name").GetComponent<TextLabel>()!;
+        var line = game.Ui("Menu/HighScore").GetComponent<TextLabel>()!;
+        Assert.Equal(name.Color, line.Color);
+        Assert.Equal(name.GlowColor, line.GlowColor);
+    }
+
     private static bool[] DisplaysShown(GameSession game)
     {
         var holder = game.Difficulty.difficultyHolder!;

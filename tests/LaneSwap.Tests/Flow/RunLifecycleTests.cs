@@ -1,5 +1,7 @@
 using LaneSwap.Engine;
 using LaneSwap.Game.Playfield;
+using LaneSwap.Game.Scenes.Screens;
+using LaneSwap.Game.Services;
 using LaneSwap.Game.Shop;
 
 namespace LaneSwap.Tests.Flow;
@@ -28,6 +30,33 @@ public class RunLifecycleTests
         game.Host.RunSeconds(0.5f);
         Assert.Equal(1f, panel.EffectiveAlpha);
         Assert.Equal(1f, backdrop.EffectiveAlpha);
+    }
+
+    /// <summary>
+    /// What a run leaves behind is given back when it ends, once a run: the window's memory
+    /// otherwise crept through a session of play. Nothing in the run itself stops for it.
+    /// </summary>
+    [Fact]
+    public void EachRunsEndGivesItsMemoryBackOnceAndTheRunItselfNever()
+    {
+        using var game = new GameSession();
+        // The music arriving is a loading moment of its own: it is kept out of the count.
+        game.Engine.ActiveScene!.FindByName(SettingsWiring.MusicArrivalName)!.GetComponent<TrackArrival>()!.Enabled = false;
+        var released = 0;
+        game.Engine.Application.MemoryCompacted += () => released++;
+
+        for (var run = 1; run <= 2; run++)
+        {
+            if (run == 1) game.Play();
+            else game.Press(Key.Enter);
+            game.Host.RunSeconds(3f);
+            game.Score(4);
+            Assert.Equal(run - 1, released);
+            game.CrashBothCars();
+            Assert.Equal(run, released);
+            game.WaitForEndScreen();
+            Assert.Equal(run, released);
+        }
     }
 
     [Fact]

@@ -116,6 +116,86 @@ public class PanelLayoutTests
         AssertCoversNoButton(game, "FPSCounter");
     }
 
+    public static TheoryData<string> Screens => ["menu", "run", "pause", "end", "level up", "shop", "settings", "about", "exit", "achievements", "leaderboards"];
+
+    /// <summary>
+    /// No panel's edge runs through the frame-rate counter, and nothing shows through it, on any
+    /// screen: what draws under it stays clear of it or holds it inside a plain panel, and what
+    /// draws over it (a dialog, the service's screens) hides it whole or not at all.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheFrameRateCounterSitsOnNoPanelsEdge(string screen)
+    {
+        using var game = new GameSession(prefs => prefs.SetInt("MyFPS", 1));
+        Open(game, screen);
+        game.Host.RunSeconds(1.5f);
+        var order = game.Engine.Ui.DrawOrder.ToList();
+        var fps = game.Ui(Game.Scenes.Screens.SettingsWiring.FpsName).GetComponent<TextLabel>()!;
+        var counter = Bounds(fps);
+        var seen = order.Where(element => element != fps && Seen(element)).ToList();
+        var over = seen.Where(element => order.IndexOf(element) > order.IndexOf(fps)).ToList();
+        if (over.Any(element => element is UiImage { Color.A: >= 0.99f } && Contains(Bounds(element), counter))) return; // hidden whole
+        foreach (var element in seen.Where(element => Overlap(counter, SeenBounds(element))))
+        {
+            var holds = Contains(SeenBounds(element), counter);
+            if (over.Contains(element)) Assert.True(holds, $"{Path(element)} covers part of the counter on the {screen} screen");
+            else Assert.True(holds && IsPlainPanel(element), $"the counter sits on {Path(element)} on the {screen} screen");
+        }
+    }
+
+    private static bool IsPlainPanel(UiElement element) => element is UiImage && element.Object.GetComponent<Button>() is null;
+
+    private static void Open(GameSession game, string screen)
+    {
+        switch (screen)
+        {
+            case "run": game.Play(); break;
+            case "pause": game.Play(); game.Click("Play/PauseButton"); break;
+            case "end": game.Play(); game.CrashBothCars(); game.WaitForEndScreen(); break;
+            case "level up":
+                game.Prefs.SetInt("xPerience", 500);
+                game.Run.UpdateLevelXP();
+                Assert.True(game.Host.RunUntil(() => game.Ui("LevelUpPanel").ActiveSelf, 10f));
+                break;
+            case "shop": game.Click("Menu/ShopButton"); break;
+            case "settings": game.Click("Menu/SettingsButton"); break;
+            case "about": game.Click("Menu/AboutButton"); break;
+            case "exit": game.Press(Key.Back); break;
+            case "achievements": game.Host.RunSeconds(2f); game.Click("Menu/AchievementsButton"); break;
+            case "leaderboards": game.Host.RunSeconds(2f); game.Click("Menu/LeaderboardsButton"); break;
+        }
+    }
+
+    private static bool Seen(UiElement element) => element.IsActiveAndEnabled && element.EffectiveAlpha > 0f && element switch
+    {
+        TextLabel label => label.Text.Length > 0,
+        UiImage image => image.Color.A > 0.01f,
+        _ => false,
+    };
+
+    /// <summary>An image's rectangle; a label's text as wide as its characters take, about 0.62 em each, placed as it is aligned.</summary>
+    private static (Vector2 Min, Vector2 Max) SeenBounds(UiElement element)
+    {
+        var (min, max) = Bounds(element);
+        if (element is not TextLabel { Wrap: false } label) return (min, max);
+        var width = MathF.Min(max.X - min.X, label.FontSize * 0.62f * label.Text.Length);
+        return label.Alignment switch
+        {
+            TextAlignment.Left => (min, max with { X = min.X + width }),
+            TextAlignment.Right => (min with { X = max.X - width }, max),
+            _ => (min with { X = (min.X + max.X - width) / 2f }, max with { X = (min.X + max.X + width) / 2f }),
+        };
+    }
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    private static bool Contains((Vector2 Min, Vector2 Max) outer, (Vector2 Min, Vector2 Max) inner) =>
+        outer.Min.X <= inner.Min.X && outer.Min.Y <= inner.Min.Y && outer.Max.X >= inner.Max.X && outer.Max.Y >= inner.Max.Y;
+
+    private static string Path(UiElement element) => element.Object.Parent is { } parent ? parent.Name + "/" + element.Object.Name : element.Object.Name;
+
     /// <summary>An achievement banner at rest hides no button for its seconds on screen, at the menu or in a run.</summary>
     [Theory]
     [InlineData(false)]

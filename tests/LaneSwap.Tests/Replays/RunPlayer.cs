@@ -69,7 +69,7 @@ internal static class RunPlayer
         Assert.False(game.Run.gameOver);
     }
 
-    private static LaneBot AddBot(GameSession game) =>
+    public static LaneBot AddBot(GameSession game) =>
         game.Engine.ActiveScene!.Add(new SceneObject("LaneBot")).AddComponent(new LaneBot { input = game.Host.Input, controller = game.Engine.Managers.Get<PlayerController>() });
 
     /// <summary>Steps a session and notes whether the view turned over and the road slowed on the way.</summary>

@@ -193,6 +193,47 @@ public class GameServiceTests
         Assert.False(session.Game.Ui(board + "Row0").ActiveSelf);
     }
 
+    [Fact]
+    public void ThePagerArrowsStandDimAtTheirEnds()
+    {
+        using var session = new LadderSession();
+        session.Host.RunSeconds(Answer);
+        session.Game.Click("Menu/AchievementsButton");
+        const string rows = "GameService/Achievements/Panel/";
+        (float, float) Arrows() => (session.Game.Ui(rows + "PreviousPage").GetComponent<UiElement>()!.Alpha,
+            session.Game.Ui(rows + "NextPage").GetComponent<UiElement>()!.Alpha);
+
+        Assert.Equal((0.3f, 1f), Arrows());
+        session.Game.Click(rows + "NextPage");
+        Assert.Equal((1f, 1f), Arrows());
+        session.Game.Click(rows + "NextPage");
+        Assert.Equal((1f, 0.3f), Arrows());
+        session.Game.Click(rows + "NextPage");
+        Assert.Equal(("3 / 3", (1f, 0.3f)), (session.Game.Label(rows + "Page"), Arrows()));
+    }
+
+    /// <summary>An empty board says why while the player's best is too low for it; with no best, or a posted one, it does not.</summary>
+    [Theory]
+    [InlineData(23, true, true)]
+    [InlineData(29, true, true)]
+    [InlineData(0, true, false)]
+    [InlineData(64, false, false)]
+    public void AnEmptyBoardTellsAPlayerWithALowBestThatOnlyThirtyAndMoreIsPosted(int best, bool empty, bool hinted)
+    {
+        using var session = new LadderSession(prefs => prefs.SetInt(SaveKeys.HardHighScore, best));
+        session.Host.RunSeconds(Answer);
+        session.Bridge.UpdateLeaderBoards(SaveKeys.HardHighScore, session.OnlineId(nameof(GPGSIds.leaderboard_hard_high_score)));
+        session.Game.Click("Menu/LeaderboardsButton");
+        const string board = "GameService/Leaderboards/Panel/";
+        session.Game.Click(board + "TabHARD");
+
+        Assert.Equal(empty, session.Game.Ui(board + "NoScores").ActiveSelf);
+        Assert.Equal(hinted, session.Game.Ui(board + "LowScoreHint").ActiveSelf);
+        if (hinted) Assert.Equal($"ONLY SCORES OF 30 OR MORE ARE POSTED\nYOUR BEST: {best}", session.Game.Label(board + "LowScoreHint"));
+        session.Game.Click(board + "TabCLASSIC");
+        Assert.False(session.Game.Ui(board + "LowScoreHint").ActiveSelf);
+    }
+
     [Theory]
     [InlineData("Menu/AchievementsButton", "GameService/Achievements")]
     [InlineData("Menu/LeaderboardsButton", "GameService/Leaderboards")]

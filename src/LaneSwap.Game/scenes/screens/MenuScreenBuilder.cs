@@ -22,7 +22,7 @@ public static class MenuScreenBuilder
     private const float HighScoreY = DailyRoadBuilder.ButtonY + DailyRoadBuilder.ButtonHeight / 2f + LayoutGrid.Gutter + HighScoreHeight / 2f;
 
     /// <summary>The panels and dialogs over the menu, in the order they stack.</summary>
-    public static readonly string[] Overlays = [SettingsPanelBuilder.Name, AboutPanelBuilder.Name, ResetDialogBuilder.Name, ExitDialogBuilder.Name];
+    public static readonly string[] Overlays = [SettingsPanelBuilder.Name, AboutPanelBuilder.Name, KeptRunsPanelBuilder.Name, ResetDialogBuilder.Name, ExitDialogBuilder.Name];
 
     public static void Build(GameSceneContext ctx)
     {

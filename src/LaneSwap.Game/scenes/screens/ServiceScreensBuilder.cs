@@ -1,5 +1,6 @@
 using System.Globalization;
 using LaneSwap.Engine;
+using LaneSwap.Game.Flow;
 using LaneSwap.Game.Platform;
 using LaneSwap.Game.Scenes.Ui;
 using LaneSwap.Game.Services;
@@ -38,9 +39,9 @@ public static class ServiceScreensBuilder
         return new(
             AchievementLadder.Steps.Select((step, index) => new ServiceAchievement(ids[GPGSIds.Names[index]], TitleOf(index), step.Description)).ToArray(),
             [
-                new(ids[nameof(GPGSIds.leaderboard_classic_high_score)], "CLASSIC", Palette.Classic),
-                new(ids[nameof(GPGSIds.leaderboard_hard_high_score)], "HARD", Palette.Hard),
-                new(ids[nameof(GPGSIds.leaderboard_epic_high_score)], "EPIC", Palette.Epic),
+                new(ids[nameof(GPGSIds.leaderboard_classic_high_score)], "CLASSIC", Palette.Classic, SaveKeys.ClassicHighScore),
+                new(ids[nameof(GPGSIds.leaderboard_hard_high_score)], "HARD", Palette.Hard, SaveKeys.HardHighScore),
+                new(ids[nameof(GPGSIds.leaderboard_epic_high_score)], "EPIC", Palette.Epic, SaveKeys.EpicHighScore),
             ]);
     }
 
@@ -63,6 +64,8 @@ public static class ServiceScreensBuilder
         var next = UiFactory.Button(panel, "NextPage", "", UiRect.FromTop(300f, pagerY, LayoutGrid.SmallButton, LayoutGrid.SmallButton), Palette.Yellow,
             ctx.Clicked(() => screens.TurnPage(1)));
         ctx.Content.Request(UiFactory.AddIcon(next, 56f, Palette.Yellow), "IconArrowRight");
+        screens.previousPageArrow = back.Element;
+        screens.nextPageArrow = next.Element;
         screens.pageText = UiFactory.Label(panel, "Page", "", LayoutGrid.Body, Palette.Text, UiRect.FromTop(0f, pagerY, 300f, 72f));
         CloseButton(ctx, panel, screens);
         screens.achievementsScreen = screen;
@@ -105,6 +108,9 @@ public static class ServiceScreensBuilder
         screens.boardTitle = UiFactory.Label(panel, "Board", "", LayoutGrid.Caption, Palette.Muted, UiRect.FromTop(0f, 320f, Width, 48f));
         for (var i = 0; i < ServiceProfile.ScoresKept; i++) screens.scoreRows.Add(ScoreRow(panel, i, 380f + ScoreRowHeight / 2f + i * ScoreRowHeight));
         screens.noScoresText = UiFactory.Label(panel, "NoScores", "NO SCORES YET", LayoutGrid.Body, Palette.Muted, UiRect.FromTop(0f, 700f, Width, 72f)).Object;
+        screens.lowScoreHint = UiFactory.Label(panel, "LowScoreHint", "", LayoutGrid.Caption, Palette.Yellow, UiRect.FromTop(0f, 790f, Width - 4 * LayoutGrid.Gutter, 110f));
+        screens.lowScoreHint.Wrap = true;
+        screens.lowestPostedScore = GPGManager.LowestPostedScore;
         CloseButton(ctx, panel, screens);
         screens.leaderboardsScreen = screen;
     }

@@ -53,16 +53,19 @@ public static class SettingsWiring
     }
 
     /// <summary>
-    /// Top right, under the level badge at the menu and the pause button in a run, clear of both
-    /// halves' buttons; drawn over every screen.
+    /// Top right, a row under the level badge at the menu and the pause button in a run: below the
+    /// shop's top edge and inside the settings panel's right edge, so no panel's edge runs through
+    /// it. It draws over the shop, the end and level-up screens, and under the menu's dialogs and
+    /// the game service's screens, which then hide it whole.
     /// </summary>
     private static SceneObject BuildFrameRateLabel(SceneObject canvas)
     {
-        const float width = 240f;
-        const float height = 48f;
-        var y = -LayoutGrid.Gutter - LayoutGrid.SmallButton - LayoutGrid.Gutter - height / 2f;
+        const float width = 160f;
+        const float height = 40f;
+        const float right = 88f;
+        const float centreBelowTop = 232f;
         var label = UiFactory.Label(canvas, FpsName, "", LayoutGrid.Caption, Palette.Green,
-            UiRect.At(1f, 1f, width, height, -LayoutGrid.Gutter - width / 2f, y), TextAlignment.Right);
+            UiRect.At(1f, 1f, width, height, -right - width / 2f, -centreBelowTop), TextAlignment.Right);
         label.Object.AddComponent(new FrameRateCounter());
         label.Object.SetActive(false);
         return label.Object;

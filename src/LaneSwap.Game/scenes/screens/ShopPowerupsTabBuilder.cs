@@ -25,6 +25,9 @@ public static class ShopPowerupsTabBuilder
     private const float PipWidth = 48f;
     private const float PipHeight = 28f;
     private const float PipStep = 64f;
+    private const float CheckSize = 64f;
+    private const float CheckGap = 12f;
+    private const float MarkWidth = 320f;
 
     public static SceneObject Build(GameSceneContext ctx, SceneObject panel, PlayField field)
     {
@@ -83,9 +86,11 @@ public static class ShopPowerupsTabBuilder
     private static void Placeholder(GameSceneContext ctx, SceneObject slot, PowerupOffer offer, string state)
     {
         var card = Card(ctx, slot, "Done", offer, offer.Effect);
-        var mark = UiFactory.Frame(card, "State", ButtonRect());
-        ctx.Content.Request(UiFactory.Icon(mark, UiRect.At(0f, 0.5f, 64f, 64f, 32f), Palette.Green), "IconCheck");
-        UiFactory.Label(mark, "Text", state, LayoutGrid.Caption, Palette.Green, UiRect.At(1f, 0.5f, ButtonWidth - 80f, 64f, -(ButtonWidth - 80f) / 2f), TextAlignment.Right);
+        var mark = UiFactory.Frame(card, "State", MarkRect());
+        ctx.Content.Request(UiFactory.Icon(mark, UiRect.At(0f, 0.5f, CheckSize, CheckSize, CheckSize / 2f), Palette.Green), "IconCheck");
+        // The word starts a fixed step after the tick, so OWNED and MAX LEVEL stand alike beside theirs.
+        const float textLeft = CheckSize + CheckGap;
+        UiFactory.Label(mark, "Text", state, LayoutGrid.Caption, Palette.Green, UiRect.At(0f, 0.5f, MarkWidth - textLeft, CheckSize, textLeft + (MarkWidth - textLeft) / 2f), TextAlignment.Left);
     }
 
     /// <summary>A row's card: the powerup's picture at the left, its name and a line of text beside it.</summary>
@@ -99,6 +104,10 @@ public static class ShopPowerupsTabBuilder
     }
 
     private static UiRect TextRect(float y, float width) => UiRect.At(0f, 0.5f, width, 80f, TextX + width / 2f, y);
+
+    /// <summary>Where the price button would be, widened to the left so MAX LEVEL fits beside its tick.</summary>
+    private static UiRect MarkRect() =>
+        UiRect.At(1f, 0.5f, MarkWidth, ButtonHeight, -LayoutGrid.Gutter - MarkWidth / 2f, BottomLineY);
 
     private static UiRect ButtonRect() =>
         UiRect.At(1f, 0.5f, ButtonWidth, ButtonHeight, -LayoutGrid.Gutter - ButtonWidth / 2f, BottomLineY);
