@@ -61,7 +61,7 @@ public sealed class KeptRunsPanel : Script
             LabelText.Set(message, refusal is null ? "" : "Cannot watch: " + refusal);
             return;
         }
-        panel?.SetActive(false);
+        Close();
         watch?.Watch(replay);
     }
 
