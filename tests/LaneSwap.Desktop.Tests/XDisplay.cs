@@ -31,7 +31,11 @@ public sealed class XDisplay : IDisposable
             return;
         }
         // Xvfb picks a free display number itself and prints it once it accepts clients: no race with other X servers.
-        xvfb = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+        // -noreset: by default the server resets each time its last client leaves, which is every time a test's game
+        // ends, and the next test's game connects during the reset. On a loaded machine that start was seen to be
+        // refused ("cannot connect") or to get a GL context whose functions did not load (raylib's InitWindow then
+        // calls a null function and the program dies before its window).
+        xvfb = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
