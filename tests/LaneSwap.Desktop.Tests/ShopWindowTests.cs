@@ -31,7 +31,8 @@ public sealed class ShopWindowTests(XDisplay display)
         game.Click(Shop.ConfirmButton);
         Assert.True(game.WaitUntil(() => game.SavedInt("Car1: Green") == 2 && game.SavedInt("Car1: Red") == 1 && game.SavedInt("totalCoins") == 0),
             "car 1's green was not bought and worn for 100");
-        Assert.True(game.ClickAndWaitForChange(Shop.CloseButton, Shop.SlowDownBuyButton), "the shop did not close");
+        Assert.True(game.ClickAndWaitForChange(Shop.CloseButton, Shop.SlowDownBuyButton),
+            $"the shop did not close (its opening clip has ended {game.ClipEnds(ShopPanelBuilder.Clip)} times: 2 means the close was taken twice and reopened it)");
 
         game.Key("Return");
         Assert.True(game.WaitUntil(() => WearsGreen(game.Capture()), 5), "car 1 does not drive in its new colour");
