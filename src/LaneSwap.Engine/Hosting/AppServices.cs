@@ -11,11 +11,13 @@ public sealed class AppServices
     private uint shakeNoise = 12345u;
     private double measuredSeconds;
     private int measuredFrames;
+    private readonly bool releasesMemory;
 
-    internal AppServices(IDevice? device, GameLog log)
+    internal AppServices(IDevice? device, GameLog log, bool releasesMemory)
     {
         this.device = device;
         this.log = log;
+        this.releasesMemory = releasesMemory;
     }
 
     public bool QuitRequested { get; private set; }
@@ -42,6 +44,7 @@ public sealed class AppServices
     /// </summary>
     public void CompactMemory()
     {
+        if (!releasesMemory) return;
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         MemoryCompacted?.Invoke();
@@ -56,6 +59,7 @@ public sealed class AppServices
     /// </summary>
     public void ReleaseRunMemory()
     {
+        if (!releasesMemory) return;
         GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: true);
         MemoryCompacted?.Invoke();
     }

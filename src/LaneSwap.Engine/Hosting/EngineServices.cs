@@ -24,4 +24,11 @@ public sealed class EngineServices
 
     /// <summary>Tests want a failing script to fail the test; the window keeps playing and logs it.</summary>
     public bool RethrowScriptErrors { get; init; }
+
+    /// <summary>
+    /// Whether the game may collect and hand memory back at its loading moments and run ends. A
+    /// process that steps many games at once (verifying replays) says no: a forced collection
+    /// stops every game in the process, and its memory is the host's business.
+    /// </summary>
+    public bool ReleasesMemory { get; init; } = true;
 }

@@ -58,7 +58,7 @@ public sealed class GameEngine
         Sequences = new SequenceScheduler(Time) { RethrowErrors = services.RethrowScriptErrors };
         Ui = new UiSystem();
         Audio = new AudioSystem(services.Audio);
-        Application = new AppServices(services.Device, services.Log);
+        Application = new AppServices(services.Device, services.Log, services.ReleasesMemory);
         Scenes = new SceneLoader(this);
         view = new RenderView(services.Screen, Ui);
     }

@@ -134,6 +134,7 @@ public static class ReplayVerifier
                 Random = new SeededRandom(setup.Seed),
                 WallClock = new ManualWallClock(setup.IsDaily ? RunSeeds.DateOf(setup.DailyDate).ToDateTime(TimeOnly.MinValue) : DateTime.UnixEpoch),
                 RethrowScriptErrors = true,
+                ReleasesMemory = false,
             });
             try
             {
