@@ -2,7 +2,7 @@
 # Screenshots of the real game for the README: the menu in each theme, a run, the end screen,
 # the settings panel, the reset question, the shop's three tabs, a run in bought looks, a house
 # advert, the revive offer and its countdown, an achievement completed on the menu, the game
-# service's two screens, a run with Shapes on, a hit with Calm on, and a daily road with its end
+# service's two screens, a run with Shapes on, a hit with Calm on, a replay being watched, and a daily road with its end
 # screen (450x800), and the menu at 1080x1920. Each size runs the game on its own
 # Xvfb display with a fresh data folder, so it starts as a new player's first launch does.
 # Usage: scripts/screenshots.sh [output folder]   (needs Xvfb, xdotool and ImageMagick)
@@ -91,6 +91,10 @@ shot run
 for _ in $(seq 120); do grep -q "GameOver!" "$log" && break; sleep 0.5; done
 sleep 2
 shot end
+# The same run again from its replay: the REPLAY badge and the viewer's controls over the field.
+click_at 540 1736
+sleep 3
+shot replay
 stop_all
 
 # A player with coins to spend: the slow-down and an invisibility level, the cat, a lime car 1.
