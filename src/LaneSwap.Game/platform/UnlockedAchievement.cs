@@ -1,0 +1,3 @@
+namespace LaneSwap.Game.Platform;
+
+public sealed record UnlockedAchievement(string Id, DateTimeOffset UnlockedAt);

@@ -1,0 +1,3 @@
+namespace LaneSwap.Server.Storage;
+
+public sealed record AchievementRecord(string AchievementId, DateTimeOffset UnlockedAt);
