@@ -161,6 +161,12 @@ public sealed class GlobalBoardScreen : Script
         watch?.Watch(replay);
     }
 
+    /// <summary>The board read again from its first page (after a rename, so the player's rows carry the new name).</summary>
+    public void Reload()
+    {
+        if (Object.ActiveSelf) ReadFirstPage();
+    }
+
     private void ReadFirstPage()
     {
         ShowTabs();
@@ -182,9 +188,10 @@ public sealed class GlobalBoardScreen : Script
 
     private void ShowTabs()
     {
-        LabelText.Set(boardTitle, Spans.First(s => s.Span == span).Title + (span == BoardSpan.Daily ? "  " + DailyRoadSeeds.DateText(DateOnly.FromDateTime(WallClock.UtcNow)) : ""));
+        var spanTitle = Spans.First(s => s.Span == span).Title + (span == BoardSpan.Daily ? " " + DailyRoadSeeds.DateText(DateOnly.FromDateTime(WallClock.UtcNow)) : "");
         if (catalogue is not null)
         {
+            LabelText.Set(boardTitle, catalogue.Leaderboards[Difficulty.PositionOf(difficulty)].Title + "  ·  " + spanTitle);
             for (var i = 0; i < difficultyTabs.Count && i < catalogue.Leaderboards.Count; i++)
                 difficultyTabs[i].Color = catalogue.Leaderboards[i].Colour.WithAlpha(Difficulty.AtPosition(i) == difficulty ? LitTabAlpha : DimTabAlpha);
             boardTitle?.Tint(catalogue.Leaderboards[Difficulty.PositionOf(difficulty)].Colour);

@@ -77,6 +77,7 @@ public sealed class NamePicker : Script
         service.Rename(name, answer =>
         {
             board?.ShowName();
+            if (answer.Taken) board?.Reload();
             if (ticket != asked) return;
             waiting = false;
             if (answer.Taken) Cancel();

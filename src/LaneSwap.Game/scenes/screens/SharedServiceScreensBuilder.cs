@@ -22,9 +22,11 @@ public static class SharedServiceScreensBuilder
     private const float PagerArrow = 76f;
     private const float MyRankY = 1234f;
     private const float AroundRowsFrom = 1262f;
-    private const float WatchWidth = 150f;
+    private const float WatchWidth = 124f;
     private const float BottomButtonHeight = 120f;
     private const float LabelAlpha = 0.06f;
+    private const float NameSize = 30f;
+    private const float NameButtonWidth = 600f;
 
     public static SharedServiceScreens Build(GameSceneContext ctx, SceneObject overlay, ISharedService shared, LocalServiceScreens local)
     {
@@ -109,15 +111,17 @@ public static class SharedServiceScreensBuilder
         var plateHeight = height - 8f;
         var row = UiFactory.Frame(panel, name, UiRect.FromTop(0f, fromTop, RowWidth, plateHeight));
         var plate = UiFactory.Panel(row, "Plate", UiRect.Centre(RowWidth, plateHeight), Palette.Track.WithAlpha(LabelAlpha), 20f);
-        var rank = UiFactory.Label(row, "Rank", "", 40f, Palette.Yellow, UiRect.At(0f, 0.5f, 96f, plateHeight, LayoutGrid.Gutter + 48f, 0f));
-        const float nameLeft = 2 * LayoutGrid.Gutter + 96f;
-        const float nameWidth = 380f;
-        var player = UiFactory.Label(row, "Player", "", LayoutGrid.Caption, Palette.Text, UiRect.At(0f, 0.5f, nameWidth, plateHeight, nameLeft + nameWidth / 2f, 0f), TextAlignment.Left);
+        const float rankWidth = 80f;
+        var rank = UiFactory.Label(row, "Rank", "", 40f, Palette.Yellow, UiRect.At(0f, 0.5f, rankWidth, plateHeight, LayoutGrid.Gutter / 2f + rankWidth / 2f, 0f));
         const float watchX = -LayoutGrid.Gutter / 2f - WatchWidth / 2f;
-        const float scoreWidth = 190f;
-        var score = UiFactory.Label(row, "Score", "", 40f, Palette.Text,
-            UiRect.At(1f, 0.5f, scoreWidth, plateHeight, watchX - WatchWidth / 2f - LayoutGrid.Gutter - scoreWidth / 2f, 0f), TextAlignment.Right);
-        UiFactory.Button(row, "WatchButton", "WATCH", UiRect.At(1f, 0.5f, WatchWidth, plateHeight - 12f, watchX, 0f), Palette.Violet, ctx.Clicked(watch), 28f);
+        const float scoreWidth = 150f;
+        const float scoreX = watchX - WatchWidth / 2f - LayoutGrid.Gutter - scoreWidth / 2f;
+        var score = UiFactory.Label(row, "Score", "", 40f, Palette.Text, UiRect.At(1f, 0.5f, scoreWidth, plateHeight, scoreX, 0f), TextAlignment.Right);
+        // A name of sixteen of the widest letters still stops short of the score.
+        const float nameLeft = LayoutGrid.Gutter + rankWidth;
+        const float nameWidth = RowWidth + scoreX - scoreWidth / 2f - LayoutGrid.Gutter / 2f - nameLeft;
+        var player = UiFactory.Label(row, "Player", "", NameSize, Palette.Text, UiRect.At(0f, 0.5f, nameWidth, plateHeight, nameLeft + nameWidth / 2f, 0f), TextAlignment.Left);
+        UiFactory.Button(row, "WatchButton", "WATCH", UiRect.At(1f, 0.5f, WatchWidth, plateHeight - 12f, watchX, 0f), Palette.Violet, ctx.Clicked(watch), 24f);
         return new BoardRowWidgets(row, plate, rank, player, score);
     }
 
@@ -132,21 +136,24 @@ public static class SharedServiceScreensBuilder
         board.pageText = UiFactory.Label(panel, "Page", "", LayoutGrid.Caption, Palette.Text, UiRect.FromTop(0f, PagerY, 300f, 60f));
     }
 
-    /// <summary>NAME (the player's name, to change it) and CLOSE, side by side at the bottom.</summary>
+    /// <summary>NAME (the player's name, to change it; wide enough for sixteen letters) and CLOSE, side by side at the bottom.</summary>
     private static void BottomButtons(GameSceneContext ctx, SceneObject panel, GlobalBoardScreen board, SharedServiceScreens screens)
     {
-        var width = LayoutGrid.Column(2, Width - 2 * LayoutGrid.Gutter);
-        var y = LayoutGrid.Gutter + BottomButtonHeight / 2f;
-        var name = UiFactory.Button(panel, "NameButton", "", UiRect.At(0.5f, 0f, width, BottomButtonHeight, ColumnX(0, width), y), Palette.Cyan, ctx.Clicked(board.ChangeName));
+        const float width = NameButtonWidth;
+        const float closeWidth = Width - 3 * LayoutGrid.Gutter - width;
+        const float y = LayoutGrid.Gutter + BottomButtonHeight / 2f;
+        var name = UiFactory.Button(panel, "NameButton", "", UiRect.At(0.5f, 0f, width, BottomButtonHeight, -Width / 2f + LayoutGrid.Gutter + width / 2f, y), Palette.Cyan,
+            ctx.Clicked(board.ChangeName));
         const float prefixWidth = 100f;
         UiFactory.Label(name.Object, "Prefix", "NAME", 28f, Palette.Muted, UiRect.At(0f, 0.5f, prefixWidth, 48f, LayoutGrid.Gutter + prefixWidth / 2f, 0f)).ReceivesTaps = false;
         var caption = name.Object.Find("Caption")!.GetComponent<TextLabel>()!;
         var captionWidth = width - prefixWidth - 3 * LayoutGrid.Gutter;
-        caption.FontSize = 32f;
+        caption.FontSize = NameSize;
         caption.Alignment = TextAlignment.Left;
         caption.Size = caption.Size with { X = captionWidth };
         caption.Object.LocalPosition = new System.Numerics.Vector3(-width / 2f + 2 * LayoutGrid.Gutter + prefixWidth + captionWidth / 2f, 0f, 0f);
         board.nameCaption = caption;
-        UiFactory.Button(panel, "CloseButton", "CLOSE", UiRect.At(0.5f, 0f, width, BottomButtonHeight, ColumnX(1, width), y), Palette.Muted, ctx.Clicked(screens.Close), LayoutGrid.Body);
+        UiFactory.Button(panel, "CloseButton", "CLOSE", UiRect.At(0.5f, 0f, closeWidth, BottomButtonHeight, Width / 2f - LayoutGrid.Gutter - closeWidth / 2f, y), Palette.Muted,
+            ctx.Clicked(screens.Close), LayoutGrid.Body);
     }
 }
