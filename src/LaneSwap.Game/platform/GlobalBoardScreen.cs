@@ -157,6 +157,7 @@ public sealed class GlobalBoardScreen : Script
             screens?.ShowNotice("CANNOT WATCH: " + error.Message);
             return;
         }
+        screens?.HideNotice();
         screens?.Close();
         watch?.Watch(replay);
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using LaneSwap.Engine;
 
@@ -11,10 +10,6 @@ namespace LaneSwap.Game.Platform;
 /// </summary>
 public sealed class LocalServiceScreens : Script, ILocalServiceScreens, IClosableScreens
 {
-    public const float NoticeSeconds = 2f;
-
-    private static readonly Wait NoticeWait = Wait.RealSeconds(NoticeSeconds);
-
     public LocalGameService? service;
     public ServiceCatalogue? catalogue;
 
@@ -31,12 +26,10 @@ public sealed class LocalServiceScreens : Script, ILocalServiceScreens, IClosabl
     public TextLabel? lowScoreHint;
     public int lowestPostedScore;
 
-    public SceneObject? notice;
-    public TextLabel? noticeText;
+    public NoticeCard? notice;
 
     private ServiceProfile? shown;
     private int board;
-    private Sequence? noticeShowing;
 
     public bool IsOpen => achievementsScreen is { ActiveSelf: true } || leaderboardsScreen is { ActiveSelf: true };
 
@@ -45,7 +38,6 @@ public sealed class LocalServiceScreens : Script, ILocalServiceScreens, IClosabl
         if (service is not null) service.Screens = this;
         achievementsScreen?.SetActive(false);
         leaderboardsScreen?.SetActive(false);
-        notice?.SetActive(false);
     }
 
     protected override void OnStep() => service?.Pump(Time.RealTimeAsDouble);
@@ -66,12 +58,7 @@ public sealed class LocalServiceScreens : Script, ILocalServiceScreens, IClosabl
         ShowBoard(board);
     }
 
-    public void ShowNotice(string text)
-    {
-        if (noticeText is not null) noticeText.Text = text;
-        StopSequence(noticeShowing);
-        noticeShowing = StartSequence(Notice());
-    }
+    public void ShowNotice(string text) => notice?.Show(text);
 
     public void ShowBoard(int index)
     {
@@ -110,13 +97,6 @@ public sealed class LocalServiceScreens : Script, ILocalServiceScreens, IClosabl
             row.Score.Text = scores[i].Score.ToString(CultureInfo.InvariantCulture);
             row.When.Text = AchievementPages.Format(scores[i].At);
         }
-    }
-
-    private IEnumerator Notice()
-    {
-        notice?.SetActive(true);
-        yield return NoticeWait;
-        notice?.SetActive(false);
     }
 
     protected override void OnDestroyed()

@@ -15,7 +15,7 @@ public sealed class SharedServiceScreens : Script, ISharedServiceScreens
     public ServiceCatalogue? catalogue;
 
     /// <summary>Where the notices go: the one card of the game service's screens.</summary>
-    public ILocalServiceScreens? notices;
+    public NoticeCard? notice;
 
     public GlobalBoardScreen? leaderboards;
     public NamePicker? namePicker;
@@ -60,7 +60,10 @@ public sealed class SharedServiceScreens : Script, ISharedServiceScreens
         });
     }
 
-    public void ShowNotice(string text) => notices?.ShowNotice(text);
+    public void ShowNotice(string text) => notice?.Show(text);
+
+    /// <summary>Takes a notice away, as a replay starts under it.</summary>
+    public void HideNotice() => notice?.Hide();
 
     /// <summary>The name picker first when it is open over the board, else the screen.</summary>
     public void Close()

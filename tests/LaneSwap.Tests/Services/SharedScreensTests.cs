@@ -182,6 +182,7 @@ public class SharedScreensTests
         var watch = rig.Game.Ui("ReplayScreen").GetComponent<ReplayWatch>()!;
         Assert.True(watch.Watching);
         Assert.False(rig.Screens.IsOpen);
+        Assert.False(rig.Shown("GameService/Notice"), "the fetching line stays over the replay");
         Assert.Equal(ReplayFormat.Read(rig.Table.Replays["run-ann-classic-all"]).Setup.Seed, rig.Game.Run.recorder!.Playing!.Replay.Setup.Seed);
         rig.Game.Click("ReplayScreen/LeaveButton");
         Assert.True(rig.Game.Menu.atMenuScreen);

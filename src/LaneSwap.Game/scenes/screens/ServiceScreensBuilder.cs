@@ -27,11 +27,12 @@ public static class ServiceScreensBuilder
         if (ctx.Online is not { } online) return;
         var overlay = UiFactory.Group(ctx.CanvasObject, Name);
         var screens = overlay.AddComponent(new LocalServiceScreens { service = online.Local, catalogue = Catalogue(ctx.BuildSettings) });
+        screens.notice = BuildNotice(overlay);
         screens.achievementsScreen = BuildAchievements(ctx, overlay, "Achievements", screens.achievements, screens.Close);
         BuildLeaderboards(ctx, overlay, screens);
-        // The shared service's screens, when the build names a server, draw under the notice card they share.
         if (online.Shared is { } shared) SharedServiceScreensBuilder.Build(ctx, overlay, shared, screens);
-        BuildNotice(overlay, screens);
+        // Over every screen of both services, which share the card.
+        screens.notice.Object.SiblingIndex = overlay.ChildCount - 1;
     }
 
     /// <summary>The ladder's achievements under their online identifiers, and the three difficulty leaderboards.</summary>
@@ -129,11 +130,12 @@ public static class ServiceScreensBuilder
         return new ScoreRowWidgets(row, rank, player, score, when);
     }
 
-    private static void BuildNotice(SceneObject overlay, LocalServiceScreens screens)
+    private static NoticeCard BuildNotice(SceneObject overlay)
     {
-        var card = UiFactory.Panel(overlay, "Notice", UiRect.At(0.5f, 1f, 936f, 120f, 0f, -260f), Palette.Panel);
-        screens.noticeText = UiFactory.Label(card.Object, "Text", "", LayoutGrid.Caption, Palette.Yellow, UiRect.Centre(888f, 60f));
-        screens.notice = card.Object;
+        var card = UiFactory.Panel(overlay, "Notice", UiRect.At(0.5f, 1f, 936f, 120f, 0f, -260f), Palette.Panel).Object;
+        var notice = card.AddComponent(new NoticeCard());
+        notice.text = UiFactory.Label(card, "Text", "", LayoutGrid.Caption, Palette.Yellow, UiRect.Centre(888f, 60f));
+        return notice;
     }
 
     private static void CloseButton(GameSceneContext ctx, SceneObject panel, Action close) =>

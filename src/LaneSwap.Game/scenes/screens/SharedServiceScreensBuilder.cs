@@ -31,7 +31,7 @@ public static class SharedServiceScreensBuilder
     public static SharedServiceScreens Build(GameSceneContext ctx, SceneObject overlay, ISharedService shared, LocalServiceScreens local)
     {
         var group = UiFactory.Group(overlay, Name);
-        var screens = group.AddComponent(new SharedServiceScreens { service = shared, catalogue = local.catalogue, notices = local });
+        var screens = group.AddComponent(new SharedServiceScreens { service = shared, catalogue = local.catalogue, notice = local.notice });
         screens.achievementsScreen = ServiceScreensBuilder.BuildAchievements(ctx, group, "Achievements", screens.achievements, screens.Close);
         screens.leaderboards = BuildBoard(ctx, group, screens);
         screens.namePicker = NamePickerBuilder.Build(ctx, screens.leaderboards);
