@@ -6,4 +6,7 @@ public sealed class OnlineService(LocalGameService local)
     public LocalGameService Local { get; } = local;
 
     public GameServiceConnection Connection { get; } = new(local);
+
+    /// <summary>The shared service when the build names a server; its screens are built into the game scene beside the local ones.</summary>
+    public ISharedService? Shared { get; init; }
 }
