@@ -11,7 +11,7 @@ namespace LaneSwap.Server.Storage;
 /// share the database. Writes run at read committed with row locks where an entry is read before
 /// it is changed; reads see one snapshot.
 /// </summary>
-public sealed class PostgresServiceStore(string connectionString) : SqlServiceStore(SqlDialect.Postgres)
+public sealed class PostgresServiceStore(string connectionString) : SqlServiceStore(SqlDialect.Postgres), IBoardSeeder
 {
     private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(connectionString);
 
