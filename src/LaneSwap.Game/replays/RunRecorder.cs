@@ -39,6 +39,7 @@ public sealed class RunRecorder : Script
     private bool crashedThisRun;
     private bool reviveAsked;
     private bool startAsked;
+    private int givenSeed;
 
     /// <summary>The replay being played; none while the player plays.</summary>
     public ReplayInput? Playing { get; private set; }
@@ -74,6 +75,13 @@ public sealed class RunRecorder : Script
         ReplayOver = false;
         Finished = null;
     }
+
+    /// <summary>
+    /// The next ordinary run plays <paramref name="seed"/> (a run ticket's, which a shared board
+    /// holds it to) in place of a seed drawn from the game's dice; a daily run keeps its date's and
+    /// leaves this one for the run after. Zero takes it back.
+    /// </summary>
+    public void SeedNextRun(int seed) => givenSeed = seed;
 
     /// <summary>Leaves a replay: the next run is the player's again, with the player's own purchases.</summary>
     public void StopPlaying()
@@ -269,7 +277,7 @@ public sealed class RunRecorder : Script
             GameVersion = PlainVersion(),
             Difficulty = run.level,
             DailyDate = daily,
-            Seed = daily != 0 ? RunSeeds.Daily(daily) : Random.Range(1, int.MaxValue),
+            Seed = daily != 0 ? RunSeeds.Daily(daily) : TakeSeed(),
             Calm = Prefs.GetInt(SaveKeys.Calm) != 0,
             Car1StartsLeft = lanes?.Car1HeadsLeft ?? true,
             StartGameTicks = Time.GameTicks,
@@ -278,6 +286,13 @@ public sealed class RunRecorder : Script
             OwnedPowerups = owned,
             UpgradeLevels = levels,
         };
+    }
+
+    private int TakeSeed()
+    {
+        var seed = givenSeed != 0 ? givenSeed : Random.Range(1, int.MaxValue);
+        givenSeed = 0;
+        return seed;
     }
 
     private static string PlainVersion()
