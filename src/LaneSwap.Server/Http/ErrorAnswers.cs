@@ -1,0 +1,45 @@
+using System.Text.Json;
+
+namespace LaneSwap.Server.Http;
+
+/// <summary>
+/// Turns every failure into the protocol's error body: a refusal as itself, a request that cannot
+/// be read as 400 or 413, and anything else as 500 "internal", logged here with its stack trace
+/// and never shown to the client.
+/// </summary>
+public sealed class ErrorAnswers(RequestDelegate next, ILogger<ErrorAnswers> log)
+{
+    public async Task InvokeAsync(HttpContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        try
+        {
+            await next(context);
+        }
+        catch (ApiRefusal refusal) when (!context.Response.HasStarted)
+        {
+            await ErrorBody.WriteAsync(context, refusal);
+        }
+        catch (BadHttpRequestException bad) when (!context.Response.HasStarted)
+        {
+            await ErrorBody.WriteAsync(context, Unreadable(bad));
+        }
+        catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
+        {
+            // The client went away; there is nobody to answer.
+        }
+        catch (Exception error) when (!context.Response.HasStarted)
+        {
+            log.LogError(error, "Request failed");
+            await ErrorBody.WriteAsync(context, new ApiRefusal(StatusCodes.Status500InternalServerError, "internal", "Something went wrong on the server."));
+        }
+    }
+
+    private static ApiRefusal Unreadable(BadHttpRequestException bad) => bad.StatusCode switch
+    {
+        StatusCodes.Status413PayloadTooLarge => new ApiRefusal(bad.StatusCode, "too-large", "The request body is larger than the service takes."),
+        StatusCodes.Status415UnsupportedMediaType => new ApiRefusal(bad.StatusCode, "bad-json", "The body must be JSON (Content-Type: application/json)."),
+        _ when bad.InnerException is JsonException => ApiRefusal.BadRequest("bad-json", "The body is not JSON of the shape this route takes."),
+        _ => ApiRefusal.BadRequest("bad-request", "The request could not be read: " + bad.Message),
+    };
+}
