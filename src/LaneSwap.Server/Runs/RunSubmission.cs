@@ -31,7 +31,7 @@ public sealed class RunSubmission(IServiceStore store, TicketKeys keys, Verifier
             throw new ApiRefusal(StatusCodes.Status410Gone, "ticket-expired", "The ticket expired before the run was submitted.");
         var replay = Read(file);
         var run = await JudgeAsync(ticket, replay, file, hash, cancel);
-        var boards = run.Verified ? KeysOf(run).Keys.ToList() : [];
+        var boards = run.Verified ? KeysOf(run).ConvertAll(board => board.Key) : [];
         // Once verified the run is committed even if its client has gone: a retry then gets this answer.
         var commit = await store.CommitRunAsync(run, boards, CancellationToken.None);
         if (!commit.WrittenNow) return await AgainAsync(commit.Run, hash);
@@ -133,17 +133,22 @@ public sealed class RunSubmission(IServiceStore store, TicketKeys keys, Verifier
         return Answer(first.Run, first.Placings);
     }
 
-    /// <summary>The storage keys of the boards a verified run entered, with the board ids the answer names them by.</summary>
-    private static Dictionary<string, string> KeysOf(RunRecord run) => BoardKeys.BoardsOf(run.Difficulty, run.DailyDate)
-        .ToDictionary(board => BoardKeys.KeyOf(board, run.SubmittedAt), board => board.Name, StringComparer.Ordinal);
+    /// <summary>The storage keys of the boards a verified run entered (all time, week, day), with the board ids the answer names them by.</summary>
+    private static List<KeyValuePair<string, string>> KeysOf(RunRecord run) =>
+        [.. BoardKeys.BoardsOf(run.Difficulty, run.DailyDate).Select(board => KeyValuePair.Create(BoardKeys.KeyOf(board, run.SubmittedAt), board.Name))];
 
     private static IResult Answer(RunRecord run, IReadOnlyList<BoardPlacing> placings)
     {
         var body = JsonNode.Parse(run.AnswerJson)!.AsObject();
         if (run.Verified)
         {
-            var names = KeysOf(run);
-            body["boards"] = new JsonArray([.. placings.Select(p => (JsonNode)new JsonObject { ["board"] = names.GetValueOrDefault(p.Board, p.Board), ["rank"] = p.Rank, ["best"] = p.Best })]);
+            var placed = placings.ToDictionary(p => p.Board, StringComparer.Ordinal);
+            body["boards"] = new JsonArray([.. KeysOf(run).Where(board => placed.ContainsKey(board.Key)).Select(board => (JsonNode)new JsonObject
+            {
+                ["board"] = board.Value,
+                ["rank"] = placed[board.Key].Rank,
+                ["best"] = placed[board.Key].Best,
+            })]);
         }
         return Results.Text(body.ToJsonString(), "application/json", statusCode: run.AnswerStatus);
     }
