@@ -109,16 +109,7 @@ public static class ServiceHost
         AchievementRoutes.Map(app);
     }
 
-    // A status the framework set with no body (an unknown route, a wrong method) still gets the error body.
-    private static Task EmptyErrorAsync(StatusCodeContext status)
-    {
-        var code = status.HttpContext.Response.StatusCode;
-        var refusal = code switch
-        {
-            StatusCodes.Status404NotFound => new ApiRefusal(code, "no-route", "There is no such route."),
-            StatusCodes.Status405MethodNotAllowed => new ApiRefusal(code, "wrong-method", "This route does not take that method."),
-            _ => new ApiRefusal(code, "bad-request", "The request was refused."),
-        };
-        return ErrorBody.WriteAsync(status.HttpContext, refusal);
-    }
+    // A status the framework set with no body (an unknown route, a wrong method, a body too large) still gets the error body.
+    private static Task EmptyErrorAsync(StatusCodeContext status) =>
+        ErrorBody.WriteAsync(status.HttpContext, ErrorBody.ForStatus(status.HttpContext.Response.StatusCode, "The request was refused."));
 }

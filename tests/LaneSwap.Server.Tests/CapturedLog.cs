@@ -10,6 +10,13 @@ public sealed class CapturedLog : ILoggerProvider
 
     public IReadOnlyList<string> Lines => [.. lines];
 
+    /// <summary>The lines once <paramref name="enough"/> holds of them, or as they are after a few seconds.</summary>
+    public async Task<IReadOnlyList<string>> WaitForAsync(Func<IReadOnlyList<string>, bool> enough)
+    {
+        for (var i = 0; i < 100 && !enough(Lines); i++) await Task.Delay(50);
+        return Lines;
+    }
+
     public ILogger CreateLogger(string categoryName) => new Logger(categoryName, lines);
 
     public void Dispose()

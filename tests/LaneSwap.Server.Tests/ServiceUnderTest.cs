@@ -104,6 +104,16 @@ public sealed class ServiceUnderTest : IAsyncDisposable
         return string.Join(' ', top.Json.GetProperty("entries").EnumerateArray().Select(e => $"{e.GetProperty("playerId").GetString()}:{e.GetProperty("score").GetInt32()}"));
     }
 
+    /// <summary>Changes the SQLite file behind the store's back, to make the store fail.</summary>
+    public async Task BreakAsync(string sql)
+    {
+        await using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(folder!, StoreFactory.SqliteFileName));
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        await command.ExecuteNonQueryAsync();
+    }
+
     public async ValueTask DisposeAsync()
     {
         Http.Dispose();

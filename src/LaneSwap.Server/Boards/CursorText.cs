@@ -21,8 +21,8 @@ public static class CursorText
     public static BoardCursor? Read(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        if (text.Length > MostChars) return null;
-        var bytes = new byte[Base64Url.GetMaxDecodedLength(text.Length)];
+        if (text.Length > MostChars || !Base64Url.IsValid(text, out var length)) return null;
+        var bytes = new byte[length];
         if (!Base64Url.TryDecodeFromChars(text, bytes, out var written)) return null;
         var parts = Encoding.UTF8.GetString(bytes, 0, written).Split(':', 3);
         if (parts.Length != 3 || parts[2].Length == 0

@@ -35,11 +35,7 @@ public sealed class ErrorAnswers(RequestDelegate next, ILogger<ErrorAnswers> log
         }
     }
 
-    private static ApiRefusal Unreadable(BadHttpRequestException bad) => bad.StatusCode switch
-    {
-        StatusCodes.Status413PayloadTooLarge => new ApiRefusal(bad.StatusCode, "too-large", "The request body is larger than the service takes."),
-        StatusCodes.Status415UnsupportedMediaType => new ApiRefusal(bad.StatusCode, "bad-json", "The body must be JSON (Content-Type: application/json)."),
-        _ when bad.InnerException is JsonException => ApiRefusal.BadRequest("bad-json", "The body is not JSON of the shape this route takes."),
-        _ => ApiRefusal.BadRequest("bad-request", "The request could not be read: " + bad.Message),
-    };
+    private static ApiRefusal Unreadable(BadHttpRequestException bad) => bad.InnerException is JsonException
+        ? ApiRefusal.BadRequest("bad-json", "The body is not JSON of the shape this route takes.")
+        : ErrorBody.ForStatus(bad.StatusCode, "The request could not be read: " + bad.Message);
 }

@@ -8,6 +8,16 @@ public static class ErrorBody
     public static IResult Result(int status, string code, string message) =>
         Results.Json(new { error = code, message }, statusCode: status);
 
+    /// <summary>The refusal of a status the framework chose; <paramref name="otherwise"/> says what else went wrong.</summary>
+    public static ApiRefusal ForStatus(int status, string otherwise) => status switch
+    {
+        StatusCodes.Status404NotFound => new ApiRefusal(status, "no-route", "There is no such route."),
+        StatusCodes.Status405MethodNotAllowed => new ApiRefusal(status, "wrong-method", "This route does not take that method."),
+        StatusCodes.Status413PayloadTooLarge => new ApiRefusal(status, "too-large", "The request body is larger than the service takes."),
+        StatusCodes.Status415UnsupportedMediaType => new ApiRefusal(status, "bad-json", "The body must be JSON (Content-Type: application/json)."),
+        _ => new ApiRefusal(status, "bad-request", otherwise),
+    };
+
     public static Task WriteAsync(HttpContext context, ApiRefusal refusal)
     {
         ArgumentNullException.ThrowIfNull(context);

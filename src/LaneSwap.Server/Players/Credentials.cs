@@ -20,11 +20,15 @@ public static class Credentials
     /// <summary>The hash kept of a secret; null for text that is no secret of ours.</summary>
     public static byte[]? Hash(string? secret)
     {
-        if (string.IsNullOrEmpty(secret) || secret.Length > Base64Url.GetEncodedLength(SecretBytes)) return null;
         Span<byte> bytes = stackalloc byte[SecretBytes];
-        if (!Base64Url.TryDecodeFromChars(secret, bytes, out var written) || written != SecretBytes) return null;
-        return SHA256.HashData(bytes);
+        return TryDecode(secret, bytes) ? SHA256.HashData(bytes) : null;
     }
+
+    /// <summary>Decodes base64url text of exactly the destination's length; false for anything else, never a throw.</summary>
+    public static bool TryDecode(string? text, Span<byte> into) =>
+        !string.IsNullOrEmpty(text) && text.Length <= Base64Url.GetEncodedLength(into.Length)
+        && Base64Url.IsValid(text, out var length) && length == into.Length
+        && Base64Url.TryDecodeFromChars(text, into, out var written) && written == into.Length;
 
     public static bool Matches(string? secret, byte[] storedHash) =>
         Hash(secret) is { } hash && CryptographicOperations.FixedTimeEquals(hash, storedHash);

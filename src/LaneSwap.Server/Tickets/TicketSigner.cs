@@ -2,6 +2,7 @@ using System.Buffers.Text;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using LaneSwap.Server.Players;
 using LaneSwap.Server.Storage;
 
 namespace LaneSwap.Server.Tickets;
@@ -35,7 +36,7 @@ public sealed class TicketSigner(byte[] key)
             || expiry > DateTimeOffset.MaxValue.ToUnixTimeMilliseconds())
             return null;
         Span<byte> presented = stackalloc byte[MacBytes];
-        if (!Base64Url.TryDecodeFromChars(parts[3], presented, out var written) || written != MacBytes) return null;
+        if (!Credentials.TryDecode(parts[3], presented)) return null;
         if (!CryptographicOperations.FixedTimeEquals(presented, Mac(parts[0], playerId, seed, expiry))) return null;
         return new TicketClaim(parts[0], seed, DateTimeOffset.FromUnixTimeMilliseconds(expiry));
     }
