@@ -104,6 +104,9 @@ public sealed class ServiceUnderTest : IAsyncDisposable
         return string.Join(' ', top.Json.GetProperty("entries").EnumerateArray().Select(e => $"{e.GetProperty("playerId").GetString()}:{e.GetProperty("score").GetInt32()}"));
     }
 
+    /// <summary>Stops as the program does on Ctrl+C or SIGTERM: no new connections, the requests in flight finish first.</summary>
+    public Task StopAsync() => app.StopAsync();
+
     /// <summary>Changes the SQLite file behind the store's back, to make the store fail.</summary>
     public async Task BreakAsync(string sql)
     {

@@ -28,6 +28,11 @@ public sealed class ErrorAnswers(RequestDelegate next, ILogger<ErrorAnswers> log
         {
             // The client went away; there is nobody to answer.
         }
+        catch (OperationCanceledException) when (!context.Response.HasStarted)
+        {
+            // The server is stopping with this request's body still arriving: nothing was done, the client may send it again.
+            await ErrorBody.WriteAsync(context, new ApiRefusal(StatusCodes.Status503ServiceUnavailable, "stopping", "The server is stopping; send this again shortly.", TimeSpan.FromSeconds(5)));
+        }
         catch (Exception error) when (!context.Response.HasStarted)
         {
             log.LogError(error, "Request failed");
