@@ -9,8 +9,9 @@ public sealed class VerifierPoolTests
     [Fact]
     public async Task ARunThatFindsEveryVerifierAndQueuePlaceTakenIsAnsweredBusy()
     {
-        // A run longer than one slice of the verifier, so that the first is still going when the second comes.
-        var file = Enumerable.Range(1, 50).Select(seed => SeededRuns.Play(seed)).First(run => ReplayFormat.Read(run).Result.EndTick > Replay.HashInterval + 60);
+        // A run of many slices of the verifier, so that the first is still going when the second comes.
+        var file = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "golden", "epic-across-a-flip.lsr"));
+        Assert.True(ReplayFormat.Read(file).Result.EndTick > 4 * Replay.HashInterval);
         using var pool = new VerifierPool(new ServerLimits { Verifiers = 1, VerifyQueue = 0 });
 
         var first = pool.VerifyAsync(file, default);
