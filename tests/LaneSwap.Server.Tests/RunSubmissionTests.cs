@@ -133,6 +133,21 @@ public sealed class RunSubmissionTests(ServerDatabases databases)
     }
 
     [Fact]
+    public async Task ADailyRoadRunPlayedByTheGamesBotVerifiesOnItsDate()
+    {
+        var replay = SeededRuns.Golden("daily-road");
+        var date = ReplayFormat.Read(replay).Setup.DailyDate;
+        await using var server = await ServiceUnderTest.StartAsync(clock: new TestClock(new DateTimeOffset(RunSeeds.DateOf(date), new TimeOnly(18, 0), TimeSpan.Zero)));
+        var driver = await server.SignUpAsync();
+        var ticket = await server.TicketAsync(driver);
+
+        var answer = await server.SubmitAsync(driver, ticket.Text, replay);
+
+        Assert.True(answer.Status == HttpStatusCode.OK, answer.ToString());
+        Assert.Equal($"{driver.PlayerId}:{SeededRuns.ScoreOf(replay)}", await server.BoardAsync($"daily-{date}-hard"));
+    }
+
+    [Fact]
     public async Task ARunRollsOffTheWeekAndDayAtMondayMidnightUtcWhateverTheServersTimeZone()
     {
         // Sunday 23:59:59 UTC is already Monday on the server's own clock, fourteen hours ahead.

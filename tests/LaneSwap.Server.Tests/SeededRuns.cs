@@ -25,6 +25,9 @@ public static class SeededRuns
         return ReplayFormat.Write(replay with { Result = replay.Result with { Score = score } });
     }
 
+    /// <summary>A golden replay of the game's tests, played by its bot.</summary>
+    public static byte[] Golden(string name) => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "golden", name + ".lsr"));
+
     public static int ScoreOf(byte[] file) => ReplayFormat.Read(file).Result.Score;
 
     private static byte[] Record(RunSetup setup, int swapEvery)

@@ -10,7 +10,7 @@ public sealed class VerifierPoolTests
     public async Task ARunThatFindsEveryVerifierAndQueuePlaceTakenIsAnsweredBusy()
     {
         // A run of many slices of the verifier, so that the first is still going when the second comes.
-        var file = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "golden", "epic-across-a-flip.lsr"));
+        var file = SeededRuns.Golden("epic-across-a-flip");
         Assert.True(ReplayFormat.Read(file).Result.EndTick > 4 * Replay.HashInterval);
         using var pool = new VerifierPool(new ServerLimits { Verifiers = 1, VerifyQueue = 0 });
 

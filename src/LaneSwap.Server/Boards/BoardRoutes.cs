@@ -55,7 +55,7 @@ public static class BoardRoutes
         return Results.Json(new { rank = entry.Rank, score = entry.Score, at = entry.At, runId = entry.RunId });
     }
 
-    public static object Entry(BoardEntry entry)
+    private static object Entry(BoardEntry entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
         return new { rank = entry.Rank, playerId = entry.PlayerId, name = entry.Name, score = entry.Score, at = entry.At, runId = entry.RunId };
