@@ -27,6 +27,9 @@ public sealed class RunRecorder : Script
     public Spawner? spawner;
     public DailyRoad? dailyRoad;
 
+    /// <summary>Where an ordinary run's seed comes from (the shared service's run tickets); none draws it from the game's dice.</summary>
+    public IRunSeedSource? seeds;
+
     private readonly List<int> swaps = new(SwapRoom);
     private readonly List<RunEvent> events = new(16);
     private readonly List<uint> hashes = new(64);
@@ -269,7 +272,7 @@ public sealed class RunRecorder : Script
             GameVersion = PlainVersion(),
             Difficulty = run.level,
             DailyDate = daily,
-            Seed = daily != 0 ? RunSeeds.Daily(daily) : Random.Range(1, int.MaxValue),
+            Seed = daily != 0 ? RunSeeds.Daily(daily) : OrdinarySeed(),
             Calm = Prefs.GetInt(SaveKeys.Calm) != 0,
             Car1StartsLeft = lanes?.Car1HeadsLeft ?? true,
             StartGameTicks = Time.GameTicks,
@@ -279,6 +282,8 @@ public sealed class RunRecorder : Script
             UpgradeLevels = levels,
         };
     }
+
+    private int OrdinarySeed() => seeds is not null && seeds.TryNextSeed(out var seed) ? seed : Random.Range(1, int.MaxValue);
 
     private static string PlainVersion()
     {
