@@ -1,11 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using LaneSwap.Engine;
-using LaneSwap.Game.Flow;
-using LaneSwap.Game.Playfield;
 using LaneSwap.Game.Replays;
 using LaneSwap.Game.Shop;
-using LaneSwap.Tests.PlayField;
 
 namespace LaneSwap.Bench;
 
@@ -28,7 +25,7 @@ internal sealed class VerifyBenchmark : IBenchmark
     {
         foreach (var difficulty in (int[])[Difficulty.Classic, Difficulty.Hard, Difficulty.Epic])
         {
-            var replay = Record(difficulty);
+            var replay = BotRuns.Record(difficulty, BotSeconds, difficulty + 20);
             ReplayVerifier.Resimulate(replay); // warm-up: compiled and optimised before it counts
             ReplayVerifier.Resimulate(replay);
             yield return Measure(difficulty, replay);
@@ -66,22 +63,5 @@ internal sealed class VerifyBenchmark : IBenchmark
         var note = string.Create(CultureInfo.InvariantCulture,
             $"{Difficulty.Name(difficulty)}: {ticksPerSecond:0} ticks/s on one core = {realTime:0}x real time (goal {Goal}x); whole call {calls[calls.Count / 2]:0} ms for a {replay.Result.Seconds:0} s run; {replay.Swaps.Count} swaps, {ReplayFormat.Write(replay).Length} bytes; {(matched ? "verified" : "MISMATCH")}");
         return new BenchResult("verify-" + Difficulty.Name(difficulty), ticks, median, perTick[^1], perTick.Average(), (double)bytes / Verifications / ticks, 0, 0, null, !matched || realTime < Goal, note);
-    }
-
-    /// <summary>A run on <paramref name="difficulty"/>: the bot steers five minutes, then lets the cars crash.</summary>
-    private static Replay Record(int difficulty)
-    {
-        using var host = new HeadlessHost(seed: difficulty + 20, frameSeconds: 1f / 60f);
-        MenuStart.OpenMenu(host);
-        var selector = host.Engine.Managers.Get<DifficultySelection>();
-        while (selector.selectedDiff != difficulty) host.Engine.Call(selector.Next);
-        host.Click(MenuStart.PlayButton(host)!);
-        var bot = host.Engine.ActiveScene!.Add(new SceneObject("LaneBot"))
-            .AddComponent(new LaneBot { input = host.Input, controller = host.Engine.Managers.Get<PlayerController>() });
-        host.RunSeconds(BotSeconds);
-        bot.Enabled = false;
-        var recorder = host.Engine.Managers.Get<GameManager>().recorder!;
-        if (!host.RunUntil(() => recorder.Finished is not null, 120f)) throw new InvalidOperationException("the recorded run never ended");
-        return recorder.Finished!;
     }
 }

@@ -15,6 +15,9 @@ public interface ISharedService
     /// <summary>The server-made id of this game's account; empty before the first sign-in.</summary>
     string PlayerId { get; }
 
+    /// <summary>The screens of the running game scene, set by the scene as it is built; none while no scene shows them.</summary>
+    ISharedServiceScreens? Screens { get; set; }
+
     void Rename(string name, Action<NameAnswer> onDone);
 
     void ReadBoard(BoardQuery query, Action<BoardView> onDone);

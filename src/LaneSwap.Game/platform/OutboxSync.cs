@@ -113,13 +113,14 @@ public sealed class OutboxSync : IDisposable
     {
         if (answer.Status == 401) return SignedOut(token);
         if (answer.Passing) return Later(answer.RetryAfter);
-        outbox.Remove(item);
+        // Noted before it leaves the outbox, so a best is never between the two and in neither.
         if (!answer.Ok) log.Warning($"Game service: the server refused the {item} for good ({answer}); it is dropped");
         else if (item.IsRun)
         {
             if (item.DailyDate == 0) state.NoteVerified(item.Difficulty, item.Score);
             log.Info($"Game service: the {item} is verified, score {item.Score}");
         }
+        outbox.Remove(item);
         return Done();
     }
 

@@ -27,7 +27,7 @@ public sealed class RunRecorder : Script
     public Spawner? spawner;
     public DailyRoad? dailyRoad;
 
-    /// <summary>Where an ordinary run's seed comes from (the shared service's run tickets); none draws it from the game's dice.</summary>
+    /// <summary>Where an ordinary run's seed comes from when none was given for it (the shared service's run tickets); none draws it from the game's dice.</summary>
     public IRunSeedSource? seeds;
 
     private readonly List<int> swaps = new(SwapRoom);
@@ -42,6 +42,7 @@ public sealed class RunRecorder : Script
     private bool crashedThisRun;
     private bool reviveAsked;
     private bool startAsked;
+    private int givenSeed;
 
     /// <summary>The replay being played; none while the player plays.</summary>
     public ReplayInput? Playing { get; private set; }
@@ -77,6 +78,13 @@ public sealed class RunRecorder : Script
         ReplayOver = false;
         Finished = null;
     }
+
+    /// <summary>
+    /// The next ordinary run plays <paramref name="seed"/> (a run ticket's, which a shared board
+    /// holds it to) in place of a seed drawn from the game's dice; a daily run keeps its date's and
+    /// leaves this one for the run after. Zero takes it back.
+    /// </summary>
+    public void SeedNextRun(int seed) => givenSeed = seed;
 
     /// <summary>Leaves a replay: the next run is the player's again, with the player's own purchases.</summary>
     public void StopPlaying()
@@ -272,7 +280,7 @@ public sealed class RunRecorder : Script
             GameVersion = PlainVersion(),
             Difficulty = run.level,
             DailyDate = daily,
-            Seed = daily != 0 ? RunSeeds.Daily(daily) : OrdinarySeed(),
+            Seed = daily != 0 ? RunSeeds.Daily(daily) : TakeSeed(),
             Calm = Prefs.GetInt(SaveKeys.Calm) != 0,
             Car1StartsLeft = lanes?.Car1HeadsLeft ?? true,
             StartGameTicks = Time.GameTicks,
@@ -283,7 +291,14 @@ public sealed class RunRecorder : Script
         };
     }
 
-    private int OrdinarySeed() => seeds is not null && seeds.TryNextSeed(out var seed) ? seed : Random.Range(1, int.MaxValue);
+    private int TakeSeed()
+    {
+        var seed = givenSeed != 0 ? givenSeed
+            : seeds is not null && seeds.TryNextSeed(out var ticketSeed) ? ticketSeed
+            : Random.Range(1, int.MaxValue);
+        givenSeed = 0;
+        return seed;
+    }
 
     private static string PlainVersion()
     {

@@ -61,7 +61,7 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
 
     private static void LinkSharedService(GameSceneContext ctx)
     {
-        if (ctx.Online?.Shared is not { } shared) return;
+        if (ctx.Online?.Http is not { } shared) return;
         ctx.AddRoot(new SceneObject("SharedService")).AddComponent(new SharedServiceLink { service = shared, recorder = ctx.Run.recorder });
     }
 

@@ -41,6 +41,32 @@ public class SessionReplayTests
         }
     }
 
+    /// <summary>A run ticket's seed is the next ordinary run's, once; a daily run in between leaves it waiting; the run still verifies.</summary>
+    [Fact]
+    public void AGivenSeedIsTheNextOrdinaryRunsAlone()
+    {
+        const int ticketSeed = 424242;
+        using var game = new GameSession(utcNow: RunCase.DailyDate);
+        var recorder = game.Engine.Managers.Get<GameManager>().recorder!;
+        var kept = new List<Replay>();
+        recorder.RunRecorded += kept.Add;
+
+        recorder.SeedNextRun(ticketSeed);
+        game.Click("Menu/DailyButton");
+        PlayAndCrash(game, 3f);
+        game.Click("Play/EndScreen/Panel/EndHomeButton");
+        game.Play();
+        PlayAndCrash(game, 5f);
+        game.Click("Play/EndScreen/Panel/RestartButton");
+        PlayAndCrash(game, 3f);
+
+        Assert.Equal(RunSeeds.Daily(kept[0].Setup.DailyDate), kept[0].Setup.Seed);
+        Assert.Equal(ticketSeed, kept[1].Setup.Seed);
+        Assert.NotEqual(ticketSeed, kept[2].Setup.Seed);
+        var outcome = ReplayVerifier.Verify(ReplayFormat.Write(kept[1]));
+        Assert.True(outcome.Matches, outcome.Line);
+    }
+
     private static void PlayAndCrash(GameSession game, float botSeconds)
     {
         var bot = RunPlayer.AddBot(game);

@@ -1,0 +1,62 @@
+using System.Data;
+using System.Data.Common;
+using System.Security.Cryptography;
+using Npgsql;
+using NpgsqlTypes;
+
+namespace LaneSwap.Server.Storage;
+
+/// <summary>
+/// The store on PostgreSQL, for a service that outgrows one machine: several server instances
+/// share the database. Writes run at read committed with row locks where an entry is read before
+/// it is changed; reads see one snapshot.
+/// </summary>
+public sealed class PostgresServiceStore(string connectionString) : SqlServiceStore(SqlDialect.Postgres)
+{
+    private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(connectionString);
+
+    protected override async Task<DbConnection> OpenAsync(CancellationToken cancel) => await dataSource.OpenConnectionAsync(cancel);
+
+    protected override async Task<DbTransaction> BeginAsync(DbConnection connection, bool write, CancellationToken cancel) =>
+        await connection.BeginTransactionAsync(write ? IsolationLevel.ReadCommitted : IsolationLevel.RepeatableRead, cancel);
+
+    /// <summary>Fills an empty board for measuring: players and entries copied in bulk, in one transaction.</summary>
+    public async Task SeedBoardAsync(BoardSeed seed, CancellationToken cancel)
+    {
+        await using var connection = await dataSource.OpenConnectionAsync(cancel);
+        await using var transaction = await connection.BeginTransactionAsync(cancel);
+        await SeedGuard.EnsureEmptyAsync(transaction, seed.Board, cancel);
+        // Players may exist from another board's seeding: they go through a staging table that skips them.
+        await transaction.Command("create temporary table seed_players (like players) on commit drop").ExecuteAsync(cancel);
+        await using (var players = await connection.BeginBinaryImportAsync("copy seed_players (player_id, name, secret_hash, created_at) from stdin (format binary)", cancel))
+        {
+            for (var index = 0; index < seed.Count; index++)
+            {
+                await players.StartRowAsync(cancel);
+                await players.WriteAsync(seed.PlayerId(index), NpgsqlDbType.Text, cancel);
+                await players.WriteAsync(seed.PlayerName(index), NpgsqlDbType.Text, cancel);
+                await players.WriteAsync(RandomNumberGenerator.GetBytes(32), NpgsqlDbType.Bytea, cancel);
+                await players.WriteAsync(seed.AtMillis(index), NpgsqlDbType.Bigint, cancel);
+            }
+            await players.CompleteAsync(cancel);
+        }
+        await transaction.Command("insert into players select * from seed_players on conflict (player_id) do nothing").ExecuteAsync(cancel);
+        await using (var entries = await connection.BeginBinaryImportAsync("copy board_entries (board, player_id, score, reached_at, run_id) from stdin (format binary)", cancel))
+        {
+            for (var index = 0; index < seed.Count; index++)
+            {
+                await entries.StartRowAsync(cancel);
+                await entries.WriteAsync(seed.Board, NpgsqlDbType.Text, cancel);
+                await entries.WriteAsync(seed.PlayerId(index), NpgsqlDbType.Text, cancel);
+                await entries.WriteAsync(seed.Score(index), NpgsqlDbType.Integer, cancel);
+                await entries.WriteAsync(seed.AtMillis(index), NpgsqlDbType.Bigint, cancel);
+                await entries.WriteAsync(seed.RunId(index), NpgsqlDbType.Text, cancel);
+            }
+            await entries.CompleteAsync(cancel);
+        }
+        await SeedGuard.AddCountsAsync(transaction, seed, 0, seed.Count, cancel);
+        await transaction.CommitAsync(cancel);
+    }
+
+    public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
+}

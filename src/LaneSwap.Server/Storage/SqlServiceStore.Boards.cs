@@ -1,0 +1,158 @@
+using System.Data.Common;
+
+namespace LaneSwap.Server.Storage;
+
+/// <summary>
+/// Board entries in their order (score descending, reached ascending, player id ascending), read
+/// by keyset from any place, and ranked by the board's score counts rather than by counting rows.
+/// </summary>
+public abstract partial class SqlServiceStore
+{
+    private const string EntrySelect = "select e.player_id, p.name, e.score, e.reached_at, e.run_id from board_entries e join players p on p.player_id = e.player_id where e.board = @board";
+    private const string AfterCursor = " and e.score <= @score and (e.score < @score or e.reached_at > @at or (e.reached_at = @at and e.player_id > @player))";
+    private const string BeforeCursor = " and e.score >= @score and (e.score > @score or e.reached_at < @at or (e.reached_at = @at and e.player_id < @player))";
+    private const string Forward = " order by e.score desc, e.reached_at, e.player_id limit @limit";
+    private const string Backward = " order by e.score, e.reached_at desc, e.player_id desc limit @limit";
+
+    private sealed record EntryRow(string PlayerId, string Name, int Score, long At, string RunId)
+    {
+        public BoardCursor Cursor => new(Score, SqlCommands.Time(At), PlayerId);
+    }
+
+    public Task<BoardPage> TopAsync(string board, int limit, BoardCursor? after, BoardCursor? before, CancellationToken cancel)
+    {
+        if (after is not null && before is not null) throw new ArgumentException("A page is read after a cursor or before one, not both.");
+        return InTransactionAsync(false, async transaction =>
+        {
+            if (before is not null)
+            {
+                var earlier = await RowsAsync(transaction, board, before, backward: true, limit + 1, cancel);
+                var hasPrevious = earlier.Count > limit;
+                var page = earlier.Take(limit).Reverse().ToList();
+                var hasNext = page.Count == 0 ? await AnyAsync(transaction, board, cancel) : await AnyBeyondAsync(transaction, board, page[^1], backward: false, cancel);
+                return new BoardPage(await RankAsync(transaction, board, page, cancel), hasNext, hasPrevious);
+            }
+            var later = await RowsAsync(transaction, board, after, backward: false, limit + 1, cancel);
+            var rows = later.Take(limit).ToList();
+            var previous = after is not null && (rows.Count == 0 ? await AnyAsync(transaction, board, cancel) : await AnyBeyondAsync(transaction, board, rows[0], backward: true, cancel));
+            return new BoardPage(await RankAsync(transaction, board, rows, cancel), later.Count > limit, previous);
+        }, cancel);
+    }
+
+    public Task<IReadOnlyList<BoardEntry>> AroundAsync(string board, string playerId, int count, CancellationToken cancel) =>
+        InTransactionAsync(false, async transaction =>
+        {
+            var me = await EntryRowAsync(transaction, board, playerId, cancel);
+            if (me is null) return (IReadOnlyList<BoardEntry>)[];
+            var better = await RowsAsync(transaction, board, me.Cursor, backward: true, 2 * count, cancel);
+            var worse = await RowsAsync(transaction, board, me.Cursor, backward: false, 2 * count, cancel);
+            // At either end of the board the window slides, so 2 count + 1 show whenever the board has them.
+            var above = Math.Min(better.Count, count + Math.Max(0, count - worse.Count));
+            var below = Math.Min(worse.Count, 2 * count - above);
+            var window = better.Take(above).Reverse().Append(me).Concat(worse.Take(below)).ToList();
+            return await RankAsync(transaction, board, window, cancel);
+        }, cancel);
+
+    public Task<BoardEntry?> EntryOfAsync(string board, string playerId, CancellationToken cancel) =>
+        InTransactionAsync(false, async transaction =>
+        {
+            var me = await EntryRowAsync(transaction, board, playerId, cancel);
+            return me is null ? null : (await RankAsync(transaction, board, [me], cancel))[0];
+        }, cancel);
+
+    /// <summary>Puts a verified run on a board when it beats the player's entry (a higher score, or the same one reached earlier).</summary>
+    private async Task<BoardPlacing> EnterBoardAsync(DbTransaction transaction, string board, RunRecord run, CancellationToken cancel)
+    {
+        var at = SqlCommands.Millis(run.SubmittedAt);
+        var inserted = await transaction.Command("insert into board_entries (board, player_id, score, reached_at, run_id) values (@board, @player, @score, @at, @run) on conflict (board, player_id) do nothing")
+            .With("@board", board).With("@player", run.PlayerId).With("@score", run.Score).With("@at", at).With("@run", run.RunId)
+            .ExecuteAsync(cancel);
+        if (inserted == 1)
+        {
+            await MoveCountsAsync(transaction, board, null, run.Score, cancel);
+            return new BoardPlacing(board, (int)await CountAboveAsync(transaction, board, run.Score, cancel) + 1, true);
+        }
+        var (score, reached) = (await transaction.Command($"select score, reached_at from board_entries where board = @board and player_id = @player{Dialect.ForUpdate}")
+            .With("@board", board).With("@player", run.PlayerId)
+            .RowsAsync(row => (row.GetInt32(0), row.GetInt64(1)), cancel))[0];
+        var best = run.Score > score || (run.Score == score && at < reached);
+        if (best)
+        {
+            await transaction.Command("update board_entries set score = @score, reached_at = @at, run_id = @run where board = @board and player_id = @player")
+                .With("@score", run.Score).With("@at", at).With("@run", run.RunId).With("@board", board).With("@player", run.PlayerId)
+                .ExecuteAsync(cancel);
+            await MoveCountsAsync(transaction, board, score, run.Score, cancel);
+            score = run.Score;
+        }
+        return new BoardPlacing(board, (int)await CountAboveAsync(transaction, board, score, cancel) + 1, best);
+    }
+
+    private static async Task MoveCountsAsync(DbTransaction transaction, string board, int? from, int to, CancellationToken cancel)
+    {
+        foreach (var (level, bucket, delta) in BoardHistogram.Moves(from, to))
+        {
+            await transaction.Command(BoardHistogram.BumpSql)
+                .With("@board", board).With("@level", level).With("@bucket", bucket).With("@delta", delta).ExecuteAsync(cancel);
+        }
+    }
+
+    private static async Task<long> CountAboveAsync(DbTransaction transaction, string board, int score, CancellationToken cancel)
+    {
+        var command = transaction.Command(BoardHistogram.CountAboveSql).With("@board", board);
+        foreach (var (name, value) in BoardHistogram.CountAboveParameters(score)) command.With(name, value);
+        return await command.ScalarAsync(cancel) ?? 0;
+    }
+
+    /// <summary>
+    /// Ranks a run of consecutive entries: the first from the counts; after it, equal scores
+    /// share a rank and a lower score's rank is its place, counted on from the first lower one.
+    /// </summary>
+    private static async Task<IReadOnlyList<BoardEntry>> RankAsync(DbTransaction transaction, string board, List<EntryRow> rows, CancellationToken cancel)
+    {
+        var entries = new List<BoardEntry>(rows.Count);
+        if (rows.Count == 0) return entries;
+        var firstRank = (int)await CountAboveAsync(transaction, board, rows[0].Score, cancel) + 1;
+        var firstLowerPlace = 0;
+        var firstLowerIndex = 0;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            int rank;
+            if (rows[i].Score == rows[0].Score) rank = firstRank;
+            else if (rows[i].Score == rows[i - 1].Score) rank = entries[i - 1].Rank;
+            else
+            {
+                if (firstLowerPlace == 0)
+                {
+                    var atTop = await transaction.Command(BoardHistogram.AtScoreSql).With("@board", board).With("@b0", rows[0].Score).ScalarAsync(cancel) ?? 0;
+                    firstLowerPlace = firstRank + (int)atTop;
+                    firstLowerIndex = i;
+                }
+                rank = firstLowerPlace + i - firstLowerIndex;
+            }
+            var row = rows[i];
+            entries.Add(new BoardEntry(rank, row.PlayerId, row.Name, row.Score, SqlCommands.Time(row.At), row.RunId));
+        }
+        return entries;
+    }
+
+    private static Task<EntryRow?> EntryRowAsync(DbTransaction transaction, string board, string playerId, CancellationToken cancel) =>
+        transaction.Command(EntrySelect + " and e.player_id = @player").With("@board", board).With("@player", playerId).RowAsync(ReadEntry, cancel);
+
+    /// <summary>Up to <paramref name="limit"/> entries from a cursor (the board's start or end when null), nearest first.</summary>
+    private static Task<List<EntryRow>> RowsAsync(DbTransaction transaction, string board, BoardCursor? from, bool backward, int limit, CancellationToken cancel)
+    {
+        var command = transaction.Command(EntrySelect + (from is null ? "" : backward ? BeforeCursor : AfterCursor) + (backward ? Backward : Forward))
+            .With("@board", board).With("@limit", limit);
+        if (from is not null) command.With("@score", from.Score).With("@at", SqlCommands.Millis(from.At)).With("@player", from.PlayerId);
+        return command.RowsAsync(ReadEntry, cancel);
+    }
+
+    private static async Task<bool> AnyBeyondAsync(DbTransaction transaction, string board, EntryRow row, bool backward, CancellationToken cancel) =>
+        (await RowsAsync(transaction, board, row.Cursor, backward, 1, cancel)).Count > 0;
+
+    private static async Task<bool> AnyAsync(DbTransaction transaction, string board, CancellationToken cancel) =>
+        (await RowsAsync(transaction, board, null, false, 1, cancel)).Count > 0;
+
+    private static EntryRow ReadEntry(DbDataReader row) =>
+        new(row.GetString(0), row.GetString(1), row.GetInt32(2), row.GetInt64(3), row.GetString(4));
+}

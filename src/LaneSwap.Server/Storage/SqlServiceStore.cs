@@ -1,0 +1,82 @@
+using System.Data.Common;
+using System.Security.Cryptography;
+
+namespace LaneSwap.Server.Storage;
+
+/// <summary>
+/// The store on any SQL database the dialect knows: every statement is shared, so SQLite and
+/// PostgreSQL hold the same schema and answer the same queries. A subclass opens connections
+/// and begins transactions its database's way.
+/// </summary>
+public abstract partial class SqlServiceStore(SqlDialect dialect) : IServiceStore
+{
+    private const string TicketKeyName = "ticket";
+
+    protected SqlDialect Dialect { get; } = dialect;
+
+    public string Kind => Dialect.Kind;
+
+    protected abstract Task<DbConnection> OpenAsync(CancellationToken cancel);
+
+    /// <summary>A transaction that may write (taking the database's write lock at once where there is one), or one that only reads.</summary>
+    protected abstract Task<DbTransaction> BeginAsync(DbConnection connection, bool write, CancellationToken cancel);
+
+    public abstract ValueTask DisposeAsync();
+
+    protected async Task<T> InTransactionAsync<T>(bool write, Func<DbTransaction, Task<T>> work, CancellationToken cancel)
+    {
+        await using var connection = await OpenAsync(cancel);
+        await using var transaction = await BeginAsync(connection, write, cancel);
+        var result = await work(transaction);
+        await transaction.CommitAsync(cancel);
+        return result;
+    }
+
+    protected Task InTransactionAsync(bool write, Func<DbTransaction, Task> work, CancellationToken cancel) =>
+        InTransactionAsync(write, async transaction =>
+        {
+            await work(transaction);
+            return true;
+        }, cancel);
+
+    public Task<int> MigrateAsync(CancellationToken cancel) => InTransactionAsync(true, async transaction =>
+    {
+        if (Dialect.MigrationLock is { } migrationLock) await transaction.Command(migrationLock).ExecuteAsync(cancel);
+        await transaction.Command(ServiceSchema.VersionTable).ExecuteAsync(cancel);
+        var found = (int)(await transaction.Command("select max(version) from schema_version").ScalarAsync(cancel) ?? 0);
+        if (found > ServiceSchema.LatestVersion) throw new SchemaTooNewException(found, ServiceSchema.LatestVersion);
+        for (var version = found + 1; version <= ServiceSchema.LatestVersion; version++)
+        {
+            foreach (var statement in ServiceSchema.Migrations[version - 1])
+            {
+                await transaction.Command(Dialect.Schema(statement)).ExecuteAsync(cancel);
+            }
+            await transaction.Command("insert into schema_version (version, applied_at) values (@version, @at)")
+                .With("@version", version).With("@at", SqlCommands.Millis(DateTimeOffset.UtcNow)).ExecuteAsync(cancel);
+        }
+        // Made once, with the first schema; every instance on this database signs with it.
+        await transaction.Command("insert into service_keys (name, value) values (@name, @value) on conflict (name) do nothing")
+            .With("@name", TicketKeyName).With("@value", RandomNumberGenerator.GetBytes(32)).ExecuteAsync(cancel);
+        return ServiceSchema.LatestVersion;
+    }, cancel);
+
+    public async Task<bool> PingAsync(CancellationToken cancel)
+    {
+        try
+        {
+            await using var connection = await OpenAsync(cancel);
+            await using var command = connection.CreateCommand();
+            command.CommandText = "select 1";
+            return await command.ExecuteScalarAsync(cancel) is not null;
+        }
+        catch (Exception e) when (e is DbException or TimeoutException or IOException)
+        {
+            return false;
+        }
+    }
+
+    public Task<byte[]> TicketKeyAsync(CancellationToken cancel) => InTransactionAsync(false, async transaction =>
+        await transaction.Command("select value from service_keys where name = @name").With("@name", TicketKeyName)
+            .RowAsync(row => (byte[])row[0], cancel)
+        ?? throw new InvalidOperationException("The database has no ticket key: the server migrates it before use."), cancel);
+}

@@ -1,0 +1,93 @@
+using System.Data.Common;
+using System.Security.Cryptography;
+using Microsoft.Data.Sqlite;
+
+namespace LaneSwap.Server.Storage;
+
+/// <summary>
+/// The store in one SQLite file: write-ahead logging so readers never wait for the writer,
+/// synchronous=NORMAL (a commit survives a crash of the server; a power cut may lose the last
+/// few), and a busy timeout so concurrent writers queue instead of failing.
+/// </summary>
+public sealed class SqliteServiceStore(string path) : SqlServiceStore(SqlDialect.Sqlite)
+{
+    private const int SeedBatch = 20_000;
+
+    private readonly string connectionString = new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = SqliteOpenMode.ReadWriteCreate,
+        Pooling = true,
+        DefaultTimeout = 30,
+    }.ToString();
+
+    private volatile bool walSet;
+
+    public string Path { get; } = path;
+
+    protected override async Task<DbConnection> OpenAsync(CancellationToken cancel)
+    {
+        var connection = new SqliteConnection(connectionString);
+        await connection.OpenAsync(cancel);
+        await using var command = connection.CreateCommand();
+        // The journal mode stays with the file; the other two hold per connection.
+        command.CommandText = (walSet ? "" : "pragma journal_mode = wal; ") + "pragma synchronous = normal; pragma busy_timeout = 10000;";
+        await command.ExecuteNonQueryAsync(cancel);
+        walSet = true;
+        return connection;
+    }
+
+    protected override Task<DbTransaction> BeginAsync(DbConnection connection, bool write, CancellationToken cancel) =>
+        Task.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(deferred: !write));
+
+    /// <summary>Fills an empty board for measuring, a transaction for each batch of players.</summary>
+    public async Task SeedBoardAsync(BoardSeed seed, CancellationToken cancel)
+    {
+        await using var connection = await OpenAsync(cancel);
+        for (var from = 0; from < seed.Count; from += SeedBatch)
+        {
+            var to = Math.Min(seed.Count, from + SeedBatch);
+            await using var transaction = await BeginAsync(connection, true, cancel);
+            if (from == 0) await SeedGuard.EnsureEmptyAsync(transaction, seed.Board, cancel);
+            await SeedBatchAsync(transaction, seed, from, to, cancel);
+            await transaction.CommitAsync(cancel);
+        }
+    }
+
+    private static async Task SeedBatchAsync(DbTransaction transaction, BoardSeed seed, int from, int to, CancellationToken cancel)
+    {
+        await using var player = (SqliteCommand)transaction.Command("insert into players (player_id, name, secret_hash, created_at) values (@player, @name, @hash, @at) on conflict (player_id) do nothing");
+        await using var entry = (SqliteCommand)transaction.Command("insert into board_entries (board, player_id, score, reached_at, run_id) values (@board, @player, @score, @at, @run)");
+        var playerId = player.Parameters.Add("@player", SqliteType.Text);
+        var name = player.Parameters.Add("@name", SqliteType.Text);
+        var hash = player.Parameters.Add("@hash", SqliteType.Blob);
+        var created = player.Parameters.Add("@at", SqliteType.Integer);
+        entry.Parameters.AddWithValue("@board", seed.Board);
+        var entryPlayer = entry.Parameters.Add("@player", SqliteType.Text);
+        var score = entry.Parameters.Add("@score", SqliteType.Integer);
+        var at = entry.Parameters.Add("@at", SqliteType.Integer);
+        var run = entry.Parameters.Add("@run", SqliteType.Text);
+        player.Prepare();
+        entry.Prepare();
+        for (var index = from; index < to; index++)
+        {
+            playerId.Value = entryPlayer.Value = seed.PlayerId(index);
+            name.Value = seed.PlayerName(index);
+            hash.Value = RandomNumberGenerator.GetBytes(32);
+            created.Value = at.Value = seed.AtMillis(index);
+            score.Value = seed.Score(index);
+            run.Value = seed.RunId(index);
+            await player.ExecuteNonQueryAsync(cancel);
+            await entry.ExecuteNonQueryAsync(cancel);
+        }
+        await SeedGuard.AddCountsAsync(transaction, seed, from, to, cancel);
+    }
+
+    public override ValueTask DisposeAsync()
+    {
+        // Pooled connections keep the file open; the store's owner may delete or move it next.
+        using var connection = new SqliteConnection(connectionString);
+        SqliteConnection.ClearPool(connection);
+        return ValueTask.CompletedTask;
+    }
+}
