@@ -27,6 +27,8 @@ public sealed class OutboxSync : IDisposable
     private readonly CancellationTokenSource shutdown = new();
     private Task? worker;
     private TimeSpan nextWait;
+    // A wait the server named (Retry-After) is kept whatever comes in meanwhile; one of the sync's own ends early for news.
+    private bool serverAskedWait;
 
     public OutboxSync(SharedServiceHttp http, SharedSession session, Outbox outbox, SharedServiceState state, IWallClock clock, GameLog log)
     {
@@ -44,7 +46,7 @@ public sealed class OutboxSync : IDisposable
 
     public void Start() => worker ??= Task.Run(() => RunAsync(shutdown.Token));
 
-    /// <summary>Something new to do (an item queued, a sign-in): the worker looks at once, even mid-wait.</summary>
+    /// <summary>Something new to do (an item queued, a sign-in): the worker looks at once, even in its own wait between tries (not in one the server asked for).</summary>
     public void Nudge() => wake.Release();
 
     private async Task RunAsync(CancellationToken cancel)
@@ -56,6 +58,7 @@ public sealed class OutboxSync : IDisposable
                 var wait = await StepAsync(cancel).ConfigureAwait(false);
                 if (wait == TimeSpan.Zero) continue;
                 if (wait == Timeout.InfiniteTimeSpan) await wake.WaitAsync(cancel).ConfigureAwait(false);
+                else if (serverAskedWait) await Task.Delay(wait, cancel).ConfigureAwait(false);
                 else await wake.WaitAsync(wait, cancel).ConfigureAwait(false);
             }
         }
@@ -139,6 +142,7 @@ public sealed class OutboxSync : IDisposable
 
     private TimeSpan Later(TimeSpan? asked)
     {
+        serverAskedWait = asked is not null;
         var wait = asked ?? nextWait;
         nextWait = TimeSpan.FromTicks(Math.Min(nextWait.Ticks * 2, http.Timing.LongestRetry.Ticks));
         return wait > TimeSpan.Zero ? wait : http.Timing.FirstRetry;
