@@ -11,9 +11,17 @@ namespace LaneSwap.Server.Storage;
 /// share the database. Writes run at read committed with row locks where an entry is read before
 /// it is changed; reads see one snapshot.
 /// </summary>
-public sealed class PostgresServiceStore(string connectionString) : SqlServiceStore(SqlDialect.Postgres)
+public sealed class PostgresServiceStore(string connectionString) : SqlServiceStore(SqlDialect.Postgres), IBoardSeeder
 {
-    private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(connectionString);
+    private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(Prepared(connectionString));
+
+    /// <summary>The store sends a handful of statements over and over: the server plans each once per connection unless told otherwise.</summary>
+    private static string Prepared(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 64;
+        return builder.ConnectionString;
+    }
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken cancel) => await dataSource.OpenConnectionAsync(cancel);
 
@@ -25,7 +33,7 @@ public sealed class PostgresServiceStore(string connectionString) : SqlServiceSt
     {
         await using var connection = await dataSource.OpenConnectionAsync(cancel);
         await using var transaction = await connection.BeginTransactionAsync(cancel);
-        await SeedGuard.EnsureEmptyAsync(transaction, seed.Board, cancel);
+        await BoardSeeding.EnsureEmptyAsync(transaction, seed.Board, cancel);
         // Players may exist from another board's seeding: they go through a staging table that skips them.
         await transaction.Command("create temporary table seed_players (like players) on commit drop").ExecuteAsync(cancel);
         await using (var players = await connection.BeginBinaryImportAsync("copy seed_players (player_id, name, secret_hash, created_at) from stdin (format binary)", cancel))
@@ -54,8 +62,12 @@ public sealed class PostgresServiceStore(string connectionString) : SqlServiceSt
             }
             await entries.CompleteAsync(cancel);
         }
-        await SeedGuard.AddCountsAsync(transaction, seed, 0, seed.Count, cancel);
+        await BoardSeeding.AddCountsAsync(transaction, seed, 0, seed.Count, cancel);
         await transaction.CommitAsync(cancel);
+        // Planner statistics of the new rows now, rather than when autovacuum comes round to it.
+        await using var analyze = connection.CreateCommand();
+        analyze.CommandText = "analyze players, board_entries, board_counts";
+        await analyze.ExecuteNonQueryAsync(cancel);
     }
 
     public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
