@@ -1,4 +1,5 @@
 using System.Globalization;
+using LaneSwap.Engine;
 using LaneSwap.Game.Platform;
 
 namespace LaneSwap.Tests.Services;
@@ -29,6 +30,10 @@ internal sealed class SharedBoardTable : ISharedService
     public List<UnlockedAchievement> Unlocks { get; } = [];
 
     public int Waiting => pending.Count;
+
+    /// <summary>The game's services with this table as the shared one, beside a local service kept in memory.</summary>
+    public OnlineService BesideALocalService() =>
+        new(new LocalGameService((string?)null, new ManualWallClock(Start.UtcDateTime), new GameLog(echoToConsole: false), offline: false)) { Shared = this };
 
     /// <summary>Puts entries on a board: (player, score), each reached a minute after the one before.</summary>
     public void Fill(string board, params (string Player, int Score)[] entries)

@@ -17,7 +17,7 @@ public class SharedScreensTests
 
     private sealed class Rig : IDisposable
     {
-        public Rig() => Game = new GameSession(utcNow: Saturday, shared: Table);
+        public Rig() => Game = new GameSession(utcNow: Saturday, online: Table.BesideALocalService());
 
         public SharedBoardTable Table { get; } = new();
         public GameSession Game { get; }

@@ -37,7 +37,7 @@ public class SceneWiringTests
     public void EveryReferenceOfTheSharedServicesScreensIsWired()
     {
         var shared = new Services.SharedBoardTable();
-        using var game = new GameSession(shared: shared);
+        using var game = new GameSession(online: shared.BesideALocalService());
         Assert.NotNull(shared.Screens);
         var unwired = Unwired(game.Engine.ActiveScene!.Roots).Where(name => !Optional.ContainsKey(name)).Distinct().Order();
         Assert.True(!unwired.Any(), "unwired: " + string.Join(", ", unwired));

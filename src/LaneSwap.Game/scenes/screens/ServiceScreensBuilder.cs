@@ -8,8 +8,9 @@ using LaneSwap.Game.Services;
 namespace LaneSwap.Game.Scenes.Screens;
 
 /// <summary>
-/// The local game service's own screens over the whole game: the achievements (ten a page) and the
-/// three leaderboards, each on a dark backdrop that keeps taps off the game, and its notice card.
+/// The game service's own screens over the whole game: the local service's achievements (ten a
+/// page) and three leaderboards, each on a dark backdrop that keeps taps off the game, or the shared
+/// service's (see <see cref="SharedServiceScreensBuilder"/>), and the notice card they share.
 /// </summary>
 public static class ServiceScreensBuilder
 {
@@ -26,13 +27,17 @@ public static class ServiceScreensBuilder
     {
         if (ctx.Online is not { } online) return;
         var overlay = UiFactory.Group(ctx.CanvasObject, Name);
-        var screens = overlay.AddComponent(new LocalServiceScreens { service = online.Local, catalogue = Catalogue(ctx.BuildSettings) });
-        screens.notice = BuildNotice(overlay);
-        screens.achievementsScreen = BuildAchievements(ctx, overlay, "Achievements", screens.achievements, screens.Close);
-        BuildLeaderboards(ctx, overlay, screens);
-        if (online.Shared is { } shared) SharedServiceScreensBuilder.Build(ctx, overlay, shared, screens);
-        // Over every screen of both services, which share the card.
-        screens.notice.Object.SiblingIndex = overlay.ChildCount - 1;
+        var catalogue = Catalogue(ctx.BuildSettings);
+        var notice = BuildNotice(overlay);
+        if (online.Local is { } local)
+        {
+            var screens = overlay.AddComponent(new LocalServiceScreens { service = local, catalogue = catalogue, notice = notice });
+            screens.achievementsScreen = BuildAchievements(ctx, overlay, "Achievements", screens.achievements, screens.Close);
+            BuildLeaderboards(ctx, overlay, screens);
+        }
+        if (online.Shared is { } shared) SharedServiceScreensBuilder.Build(ctx, overlay, shared, catalogue, notice);
+        // Over every screen of either service: they share the card.
+        notice.Object.SiblingIndex = overlay.ChildCount - 1;
     }
 
     /// <summary>The ladder's achievements under their online identifiers, and the three difficulty leaderboards.</summary>

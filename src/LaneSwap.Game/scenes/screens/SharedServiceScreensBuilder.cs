@@ -5,10 +5,10 @@ using LaneSwap.Game.Scenes.Ui;
 namespace LaneSwap.Game.Scenes.Screens;
 
 /// <summary>
-/// The shared service's screens, on the game service's overlay beside the local ones and on the
-/// same panel: the global leaderboards (difficulty tabs, span tabs, the top ten with its pager, my
-/// rank and the entries around me, WATCH on each row, the NAME button and its picker) and the
-/// achievements with the server's unlock times.
+/// The shared service's screens, on the game service's overlay and on the local screens' panel:
+/// the global leaderboards (difficulty tabs, span tabs, the top ten with its pager, my rank and the
+/// entries around me, WATCH on each row, the NAME button and its picker) and the achievements with
+/// the server's unlock times.
 /// </summary>
 public static class SharedServiceScreensBuilder
 {
@@ -28,10 +28,10 @@ public static class SharedServiceScreensBuilder
     private const float NameSize = 30f;
     private const float NameButtonWidth = 600f;
 
-    public static SharedServiceScreens Build(GameSceneContext ctx, SceneObject overlay, ISharedService shared, LocalServiceScreens local)
+    public static SharedServiceScreens Build(GameSceneContext ctx, SceneObject overlay, ISharedService shared, ServiceCatalogue catalogue, NoticeCard notice)
     {
         var group = UiFactory.Group(overlay, Name);
-        var screens = group.AddComponent(new SharedServiceScreens { service = shared, catalogue = local.catalogue, notice = local.notice });
+        var screens = group.AddComponent(new SharedServiceScreens { service = shared, catalogue = catalogue, notice = notice });
         screens.achievementsScreen = ServiceScreensBuilder.BuildAchievements(ctx, group, "Achievements", screens.achievements, screens.Close);
         screens.leaderboards = BuildBoard(ctx, group, screens);
         screens.namePicker = NamePickerBuilder.Build(ctx, screens.leaderboards);
