@@ -1,4 +1,5 @@
 using LaneSwap.Engine;
+using LaneSwap.Game.Content.Fonts;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Replays;
 using LaneSwap.Game.Shop;
@@ -118,7 +119,7 @@ public sealed class GlobalBoardScreen : Script
     }
 
     /// <summary>The name shown on the NAME button, as the service holds it now.</summary>
-    public void ShowName() => LabelText.Set(nameCaption, service is { PlayerName.Length: > 0 } ? service.PlayerName : "NAME");
+    public void ShowName() => LabelText.Set(nameCaption, service is { PlayerName.Length: > 0 } ? FontGlyphs.Drawable(service.PlayerName) : "NAME");
 
     /// <summary>WATCH on a row of the top page.</summary>
     public void WatchTop(int slot) => Watch(shown?.Top, slot);
@@ -247,7 +248,7 @@ public sealed class GlobalBoardScreen : Script
             var own = service is { PlayerId.Length: > 0 } && entry.PlayerId == service.PlayerId;
             widgets.Plate.Color = own ? ownPlate : rowPlate;
             LabelText.Set(widgets.Rank, NumberText.Of(entry.Rank));
-            LabelText.Set(widgets.Player, entry.Name);
+            LabelText.Set(widgets.Player, FontGlyphs.Drawable(entry.Name));
             widgets.Player.Tint(own ? ownNameColour : nameColour);
             LabelText.Set(widgets.Score, NumberText.Of(entry.Score));
         }

@@ -45,7 +45,8 @@ public sealed class NamePicker : Script
         service = shared;
         waiting = false;
         Object.SetActive(true);
-        SetText(shared.PlayerName.Length > MaxLength ? shared.PlayerName[..MaxLength] : shared.PlayerName);
+        var name = FontGlyphs.Drawable(shared.PlayerName);
+        SetText(name.Length > MaxLength ? name[..MaxLength] : name);
         Say("", quietColour);
     }
 

@@ -83,7 +83,7 @@ public class SharedScreensTests
     public void EachTabAndSpanReadsItsOwnBoardTheDailyRoadTodaysAndAnEmptyOrUnreachableBoardSaysSo()
     {
         using var rig = new Rig();
-        rig.Table.Fill("hard-week", ("ann", 40));
+        rig.Table.Fill("hard-week", ("李ann", 40));
         rig.OpenBoard();
         var asked = new List<string>();
         foreach (var tab in (string[])["TabHARD", "SpanWeek", "SpanDay", "SpanDaily", "TabEPIC", "SpanAll"])
@@ -100,7 +100,7 @@ public class SharedScreensTests
         rig.Answer();
         rig.Game.Click(Board + "SpanWeek");
         rig.Answer();
-        Assert.Equal(["1 ANN 40"], rig.Rows("Row"));
+        Assert.Equal(["1 ?ANN 40"], rig.Rows("Row")); // a letter the font lacks stands as '?', never as a box
 
         rig.Table.Offline = "OFFLINE";
         rig.Game.Click(Board + "SpanDaily");
