@@ -60,10 +60,12 @@ public sealed class SharedSession(SharedServiceHttp http, SharedServiceFiles fil
         }
     }
 
-    /// <summary>Revokes the session on the server; the game forgets it at once, whether or not the server heard.</summary>
-    public async Task SignOutAsync(CancellationToken shutdown)
+    /// <summary>Signs out here at once: the session is forgotten and handed back for <see cref="RevokeAsync"/>.</summary>
+    public string? Drop() => Interlocked.Exchange(ref token, null);
+
+    /// <summary>Revokes a dropped session on the server; the game has forgotten it whether or not the server hears.</summary>
+    public async Task RevokeAsync(string revoked, CancellationToken shutdown)
     {
-        if (Interlocked.Exchange(ref token, null) is not { } revoked) return;
         var answer = await http.SendAsync(HttpMethod.Delete, "v1/sessions/current", null, revoked, shutdown).ConfigureAwait(false);
         if (!answer.Ok && answer.Status != 401) log.Info($"Game service: the sign-out did not reach the server ({answer}); its session runs out by itself");
     }

@@ -113,6 +113,24 @@ public sealed class SharedServiceTests : IDisposable
         Assert.DoesNotContain(frameThread, server.Threads);
     }
 
+    /// <summary>Signing out revokes the session on the server and holds the outbox until the player signs in again.</summary>
+    [Fact]
+    public void SigningOutRevokesTheSessionAndHoldsTheOutbox()
+    {
+        using var service = Service();
+        Assert.True(SignIn(service));
+        service.SignOut();
+        Assert.False(service.SignedIn);
+        Assert.True(SpinWait.SpinUntil(() => server.Requests.Contains("DELETE /v1/sessions/current"), TimeSpan.FromSeconds(20)));
+        Assert.Equal(0, server.OpenSessions);
+
+        service.ReportProgress(Ids[nameof(GPGSIds.achievement_starter)], 100.0, null);
+        Assert.False(SpinWait.SpinUntil(() => !server.Unlocked.IsEmpty, TimeSpan.FromMilliseconds(300)), "an unlock went out while signed out");
+        Assert.True(SignIn(service));
+        Assert.True(Until(service, () => service.Outbox.Count == 0));
+        Assert.Single(server.Unlocked);
+    }
+
     /// <summary>The account is made once, kept readable by its owner alone, and its secret is never written to the log.</summary>
     [Fact]
     public void TheAccountIsMadeOnceAndItsSecretStaysInItsFile()
