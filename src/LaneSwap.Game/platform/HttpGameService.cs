@@ -70,6 +70,7 @@ public sealed class HttpGameService : IGameServiceClient, ISharedService, IRunSe
 
     public GameServiceConfiguration BuildDefaultConfiguration() => new();
 
+    // The shared service shows no sign-in screens of its own, so no option changes what it does.
     public void Initialize(GameServiceConfiguration configuration)
     {
     }
@@ -265,6 +266,9 @@ public sealed class HttpGameService : IGameServiceClient, ISharedService, IRunSe
     {
         while (answers.TryDequeue(out var answer)) answer();
     }
+
+    /// <summary>Answers that came in and wait for the next frame's <see cref="Pump"/>.</summary>
+    internal int AnswersWaiting => answers.Count;
 
     public void Dispose()
     {

@@ -15,6 +15,7 @@ public sealed class SharedSession(SharedServiceHttp http, SharedServiceFiles fil
     private SharedAccount? account = SharedAccount.Load(files);
     private volatile string? token;
     private volatile string playerName = "";
+    private volatile bool wanted = true;
 
     /// <summary>The session's bearer token; null while signed out.</summary>
     public string? Token => token;
@@ -28,7 +29,11 @@ public sealed class SharedSession(SharedServiceHttp http, SharedServiceFiles fil
     }
 
     /// <summary>False once the player signed out: the sync then signs in again only when the player does.</summary>
-    public volatile bool Wanted = true;
+    public bool Wanted
+    {
+        get => wanted;
+        set => wanted = value;
+    }
 
     /// <returns>null once signed in, otherwise why not, for the log</returns>
     /// <exception cref="OperationCanceledException">the game is closing</exception>
