@@ -42,7 +42,8 @@ public interface IServiceStore : IAsyncDisposable
     /// <summary>
     /// Commits a submitted run with its verdict and marks its ticket used; a verified run also
     /// enters each of <paramref name="boards"/> (keeping the player's best). When a submission of
-    /// the same ticket committed first, nothing is written and that first run is returned.
+    /// the same ticket committed first, nothing is written and that first run is returned with
+    /// the placings it had then (WrittenNow false), so a retry gets the first answer again.
     /// </summary>
     Task<RunCommit> CommitRunAsync(RunRecord run, IReadOnlyList<string> boards, CancellationToken cancel);
 

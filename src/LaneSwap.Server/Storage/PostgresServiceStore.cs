@@ -11,9 +11,17 @@ namespace LaneSwap.Server.Storage;
 /// share the database. Writes run at read committed with row locks where an entry is read before
 /// it is changed; reads see one snapshot.
 /// </summary>
-public sealed class PostgresServiceStore(string connectionString) : SqlServiceStore(SqlDialect.Postgres)
+public sealed class PostgresServiceStore(string connectionString) : SqlServiceStore(SqlDialect.Postgres), IBoardSeeder
 {
-    private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(connectionString);
+    private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(Prepared(connectionString));
+
+    /// <summary>The store sends a handful of statements over and over: the server plans each once per connection unless told otherwise.</summary>
+    private static string Prepared(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 64;
+        return builder.ConnectionString;
+    }
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken cancel) => await dataSource.OpenConnectionAsync(cancel);
 
@@ -56,6 +64,10 @@ public sealed class PostgresServiceStore(string connectionString) : SqlServiceSt
         }
         await SeedGuard.AddCountsAsync(transaction, seed, 0, seed.Count, cancel);
         await transaction.CommitAsync(cancel);
+        // Planner statistics of the new rows now, rather than when autovacuum comes round to it.
+        await using var analyze = connection.CreateCommand();
+        analyze.CommandText = "analyze players, board_entries, board_counts";
+        await analyze.ExecuteNonQueryAsync(cancel);
     }
 
     public override ValueTask DisposeAsync() => dataSource.DisposeAsync();

@@ -17,6 +17,8 @@ public abstract partial class SqlServiceStore
     private sealed record EntryRow(string PlayerId, string Name, int Score, long At, string RunId)
     {
         public BoardCursor Cursor => new(Score, SqlCommands.Time(At), PlayerId);
+
+        public BoardEntry Ranked(int rank) => new(rank, PlayerId, Name, Score, SqlCommands.Time(At), RunId);
     }
 
     public Task<BoardPage> TopAsync(string board, int limit, BoardCursor? after, BoardCursor? before, CancellationToken cancel)
@@ -44,8 +46,7 @@ public abstract partial class SqlServiceStore
         {
             var me = await EntryRowAsync(transaction, board, playerId, cancel);
             if (me is null) return (IReadOnlyList<BoardEntry>)[];
-            var better = await RowsAsync(transaction, board, me.Cursor, backward: true, 2 * count, cancel);
-            var worse = await RowsAsync(transaction, board, me.Cursor, backward: false, 2 * count, cancel);
+            var (better, worse) = await NeighboursAsync(transaction, board, me.Cursor, 2 * count, cancel);
             // At either end of the board the window slides, so 2 count + 1 show whenever the board has them.
             var above = Math.Min(better.Count, count + Math.Max(0, count - worse.Count));
             var below = Math.Min(worse.Count, 2 * count - above);
@@ -56,8 +57,10 @@ public abstract partial class SqlServiceStore
     public Task<BoardEntry?> EntryOfAsync(string board, string playerId, CancellationToken cancel) =>
         InTransactionAsync(false, async transaction =>
         {
-            var me = await EntryRowAsync(transaction, board, playerId, cancel);
-            return me is null ? null : (await RankAsync(transaction, board, [me], cancel))[0];
+            var ranked = await transaction.Command($"{EntrySelect.Replace("select ", $"select {BoardHistogram.CountAboveEntry}, ", StringComparison.Ordinal)} and e.player_id = @player")
+                .With("@board", board).With("@player", playerId)
+                .RowsAsync(row => (Above: row.GetInt64(0), Entry: ReadEntry(row, 1)), cancel);
+            return ranked.Count == 0 ? null : ranked[0].Entry.Ranked((int)ranked[0].Above + 1);
         }, cancel);
 
     /// <summary>Puts a verified run on a board when it beats the player's entry (a higher score, or the same one reached earlier).</summary>
@@ -96,12 +99,8 @@ public abstract partial class SqlServiceStore
         }
     }
 
-    private static async Task<long> CountAboveAsync(DbTransaction transaction, string board, int score, CancellationToken cancel)
-    {
-        var command = transaction.Command(BoardHistogram.CountAboveSql).With("@board", board);
-        foreach (var (name, value) in BoardHistogram.CountAboveParameters(score)) command.With(name, value);
-        return await command.ScalarAsync(cancel) ?? 0;
-    }
+    private static async Task<long> CountAboveAsync(DbTransaction transaction, string board, int score, CancellationToken cancel) =>
+        await transaction.Command("select " + BoardHistogram.CountAboveScore).With("@board", board).With("@score", score).ScalarAsync(cancel) ?? 0;
 
     /// <summary>
     /// Ranks a run of consecutive entries: the first from the counts; after it, equal scores
@@ -111,26 +110,18 @@ public abstract partial class SqlServiceStore
     {
         var entries = new List<BoardEntry>(rows.Count);
         if (rows.Count == 0) return entries;
-        var firstRank = (int)await CountAboveAsync(transaction, board, rows[0].Score, cancel) + 1;
-        var firstLowerPlace = 0;
-        var firstLowerIndex = 0;
+        var (above, atTop) = (await transaction.Command($"select {BoardHistogram.CountAboveScore}, {BoardHistogram.AtScore}")
+            .With("@board", board).With("@score", rows[0].Score)
+            .RowsAsync(row => (row.GetInt64(0), row.GetInt64(1)), cancel))[0];
+        var firstRank = (int)above + 1;
+        var firstLowerIndex = rows.FindIndex(row => row.Score != rows[0].Score);
         for (var i = 0; i < rows.Count; i++)
         {
             int rank;
             if (rows[i].Score == rows[0].Score) rank = firstRank;
             else if (rows[i].Score == rows[i - 1].Score) rank = entries[i - 1].Rank;
-            else
-            {
-                if (firstLowerPlace == 0)
-                {
-                    var atTop = await transaction.Command(BoardHistogram.AtScoreSql).With("@board", board).With("@b0", rows[0].Score).ScalarAsync(cancel) ?? 0;
-                    firstLowerPlace = firstRank + (int)atTop;
-                    firstLowerIndex = i;
-                }
-                rank = firstLowerPlace + i - firstLowerIndex;
-            }
-            var row = rows[i];
-            entries.Add(new BoardEntry(rank, row.PlayerId, row.Name, row.Score, SqlCommands.Time(row.At), row.RunId));
+            else rank = firstRank + (int)atTop + i - firstLowerIndex;
+            entries.Add(rows[i].Ranked(rank));
         }
         return entries;
     }
@@ -147,12 +138,41 @@ public abstract partial class SqlServiceStore
         return command.RowsAsync(ReadEntry, cancel);
     }
 
+    /// <summary>Up to <paramref name="limit"/> entries either side of a cursor, nearest first, read in one statement.</summary>
+    private static async Task<(List<EntryRow> Better, List<EntryRow> Worse)> NeighboursAsync(DbTransaction transaction, string board, BoardCursor cursor, int limit, CancellationToken cancel)
+    {
+        var sides = await transaction.Command($"select b.*, 0 from ({EntrySelect}{BeforeCursor}{Backward}) b union all select a.*, 1 from ({EntrySelect}{AfterCursor}{Forward}) a")
+            .With("@board", board).With("@limit", limit)
+            .With("@score", cursor.Score).With("@at", SqlCommands.Millis(cursor.At)).With("@player", cursor.PlayerId)
+            .RowsAsync(row => (Row: ReadEntry(row), Worse: row.GetInt32(5) == 1), cancel);
+        // A union promises no order of its own: each side is put back in board order.
+        var better = sides.Where(side => !side.Worse).Select(side => side.Row).Order(BoardOrder.Instance).Reverse().ToList();
+        var worse = sides.Where(side => side.Worse).Select(side => side.Row).Order(BoardOrder.Instance).ToList();
+        return (better, worse);
+    }
+
+    /// <summary>The board's order: score descending, reached ascending, player id ascending (as the database compares ids, byte by byte).</summary>
+    private sealed class BoardOrder : IComparer<EntryRow>
+    {
+        public static readonly BoardOrder Instance = new();
+
+        public int Compare(EntryRow? x, EntryRow? y)
+        {
+            var byScore = y!.Score.CompareTo(x!.Score);
+            if (byScore != 0) return byScore;
+            var byTime = x.At.CompareTo(y.At);
+            return byTime != 0 ? byTime : string.CompareOrdinal(x.PlayerId, y.PlayerId);
+        }
+    }
+
     private static async Task<bool> AnyBeyondAsync(DbTransaction transaction, string board, EntryRow row, bool backward, CancellationToken cancel) =>
         (await RowsAsync(transaction, board, row.Cursor, backward, 1, cancel)).Count > 0;
 
     private static async Task<bool> AnyAsync(DbTransaction transaction, string board, CancellationToken cancel) =>
         (await RowsAsync(transaction, board, null, false, 1, cancel)).Count > 0;
 
-    private static EntryRow ReadEntry(DbDataReader row) =>
-        new(row.GetString(0), row.GetString(1), row.GetInt32(2), row.GetInt64(3), row.GetString(4));
+    private static EntryRow ReadEntry(DbDataReader row) => ReadEntry(row, 0);
+
+    private static EntryRow ReadEntry(DbDataReader row, int first) =>
+        new(row.GetString(first), row.GetString(first + 1), row.GetInt32(first + 2), row.GetInt64(first + 3), row.GetString(first + 4));
 }

@@ -9,7 +9,7 @@ namespace LaneSwap.Server.Storage;
 /// synchronous=NORMAL (a commit survives a crash of the server; a power cut may lose the last
 /// few), and a busy timeout so concurrent writers queue instead of failing.
 /// </summary>
-public sealed class SqliteServiceStore(string path) : SqlServiceStore(SqlDialect.Sqlite)
+public sealed class SqliteServiceStore(string path) : SqlServiceStore(SqlDialect.Sqlite), IBoardSeeder
 {
     private const int SeedBatch = 20_000;
 
