@@ -93,7 +93,7 @@ public static class DesktopHost
             Screen = new ScreenLayout(window.Width, window.Height),
         });
         engine.Application.MemoryCompacted += NativeHeap.Trim;
-        LoadFirstScene(engine, buildSettings, options.Demo, web);
+        using var online = LoadFirstScene(engine, buildSettings, options.Demo, web);
         window.Run(engine, renderer.Times);
         if (saving) settings.Save(folder!, log);
         return 0;
@@ -123,15 +123,17 @@ public static class DesktopHost
         _ = GameMusic.Start(prefs, log);
     }
 
-    private static void LoadFirstScene(GameEngine engine, BuildSettings settings, bool demo, HttpWebRequests web)
+    /// <returns>the game service, whose requests stop when it is disposed</returns>
+    private static OnlineService LoadFirstScene(GameEngine engine, BuildSettings settings, bool demo, HttpWebRequests web)
     {
-        GameEntry.Install(engine, settings, web);
+        var online = GameEntry.Install(engine, settings, web);
         if (demo)
         {
             engine.Scenes.Register(DemoSceneBuilder.BuildIndex, new DemoSceneBuilder());
             engine.Scenes.LoadScene(DemoSceneBuilder.BuildIndex);
-            return;
+            return online;
         }
         engine.Scenes.LoadScene(GameEntry.LoaderSceneIndex);
+        return online;
     }
 }

@@ -12,13 +12,14 @@ public static class AtomicFile
     public static void Write(string target, ReadOnlyMemory<byte> content) => Write(target, stream => stream.Write(content.Span));
 
     /// <summary>The same, for content written in pieces by <paramref name="write"/>.</summary>
-    public static void Write(string target, Action<Stream> write)
+    /// <param name="ownerOnly">the file is readable and writable by its owner alone (a secret's file), from its first byte</param>
+    public static void Write(string target, Action<Stream> write, bool ownerOnly = false)
     {
         ArgumentNullException.ThrowIfNull(write);
         var temporary = $"{target}.{Guid.NewGuid():N}{TemporarySuffix}";
         try
         {
-            using (var stream = Create(temporary))
+            using (var stream = Create(temporary, ownerOnly))
             {
                 write(stream);
                 stream.Flush(flushToDisk: true);
@@ -48,8 +49,12 @@ public static class AtomicFile
     }
 
     // CreateNew fails on anything already there, a link included, so nothing planted is written through.
-    private static FileStream Create(string temporary) =>
-        new(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1);
+    private static FileStream Create(string temporary, bool ownerOnly)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 1 };
+        if (ownerOnly && !OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return new FileStream(temporary, options);
+    }
 
     /// <summary>Deletes a file if it can; what cannot be removed now is removed at the next start.</summary>
     public static void TryDelete(string file)

@@ -17,6 +17,7 @@ public sealed class BuildSettings
     public const string AdTestMode = "adTestMode";
     public const string ProbeAddress = "probeAddress";
     public const string ServiceOffline = "serviceOffline";
+    public const string ServiceAddress = "serviceAddress";
 
     private static readonly Dictionary<string, Setting> Known = WithOnlineIdentifiers(new(StringComparer.Ordinal)
     {
@@ -26,6 +27,8 @@ public sealed class BuildSettings
         // A small page that has answered for decades; any 2xx answer means the game is online.
         [ProbeAddress] = Setting.Link("https://example.com/"),
         [ServiceOffline] = Setting.Flag(false),
+        // Empty: the game keeps its own local service; an address: the shared server the game signs in to.
+        [ServiceAddress] = Setting.OptionalLink(""),
     });
 
     private readonly Dictionary<string, string> values;
@@ -69,6 +72,9 @@ public sealed class BuildSettings
     /// <summary>The value of a text or link setting.</summary>
     public string Text(string name) => values.TryGetValue(name, out var value) ? value : throw new KeyNotFoundException(name);
 
+    /// <summary>The address of a link setting that may be left empty; null when it is.</summary>
+    public Uri? Address(string name) => Text(name) is { Length: > 0 } text ? new Uri(text, UriKind.Absolute) : null;
+
     /// <summary>The value of an on/off setting.</summary>
     public bool Flag(string name) => bool.Parse(Text(name));
 
@@ -80,10 +86,15 @@ public sealed class BuildSettings
         public static Setting Flag(bool defaultValue) => new(defaultValue ? "true" : "false", value =>
             bool.TryParse(value.Trim(), out _) ? null : $"'{ShortText.Of(value)}' is not true or false");
 
-        public static Setting Link(string defaultValue) => new(defaultValue, value =>
+        public static Setting Link(string defaultValue) => new(defaultValue, LinkRefusal);
+
+        public static Setting OptionalLink(string defaultValue) => new(defaultValue, value =>
+            string.IsNullOrWhiteSpace(value) ? null : LinkRefusal(value));
+
+        private static string? LinkRefusal(string value) =>
             Uri.TryCreate(value.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
                 ? null
-                : $"'{ShortText.Of(value)}' is not an http or https address");
+                : $"'{ShortText.Of(value)}' is not an http or https address";
     }
 }
 

@@ -27,6 +27,9 @@ public sealed class RunRecorder : Script
     public Spawner? spawner;
     public DailyRoad? dailyRoad;
 
+    /// <summary>Where an ordinary run's seed comes from when none was given for it (the shared service's run tickets); none draws it from the game's dice.</summary>
+    public IRunSeedSource? seeds;
+
     private readonly List<int> swaps = new(SwapRoom);
     private readonly List<RunEvent> events = new(16);
     private readonly List<uint> hashes = new(64);
@@ -290,7 +293,9 @@ public sealed class RunRecorder : Script
 
     private int TakeSeed()
     {
-        var seed = givenSeed != 0 ? givenSeed : Random.Range(1, int.MaxValue);
+        var seed = givenSeed != 0 ? givenSeed
+            : seeds is not null && seeds.TryNextSeed(out var ticketSeed) ? ticketSeed
+            : Random.Range(1, int.MaxValue);
         givenSeed = 0;
         return seed;
     }

@@ -39,6 +39,7 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
         yield return 0.5f;
         FieldEffectsBuilder.Build(ctx);
         var field = PlayFieldBuilder.Build(ctx);
+        LinkSharedService(ctx);
         ctx.ReplayWatch = ReplayScreenBuilder.Build(ctx);
         KeptRunsPanelBuilder.Build(ctx, ctx.CanvasObject.Find(MenuScreenBuilder.Name)!, ctx.ReplayWatch);
         ShopPanelBuilder.Build(ctx, field);
@@ -56,6 +57,12 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
         ctx.Content.Apply();
         AddDesktopControls(ctx);
         yield return 1f;
+    }
+
+    private static void LinkSharedService(GameSceneContext ctx)
+    {
+        if (ctx.Online?.Http is not { } shared) return;
+        ctx.AddRoot(new SceneObject("SharedService")).AddComponent(new SharedServiceLink { service = shared, recorder = ctx.Run.recorder });
     }
 
     private static void WireView(GameSceneContext ctx)

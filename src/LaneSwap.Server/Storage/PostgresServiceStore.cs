@@ -33,7 +33,7 @@ public sealed class PostgresServiceStore(string connectionString) : SqlServiceSt
     {
         await using var connection = await dataSource.OpenConnectionAsync(cancel);
         await using var transaction = await connection.BeginTransactionAsync(cancel);
-        await SeedGuard.EnsureEmptyAsync(transaction, seed.Board, cancel);
+        await BoardSeeding.EnsureEmptyAsync(transaction, seed.Board, cancel);
         // Players may exist from another board's seeding: they go through a staging table that skips them.
         await transaction.Command("create temporary table seed_players (like players) on commit drop").ExecuteAsync(cancel);
         await using (var players = await connection.BeginBinaryImportAsync("copy seed_players (player_id, name, secret_hash, created_at) from stdin (format binary)", cancel))
@@ -62,7 +62,7 @@ public sealed class PostgresServiceStore(string connectionString) : SqlServiceSt
             }
             await entries.CompleteAsync(cancel);
         }
-        await SeedGuard.AddCountsAsync(transaction, seed, 0, seed.Count, cancel);
+        await BoardSeeding.AddCountsAsync(transaction, seed, 0, seed.Count, cancel);
         await transaction.CommitAsync(cancel);
         // Planner statistics of the new rows now, rather than when autovacuum comes round to it.
         await using var analyze = connection.CreateCommand();

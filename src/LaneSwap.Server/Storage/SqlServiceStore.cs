@@ -23,7 +23,14 @@ public abstract partial class SqlServiceStore(SqlDialect dialect) : IServiceStor
 
     public abstract ValueTask DisposeAsync();
 
-    protected async Task<T> InTransactionAsync<T>(bool write, Func<DbTransaction, Task<T>> work, CancellationToken cancel)
+    /// <summary>Runs a writing transaction when this store's turn to write comes: at once unless the database takes one writer at a time.</summary>
+    protected virtual Task<T> InWriteTurnAsync<T>(Func<Task<T>> write, CancellationToken cancel) => write();
+
+    protected Task<T> InTransactionAsync<T>(bool write, Func<DbTransaction, Task<T>> work, CancellationToken cancel) => write
+        ? InWriteTurnAsync(() => RunTransactionAsync(true, work, cancel), cancel)
+        : RunTransactionAsync(false, work, cancel);
+
+    private async Task<T> RunTransactionAsync<T>(bool write, Func<DbTransaction, Task<T>> work, CancellationToken cancel)
     {
         await using var connection = await OpenAsync(cancel);
         await using var transaction = await BeginAsync(connection, write, cancel);

@@ -21,6 +21,10 @@ public sealed class SqliteServiceStore(string path) : SqlServiceStore(SqlDialect
         DefaultTimeout = 30,
     }.ToString();
 
+    // SQLite writes one transaction at a time: writers of this process queue here rather than in
+    // the busy handler, whose growing sleeps would hold a queued write for up to a tenth of a second.
+    private readonly SemaphoreSlim writer = new(1, 1);
+
     private volatile bool walSet;
 
     public string Path { get; } = path;
@@ -37,6 +41,19 @@ public sealed class SqliteServiceStore(string path) : SqlServiceStore(SqlDialect
         return connection;
     }
 
+    protected override async Task<T> InWriteTurnAsync<T>(Func<Task<T>> write, CancellationToken cancel)
+    {
+        await writer.WaitAsync(cancel);
+        try
+        {
+            return await write();
+        }
+        finally
+        {
+            writer.Release();
+        }
+    }
+
     protected override Task<DbTransaction> BeginAsync(DbConnection connection, bool write, CancellationToken cancel) =>
         Task.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(deferred: !write));
 
@@ -48,7 +65,7 @@ public sealed class SqliteServiceStore(string path) : SqlServiceStore(SqlDialect
         {
             var to = Math.Min(seed.Count, from + SeedBatch);
             await using var transaction = await BeginAsync(connection, true, cancel);
-            if (from == 0) await SeedGuard.EnsureEmptyAsync(transaction, seed.Board, cancel);
+            if (from == 0) await BoardSeeding.EnsureEmptyAsync(transaction, seed.Board, cancel);
             await SeedBatchAsync(transaction, seed, from, to, cancel);
             await transaction.CommitAsync(cancel);
         }
@@ -80,7 +97,7 @@ public sealed class SqliteServiceStore(string path) : SqlServiceStore(SqlDialect
             await player.ExecuteNonQueryAsync(cancel);
             await entry.ExecuteNonQueryAsync(cancel);
         }
-        await SeedGuard.AddCountsAsync(transaction, seed, from, to, cancel);
+        await BoardSeeding.AddCountsAsync(transaction, seed, from, to, cancel);
     }
 
     public override ValueTask DisposeAsync()
@@ -88,6 +105,7 @@ public sealed class SqliteServiceStore(string path) : SqlServiceStore(SqlDialect
         // Pooled connections keep the file open; the store's owner may delete or move it next.
         using var connection = new SqliteConnection(connectionString);
         SqliteConnection.ClearPool(connection);
+        writer.Dispose();
         return ValueTask.CompletedTask;
     }
 }

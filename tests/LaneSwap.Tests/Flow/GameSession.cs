@@ -13,16 +13,16 @@ internal sealed class GameSession : IDisposable
     /// <summary>
     /// A data folder of the caller's own outlives the session, so a second session plays the next
     /// launch. The wall clock starts at <paramref name="utcNow"/> when given (the daily road's date).
-    /// Settings, a web facility and dice of the test's own replace the defaults (offline, seeded).
+    /// Settings, a web facility, dice and a game service of the test's own replace the defaults (offline, seeded, local).
     /// </summary>
     public GameSession(Action<PreferencesStore>? savedBefore = null, int seed = 1, string? dataFolder = null,
         float frameSeconds = 1f / 60f, DateTime? utcNow = null, BuildSettings? settings = null, IWebRequests? web = null,
-        IRandomSource? random = null)
+        IRandomSource? random = null, OnlineService? online = null)
     {
         Host = new HeadlessHost(seed, dataFolder, frameSeconds, random: random);
         if (utcNow is { } now) Host.WallClock.UtcNow = now;
         savedBefore?.Invoke(Host.Prefs);
-        GameEntry.Install(Host.Engine, settings, web);
+        GameEntry.Install(Host.Engine, settings, web, online);
         Host.Engine.Scenes.LoadScene(GameEntry.GameSceneIndex);
         Host.Step(2);
     }

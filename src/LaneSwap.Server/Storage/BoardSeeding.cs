@@ -3,7 +3,7 @@ using System.Data.Common;
 namespace LaneSwap.Server.Storage;
 
 /// <summary>What seeding a board does the same on every database: refuse a board in use, and add the counts of what it wrote.</summary>
-internal static class SeedGuard
+internal static class BoardSeeding
 {
     public static async Task EnsureEmptyAsync(DbTransaction transaction, string board, CancellationToken cancel)
     {

@@ -1,0 +1,3 @@
+namespace LaneSwap.Server.Players;
+
+public sealed record RenameRequest(string? Name);

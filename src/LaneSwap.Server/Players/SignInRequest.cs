@@ -1,0 +1,3 @@
+namespace LaneSwap.Server.Players;
+
+public sealed record SignInRequest(string? PlayerId, string? Secret);

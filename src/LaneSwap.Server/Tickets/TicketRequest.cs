@@ -1,0 +1,3 @@
+namespace LaneSwap.Server.Tickets;
+
+public sealed record TicketRequest(int Count);

@@ -1,0 +1,3 @@
+namespace LaneSwap.Server.Tests;
+
+public sealed record Ticket(string Text, string RunId, int Seed);
