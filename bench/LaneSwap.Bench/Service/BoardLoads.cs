@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Security.Cryptography;
 using LaneSwap.Game.Shop;
+using LaneSwap.Server.Boards;
 using LaneSwap.Server.Storage;
 
 namespace LaneSwap.Bench;
@@ -17,9 +18,6 @@ internal sealed class BoardLoads(ServerBenchOptions options, HttpClient client, 
     private const int AroundCount = 5;
     private const int Writers = 1000;
 
-    // An ordinary run enters its difficulty's three spans.
-    private static readonly string[] RunBoards = ["classic-all", "classic-week", "classic-day"];
-
     private readonly LoadGenerator load = new(options.Concurrency);
     private int nextWrite;
 
@@ -34,7 +32,7 @@ internal sealed class BoardLoads(ServerBenchOptions options, HttpClient client, 
         foreach (var p in placed) rows.Add(await MeasureAsync($"my-rank {p.Name}", LoadGoal.Read, _ => ServiceCalls.MyRank(p.Player), HttpStatusCode.OK));
 
         var writes = await WritesAsync(replay);
-        rows.Add(await MeasureAsync("score write (store)", LoadGoal.Write, writes, "commit of a verified run into 3 boards, no HTTP"));
+        rows.Add(await MeasureAsync("score write (store)", LoadGoal.Write, writes, "a verified run's commit into its 3 boards, no HTTP"));
         rows.Add(await MeasureAsync("sign-up", LoadGoal.SignUp, _ => ServiceCalls.SignUp(), HttpStatusCode.Created));
         return rows;
     }
@@ -75,10 +73,14 @@ internal sealed class BoardLoads(ServerBenchOptions options, HttpClient client, 
             if (i >= count) return false;
             // Scores spread over the seeded range: some runs beat the writer's best, most do not.
             var score = (int)((long)i * 7919 % (seed.Score(0) + 1));
-            var commit = await database.Store.CommitRunAsync(VerifiedRun(WriteRunId(i), writers[i % Writers], score, now.AddMilliseconds(i), replay), RunBoards, cancel);
+            var at = now.AddMilliseconds(i);
+            var commit = await database.Store.CommitRunAsync(VerifiedRun(WriteRunId(i), writers[i % Writers], score, at, replay), BoardsOfARun(at), cancel);
             return commit.WrittenNow;
         };
     }
+
+    /// <summary>The storage keys of the boards an ordinary classic run enters, as the server names them: all time, its week, its day.</summary>
+    private static List<string> BoardsOfARun(DateTimeOffset at) => [.. BoardKeys.BoardsOf(Difficulty.Classic, 0).Select(board => BoardKeys.KeyOf(board, at))];
 
     /// <summary>Tickets enough for every write of the warm-up and the repeats at five times the goal.</summary>
     private int WriteCapacity() => (int)((options.WarmUp.TotalSeconds + options.Repeats * options.Seconds) * LoadGoal.Write.PerSecond * 5);

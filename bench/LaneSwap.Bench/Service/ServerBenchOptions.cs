@@ -4,8 +4,8 @@ namespace LaneSwap.Bench;
 
 /// <summary>
 /// The server benchmark's command line: `server [--database sqlite|postgresql] [--entries N]
-/// [--seconds S] [--repeats N] [--concurrency N] [--runs N]`. Each load runs for S seconds, N times,
-/// after a warm-up; the figures are the medians of the repeats.
+/// [--seconds S] [--repeats N] [--concurrency N] [--runs N] [--only board|submissions]`. Each load
+/// runs for S seconds, N times, after a warm-up; the figures are the medians of the repeats.
 /// </summary>
 internal sealed record ServerBenchOptions
 {
@@ -18,10 +18,14 @@ internal sealed record ServerBenchOptions
     /// <summary>Two-minute runs recorded and submitted on each database.</summary>
     public int Runs { get; init; } = 240;
 
+    /// <summary>The board's reads, writes and sign-ups; the verified submissions.</summary>
+    public bool Board { get; init; } = true;
+    public bool Submissions { get; init; } = true;
+
     public TimeSpan Duration => TimeSpan.FromSeconds(Seconds);
     public TimeSpan WarmUp => TimeSpan.FromSeconds(Math.Min(1, Seconds));
 
-    public const string Usage = "usage: LaneSwap.Bench server [--database sqlite|postgresql] [--entries N] [--seconds S] [--repeats N] [--concurrency N] [--runs N]";
+    public const string Usage = "usage: LaneSwap.Bench server [--database sqlite|postgresql] [--entries N] [--seconds S] [--repeats N] [--concurrency N] [--runs N] [--only board|submissions]";
 
     public static ServerBenchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -46,6 +50,7 @@ internal sealed record ServerBenchOptions
                     "--repeats" => options with { Repeats = Whole(1) },
                     "--concurrency" => options with { Concurrency = Whole(1) },
                     "--runs" => options with { Runs = Whole(1) },
+                    "--only" when value is "board" or "submissions" => options with { Board = value == "board", Submissions = value == "submissions" },
                     _ => throw new FormatException($"unknown option or value: {args[i]} {value}"),
                 };
             }

@@ -46,8 +46,9 @@ internal static class ServerBenchmark
         using var client = Client(server.Address, Math.Max(options.Concurrency, SubmissionLoads.Clients));
 
         var writePayload = ReplayFormat.Write(BotRuns.Record(Difficulty.Classic, 10f, hostSeed: 1));
-        var rows = await new BoardLoads(options, client, server, database, seed).RunAsync(writePayload);
-        rows.AddRange(await new SubmissionLoads(options, client, server).RunAsync());
+        var rows = new List<LoadRow>();
+        if (options.Board) rows.AddRange(await new BoardLoads(options, client, server, database, seed).RunAsync(writePayload));
+        if (options.Submissions) rows.AddRange(await new SubmissionLoads(options, client, server).RunAsync());
         Print(kind, options, rows);
         return rows.Exists(r => r.Missed);
     }
@@ -75,7 +76,7 @@ internal static class ServerBenchmark
             var r = row.Result;
             var verdict = row.Goal is null ? "" : (row.Missed ? "MISSED " : "met ") + row.Goal;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{r.Operation,-27} {r.Requests,9} {r.Errors,7} {r.PerSecond,11:0} {r.P50Ms,8:0.00} {r.P99Ms,8:0.00} {row.ServerMicrosPerOp,13:0}  {verdict}{(row.Note.Length > 0 && verdict.Length > 0 ? "; " : "")}{row.Note}"));
+                $"{r.Operation,-27} {r.Requests,9} {r.Errors,7} {r.PerSecond,11:0} {r.P50Ms,8:0.00} {r.P99Ms,8:0.00} {(double.IsNaN(row.ServerMicrosPerOp) ? "-" : row.ServerMicrosPerOp.ToString("0", CultureInfo.InvariantCulture)),13}  {verdict}{(row.Note.Length > 0 && verdict.Length > 0 ? "; " : "")}{row.Note}"));
         }
         Console.WriteLine();
     }
