@@ -75,6 +75,22 @@ public sealed class GuardTests
         Assert.Equal(HttpStatusCode.OK, (await server.SendAsync(HttpMethod.Get, "/v1/health")).Status);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task AClientsAddressComesFromAProxyOnlyWhenTheServerIsBehindOne(bool behindProxy)
+    {
+        await using var server = await ServiceUnderTest.StartAsync(new ServerLimits { RequestsPerAddress = 2 }, behindProxy: behindProxy);
+        for (var i = 0; i < 2; i++) Assert.Equal(HttpStatusCode.OK, (await server.SendAsync(HttpMethod.Get, "/v1/boards/classic-all/top", forwardedFor: "203.0.113.7")).Status);
+
+        var sameClient = await server.SendAsync(HttpMethod.Get, "/v1/boards/classic-all/top", forwardedFor: "203.0.113.7");
+        var otherClient = await server.SendAsync(HttpMethod.Get, "/v1/boards/classic-all/top", forwardedFor: "198.51.100.9");
+
+        Assert.Equal(HttpStatusCode.TooManyRequests, sameClient.Status);
+        // Not behind a proxy, the header is anyone's to write: the connection's own address counts.
+        Assert.Equal(behindProxy ? HttpStatusCode.OK : HttpStatusCode.TooManyRequests, otherClient.Status);
+    }
+
     [Fact]
     public async Task BadInputGetsAClear4xxWithNoStackTrace()
     {

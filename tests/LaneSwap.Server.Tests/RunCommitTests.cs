@@ -99,6 +99,36 @@ public sealed class RunCommitTests(ServerDatabases databases)
 
     [Theory]
     [MemberData(nameof(Backends))]
+    public async Task ManyPlayersRunningAtOnceLeaveTheCountsRight(Backend backend)
+    {
+        await using var store = await databases.StoreAsync(backend);
+        var players = Enumerable.Range(0, 8).Select(i => $"p{i}").ToList();
+        foreach (var player in players) await store.PlayerAsync(player);
+        // Below every block the others leave, so stale counts there would push it down.
+        await store.PlayAsync("floor", 1, 0, Spans);
+
+        // Every run an improvement, across the counts' block edges (4,096 among them).
+        const int Runs = 24;
+        static int Score(int player, int run) => 4096 - 64 + run * 6 + player;
+        // Each player from three places at once too, so one entry is raced for.
+        await Task.WhenAll(players.SelectMany((player, i) => new[] { 0, 1, 2 }.Select(part => Task.Run(async () =>
+        {
+            for (var run = part; run < Runs; run += 3) await store.CommitRunAsync(Plays.Run($"{player}-{run}", player, Score(i, run), run), Spans, default);
+        }))));
+
+        foreach (var board in Spans)
+        {
+            var entries = (await store.TopAsync(board, 50, null, null, default)).Entries;
+            Assert.Equal(
+                players.Select((player, i) => (player, Enumerable.Range(0, Runs).Max(run => Score(i, run)))).Append(("floor", 1)).Order(),
+                entries.Select(entry => (entry.PlayerId, entry.Score)).Order());
+            Assert.All(entries, entry => Assert.Equal(1 + entries.Count(other => other.Score > entry.Score), entry.Rank));
+            foreach (var entry in entries) Assert.Equal(entry.Rank, (await store.EntryOfAsync(board, entry.PlayerId, default))!.Rank);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Backends))]
     public async Task ARefusedRunIsKeptButEntersNoBoard(Backend backend)
     {
         await using var store = await databases.StoreAsync(backend);

@@ -45,10 +45,10 @@ public sealed class ServiceUnderTest : IAsyncDisposable
     }
 
     /// <summary>A server on a SQLite file of its own.</summary>
-    public static Task<ServiceUnderTest> StartAsync(ServerLimits? limits = null, TestClock? clock = null)
+    public static Task<ServiceUnderTest> StartAsync(ServerLimits? limits = null, TestClock? clock = null, bool behindProxy = false)
     {
         var folder = Directory.CreateTempSubdirectory("laneswap-server-").FullName;
-        return StartAsync(new ServerOptions { DataDir = folder, Limits = limits ?? new ServerLimits() }, clock, folder);
+        return StartAsync(new ServerOptions { DataDir = folder, Limits = limits ?? new ServerLimits(), BehindProxy = behindProxy }, clock, folder);
     }
 
     private static async Task<ServiceUnderTest> StartAsync(ServerOptions options, TestClock? clock, string? folder)
@@ -60,9 +60,10 @@ public sealed class ServiceUnderTest : IAsyncDisposable
         return new ServiceUnderTest(app, clock, log, folder);
     }
 
-    public async Task<Answer> SendAsync(HttpMethod method, string path, object? body = null, Driver? driver = null)
+    public async Task<Answer> SendAsync(HttpMethod method, string path, object? body = null, Driver? driver = null, string? forwardedFor = null)
     {
         using var request = new HttpRequestMessage(method, path);
+        if (forwardedFor is not null) request.Headers.Add("X-Forwarded-For", forwardedFor);
         if (body is not null) request.Content = body as HttpContent ?? JsonContent.Create(body);
         if (driver is not null) request.Headers.Authorization = new("Bearer", driver.Token);
         using var response = await Http.SendAsync(request);
