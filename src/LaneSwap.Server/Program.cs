@@ -34,14 +34,28 @@ public static class Program
         }
         catch (Exception error) when (error is Storage.SchemaTooNewException or IOException or UnauthorizedAccessException or System.Data.Common.DbException or ArgumentException)
         {
-            await Console.Error.WriteLineAsync("cannot start: " + error.Message);
-            return CannotStart;
+            return await CannotStartAsync(error);
         }
         await using (app)
         {
+            try
+            {
+                await app.StartAsync();
+            }
+            catch (IOException error)
+            {
+                // Most often the port is taken.
+                return await CannotStartAsync(error);
+            }
             // Ctrl+C and SIGTERM stop taking connections, let the requests in flight finish, then return here.
-            await app.RunAsync();
+            await app.WaitForShutdownAsync();
         }
         return 0;
+    }
+
+    private static async Task<int> CannotStartAsync(Exception error)
+    {
+        await Console.Error.WriteLineAsync("cannot start: " + error.Message);
+        return CannotStart;
     }
 }

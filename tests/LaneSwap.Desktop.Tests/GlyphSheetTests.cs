@@ -1,6 +1,7 @@
 using LaneSwap.Desktop.Platform;
 using LaneSwap.Desktop.Rendering;
 using LaneSwap.Engine;
+using LaneSwap.Game.Content.Fonts;
 using LaneSwap.Game.Scenes.Ui;
 using Raylib_cs;
 
@@ -34,7 +35,7 @@ public sealed unsafe class GlyphSheetTests
             .ToArray();
         Assert.Equal(3, levels.Max(size => size.Level));
 
-        var codepoints = TextPainter.Codepoints();
+        var codepoints = FontGlyphs.Codepoints();
         var strays = new List<string>();
         for (var inked = 0; inked < 2; inked++)
         {

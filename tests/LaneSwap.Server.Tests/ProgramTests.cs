@@ -34,6 +34,25 @@ public sealed class ProgramTests
     }
 
     [Fact]
+    public async Task APortTakenIsOneLineNotAStackTrace()
+    {
+        await using var running = await ServiceUnderTest.StartAsync();
+        var folder = Directory.CreateTempSubdirectory("laneswap-port-").FullName;
+        try
+        {
+            var exit = await Program.Main(["--data-dir", folder, "--port", running.Http.BaseAddress!.Port.ToString(System.Globalization.CultureInfo.InvariantCulture)])
+                .WaitAsync(TimeSpan.FromMinutes(1));
+
+            Assert.Equal(1, exit);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task ADatabaseOfANewerSchemaIsLeftAlone()
     {
         var folder = Directory.CreateTempSubdirectory("laneswap-newer-").FullName;

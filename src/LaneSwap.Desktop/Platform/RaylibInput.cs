@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using LaneSwap.Engine;
 using Raylib_cs;
 
@@ -6,7 +7,7 @@ namespace LaneSwap.Desktop.Platform;
 
 /// <summary>
 /// The window's input as the engine's: the left mouse button is finger 0, real touch points are
-/// further fingers, keys and the first gamepad map onto the game's keys.
+/// further fingers, keys and the first gamepad map onto the game's keys, and typed text comes as characters.
 /// </summary>
 public sealed class RaylibInput(PressedKeys pressed, X11ClickWatcher? clickWatcher) : IInputSource, IDisposable
 {
@@ -26,6 +27,7 @@ public sealed class RaylibInput(PressedKeys pressed, X11ClickWatcher? clickWatch
         PollMouse(state, screen);
         PollTouches(state, screen);
         PollKeys(state);
+        PollTyping(state);
     }
 
     private void PollMouse(InputState state, ScreenLayout screen)
@@ -90,9 +92,24 @@ public sealed class RaylibInput(PressedKeys pressed, X11ClickWatcher? clickWatch
     {
         if (pressed.Contains(KeyboardKey.Space) || GamepadPressed(GamepadButton.RightFaceDown)) state.PressKey(Key.Space);
         if (pressed.Contains(KeyboardKey.Escape)) state.PressKey(Key.Back);
+        if (pressed.Contains(KeyboardKey.Backspace)) state.PressKey(Key.Backspace);
         if (pressed.Contains(KeyboardKey.P) || GamepadPressed(GamepadButton.MiddleRight)) state.PressKey(Key.Pause);
         // Alt+Enter belongs to the window (fullscreen), not to the game.
         if ((pressed.Contains(KeyboardKey.Enter) || pressed.Contains(KeyboardKey.KpEnter)) && !pressed.Alt) state.PressKey(Key.Enter);
+    }
+
+    // Raylib queues the characters typed since the last frame as code points; the queue is emptied every frame, read or not.
+    private static void PollTyping(InputState state)
+    {
+        Span<char> halves = stackalloc char[2];
+        int codepoint;
+        while ((codepoint = Raylib.GetCharPressed()) != 0)
+        {
+            if (!Rune.IsValid(codepoint)) continue;
+            var rune = new Rune(codepoint);
+            var length = rune.EncodeToUtf16(halves);
+            for (var i = 0; i < length; i++) state.Type(halves[i]);
+        }
     }
 
     private static bool GamepadPressed(GamepadButton button) => Raylib.IsGamepadAvailable(Gamepad) && Raylib.IsGamepadButtonPressed(Gamepad, button);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using LaneSwap.Engine;
+using LaneSwap.Game.Content.Fonts;
 using Raylib_cs;
 
 namespace LaneSwap.Desktop.Rendering;
@@ -31,7 +32,7 @@ public sealed class TextPainter : IDisposable
     }
 
     /// <summary>Starts rasterising the game's font on a worker; no window is needed yet.</summary>
-    public static Task<GlyphSheet> PrepareFont(string fontPath) => GlyphSheet.PrepareAsync(fontPath, BaseSize, Codepoints());
+    public static Task<GlyphSheet> PrepareFont(string fontPath) => GlyphSheet.PrepareAsync(fontPath, BaseSize, FontGlyphs.Codepoints());
 
     /// <summary>Draws in the label's local space: (0,0) top-left, y down, reference units.</summary>
     public void Draw(TextLabel label)
@@ -84,15 +85,5 @@ public sealed class TextPainter : IDisposable
         var wrapWidth = label.Wrap ? label.LaidOutSize.X * BaseSize / MathF.Max(1f, label.FontSize) : 0f;
         if (!lines.Matches(label.Text, label.FontSize, wrapWidth)) lines.Rebuild(label.Text, label.FontSize, wrapWidth, measureAtBase);
         return lines;
-    }
-
-    /// <summary>The characters the font sheet holds.</summary>
-    public static int[] Codepoints()
-    {
-        var points = new List<int>();
-        for (var c = 32; c <= 126; c++) points.Add(c);
-        for (var c = 160; c <= 383; c++) points.Add(c);
-        points.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665]);
-        return [.. points];
     }
 }

@@ -11,6 +11,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly List<Touch> nextTouches = new(Room);
     private readonly List<Key> nextKeys = new(Room);
     private readonly List<int> liftNext = new(Room);
+    private readonly List<char> nextTyped = new(Room);
 
     /// <summary>Finger goes down next frame and lifts the frame after.</summary>
     public void Tap(Vector2 point, int fingerId = 0)
@@ -25,6 +26,9 @@ public sealed class ScriptedInput : IInputSource
     public void Up(int fingerId = 0) => liftNext.Add(fingerId);
 
     public void Key(Key key) => nextKeys.Add(key);
+
+    /// <summary>The characters arrive typed next frame, as a keyboard's text would.</summary>
+    public void Type(string text) => nextTyped.AddRange(text);
 
     public void Poll(InputState state, ScreenLayout screen)
     {
@@ -44,5 +48,7 @@ public sealed class ScriptedInput : IInputSource
         nextTouches.Clear();
         foreach (var key in nextKeys) state.PressKey(key);
         nextKeys.Clear();
+        foreach (var character in nextTyped) state.Type(character);
+        nextTyped.Clear();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace LaneSwap.Engine;
 
@@ -11,12 +12,20 @@ public sealed class InputState
 {
     private readonly List<Touch> touches = [];
     private readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
+    // Room for a fast typist's frame up front, so typing does not grow the list.
+    private readonly List<char> typed = new(16);
 
     public int TouchCount => touches.Count;
     public Touch GetTouch(int index) => touches[index];
 
     /// <summary>True only in the frame in which the key went down.</summary>
     public bool GetKeyDown(Key key) => keysDown[(int)key];
+
+    /// <summary>
+    /// The characters typed since the last tick, in order, for text entry (a name). Keys the game
+    /// reads as keys (Space, Enter) come through <see cref="GetKeyDown"/> as well.
+    /// </summary>
+    public ReadOnlySpan<char> Typed => CollectionsMarshal.AsSpan(typed);
 
     /// <summary>Last known pointer position, for hover looks.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -26,6 +35,7 @@ public sealed class InputState
         touches.Clear();
         LiftsLater.Clear();
         Array.Clear(keysDown);
+        typed.Clear();
     }
 
     public void AddTouch(Touch touch) => touches.Add(touch);
@@ -49,6 +59,7 @@ public sealed class InputState
             else touches[at] = touch;
         }
         for (var k = 0; k < keysDown.Length; k++) keysDown[k] |= later.keysDown[k];
+        typed.AddRange(later.typed);
     }
 
     /// <summary>Lifts of fingers whose press this input still carries: they go to the tick after the press.</summary>
@@ -70,6 +81,8 @@ public sealed class InputState
         touches.Clear();
         touches.AddRange(other.touches);
         Array.Copy(other.keysDown, keysDown, keysDown.Length);
+        typed.Clear();
+        typed.AddRange(other.typed);
         PointerPosition = other.PointerPosition;
     }
 
@@ -82,6 +95,7 @@ public sealed class InputState
             else touches[i] = touches[i] with { Phase = TouchPhase.Stationary };
         }
         Array.Clear(keysDown);
+        typed.Clear();
     }
 
     private int IndexOf(int fingerId)
@@ -94,4 +108,7 @@ public sealed class InputState
     private static bool IsEvent(TouchPhase phase) => phase is TouchPhase.Began or TouchPhase.Ended;
 
     public void PressKey(Key key) => keysDown[(int)key] = true;
+
+    /// <summary>A typed character (a character beyond the first plane comes as its two halves).</summary>
+    public void Type(char character) => typed.Add(character);
 }

@@ -15,9 +15,6 @@ public sealed class DesktopControls : Script
     public Button? playButton;
     public Button? restartButton;
 
-    /// <summary>The game service's screens: while one is open over the menu, Enter leaves the game alone.</summary>
-    public LocalServiceScreens? serviceScreens;
-
     private bool focusLost;
 
     protected override void OnEnabled()
@@ -48,8 +45,9 @@ public sealed class DesktopControls : Script
 
     private void PressEnter()
     {
-        if (serviceScreens is { IsOpen: true } || GameManager.gameMan.LevelUpShowing) return;
         var menu = MenuManager.menuMan;
+        // Under a game service's screen Enter is that screen's (a name's OK), not the game's.
+        if (menu.OpenServiceScreens() is not null || GameManager.gameMan.LevelUpShowing) return;
         if (menu.atMenuScreen)
         {
             if (menu.exitMenu is not { ActiveSelf: true }) playButton?.Press();

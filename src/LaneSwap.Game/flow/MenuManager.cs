@@ -34,8 +34,8 @@ public sealed class MenuManager : Script
     public bool atMenuScreen = true;
     public SceneObject? exitMenu;
 
-    /// <summary>The game service's screens over the menu: the back key closes an open one before it asks to quit.</summary>
-    public LocalServiceScreens? serviceScreens;
+    /// <summary>The game services' screens over the menu: the back key closes an open one before it asks to quit.</summary>
+    public List<IClosableScreens> serviceScreens = [];
 
     /// <summary>The question asked before all saved data goes.</summary>
     public SceneObject? resetMenu;
@@ -63,14 +63,22 @@ public sealed class MenuManager : Script
     {
         // A watched replay is left by its own button: the back key would pause the run it shows.
         if (!Input.GetKeyDown(Key.Back) || AdManager.adMan.AdvertOnScreen || GameManager.gameMan.Watching) return;
-        if (serviceScreens is { IsOpen: true })
+        if (OpenServiceScreens() is { } open)
         {
-            serviceScreens.Close();
+            open.Close();
             return;
         }
         if (!atMenuScreen) return;
         AdManager.adMan.menuBlocker?.SetActive(true);
         exitMenu?.SetActive(true);
+    }
+
+    /// <summary>The game service's screens that are open over the menu, if any.</summary>
+    public IClosableScreens? OpenServiceScreens()
+    {
+        foreach (var screens in serviceScreens)
+            if (screens.IsOpen) return screens;
+        return null;
     }
 
     // ---- themes ----

@@ -70,6 +70,7 @@ public sealed class HttpGameService : IGameServiceClient, ISharedService, IRunSe
 
     public GameServiceConfiguration BuildDefaultConfiguration() => new();
 
+    // The shared service shows no sign-in screens of its own, so no option changes what it does.
     public void Initialize(GameServiceConfiguration configuration)
     {
     }
@@ -106,7 +107,8 @@ public sealed class HttpGameService : IGameServiceClient, ISharedService, IRunSe
         SignedIn = false;
         session.Wanted = false;
         Debug("signed out");
-        Work(session.SignOutAsync);
+        // Forgotten here, so a sign-in right after cannot find the session being revoked.
+        if (session.Drop() is { } revoked) Work(cancel => session.RevokeAsync(revoked, cancel));
     }
 
     public void ShowLeaderboards()
@@ -154,12 +156,22 @@ public sealed class HttpGameService : IGameServiceClient, ISharedService, IRunSe
     {
         ArgumentNullException.ThrowIfNull(replay);
         var setup = replay.Setup;
+        byte[] file;
+        try
+        {
+            file = ReplayFormat.Write(replay);
+        }
+        catch (Exception error) when (error is OverflowException or ArgumentException)
+        {
+            log.Warning($"Game service: the run could not be written as a replay ({error.Message}); it is not sent");
+            return;
+        }
         if (state.Take(setup.IsDaily ? null : setup.Seed, Now) is not { } ticket)
         {
             log.Info("Game service: the run had no run ticket; it is kept here only");
             return;
         }
-        if (!Outbox.Add(OutboxItem.Run(ticket, ReplayFormat.Write(replay), setup.Difficulty, setup.DailyDate, replay.Result.Score)))
+        if (!Outbox.Add(OutboxItem.Run(ticket, file, setup.Difficulty, setup.DailyDate, replay.Result.Score)))
         {
             state.PutBack(ticket);
             log.Warning("Game service: the run could not be queued; it is kept here only");
@@ -254,6 +266,9 @@ public sealed class HttpGameService : IGameServiceClient, ISharedService, IRunSe
     {
         while (answers.TryDequeue(out var answer)) answer();
     }
+
+    /// <summary>Answers that came in and wait for the next frame's <see cref="Pump"/>.</summary>
+    internal int AnswersWaiting => answers.Count;
 
     public void Dispose()
     {

@@ -1,7 +1,7 @@
 namespace LaneSwap.Game.Platform;
 
 /// <summary>Where the shared service draws its own screens over the game: the global boards, the achievements with their server times, and short notices.</summary>
-public interface ISharedServiceScreens
+public interface ISharedServiceScreens : IClosableScreens
 {
     void ShowLeaderboards(ISharedService service);
 
@@ -9,7 +9,4 @@ public interface ISharedServiceScreens
 
     /// <summary>A short line over the game, such as why a screen cannot open.</summary>
     void ShowNotice(string text);
-
-    /// <summary>True while one of these screens is over the game (the run takes no input then).</summary>
-    bool IsOpen { get; }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using LaneSwap.Engine;
 
@@ -9,25 +8,13 @@ namespace LaneSwap.Game.Platform;
 /// (a page at a time), the three leaderboards with their scores, and a short notice. It also
 /// hands the service's answers to the game once a frame, on the main thread.
 /// </summary>
-public sealed class LocalServiceScreens : Script, ILocalServiceScreens
+public sealed class LocalServiceScreens : Script, ILocalServiceScreens, IClosableScreens
 {
-    public const float NoticeSeconds = 2f;
-    private const string TimeFormat = "yyyy-MM-dd HH:mm";
-    private const float DimmedArrowAlpha = 0.3f;
-
-    private static readonly Wait NoticeWait = Wait.RealSeconds(NoticeSeconds);
-
     public LocalGameService? service;
     public ServiceCatalogue? catalogue;
 
     public SceneObject? achievementsScreen;
-    public TextLabel? achievementsSummary;
-    public List<AchievementRowWidgets> achievementRows = [];
-    public TextLabel? pageText;
-
-    /// <summary>The pager's arrows: each stands dim at its end, where it turns no page.</summary>
-    public UiElement? previousPageArrow;
-    public UiElement? nextPageArrow;
+    public AchievementPages achievements = new();
 
     public SceneObject? leaderboardsScreen;
     public TextLabel? boardTitle;
@@ -39,24 +26,18 @@ public sealed class LocalServiceScreens : Script, ILocalServiceScreens
     public TextLabel? lowScoreHint;
     public int lowestPostedScore;
 
-    public SceneObject? notice;
-    public TextLabel? noticeText;
+    public NoticeCard? notice;
 
     private ServiceProfile? shown;
-    private int page;
     private int board;
-    private Sequence? noticeShowing;
 
     public bool IsOpen => achievementsScreen is { ActiveSelf: true } || leaderboardsScreen is { ActiveSelf: true };
-
-    public int PageCount => catalogue is null || achievementRows.Count == 0 ? 1 : (catalogue.Achievements.Count + achievementRows.Count - 1) / achievementRows.Count;
 
     protected override void OnCreated()
     {
         if (service is not null) service.Screens = this;
         achievementsScreen?.SetActive(false);
         leaderboardsScreen?.SetActive(false);
-        notice?.SetActive(false);
     }
 
     protected override void OnStep() => service?.Pump(Time.RealTimeAsDouble);
@@ -64,10 +45,9 @@ public sealed class LocalServiceScreens : Script, ILocalServiceScreens
     public void ShowAchievements(ServiceProfile profile)
     {
         shown = profile;
-        page = 0;
         leaderboardsScreen?.SetActive(false);
         achievementsScreen?.SetActive(true);
-        FillAchievements();
+        if (catalogue is not null) achievements.Show(catalogue.Achievements, profile.Unlocked);
     }
 
     public void ShowLeaderboards(ServiceProfile profile)
@@ -78,18 +58,7 @@ public sealed class LocalServiceScreens : Script, ILocalServiceScreens
         ShowBoard(board);
     }
 
-    public void ShowNotice(string text)
-    {
-        if (noticeText is not null) noticeText.Text = text;
-        StopSequence(noticeShowing);
-        noticeShowing = StartSequence(Notice());
-    }
-
-    public void TurnPage(int by)
-    {
-        page = Math.Clamp(page + by, 0, PageCount - 1);
-        FillAchievements();
-    }
+    public void ShowNotice(string text) => notice?.Show(text);
 
     public void ShowBoard(int index)
     {
@@ -111,41 +80,6 @@ public sealed class LocalServiceScreens : Script, ILocalServiceScreens
         leaderboardsScreen?.SetActive(false);
     }
 
-    private void FillAchievements()
-    {
-        if (catalogue is null || shown is null) return;
-        var all = catalogue.Achievements;
-        if (achievementsSummary is not null)
-            achievementsSummary.Text = $"{all.Count(a => shown.IsUnlocked(a.Id))} / {all.Count} UNLOCKED";
-        if (pageText is not null) pageText.Text = $"{page + 1} / {PageCount}";
-        DimAtItsEnd(previousPageArrow, page == 0);
-        DimAtItsEnd(nextPageArrow, page == PageCount - 1);
-        for (var i = 0; i < achievementRows.Count; i++)
-        {
-            var index = page * achievementRows.Count + i;
-            var row = achievementRows[i];
-            row.Row.SetActive(index < all.Count);
-            if (index < all.Count) FillRow(row, all[index], shown);
-        }
-    }
-
-    private static void FillRow(AchievementRowWidgets row, ServiceAchievement achievement, ServiceProfile profile)
-    {
-        var unlocked = profile.Unlocked.TryGetValue(achievement.Id, out var at);
-        row.Unlocked.Object.SetActive(unlocked);
-        row.Locked.Object.SetActive(!unlocked);
-        row.Title.Text = achievement.Title;
-        row.Description.Text = achievement.Description;
-        row.When.Text = unlocked ? Format(at) : "LOCKED";
-        row.When.Tint(unlocked ? row.Unlocked.Color : row.Locked.Color);
-        row.Row.GetComponent<UiElement>()!.Alpha = unlocked ? 1f : 0.55f;
-    }
-
-    private static void DimAtItsEnd(UiElement? arrow, bool atEnd)
-    {
-        if (arrow is not null) arrow.Alpha = atEnd ? DimmedArrowAlpha : 1f;
-    }
-
     private void FillScores(IReadOnlyList<ScoreEntry> scores, ServiceLeaderboard info)
     {
         noScoresText?.SetActive(scores.Count == 0);
@@ -161,18 +95,9 @@ public sealed class LocalServiceScreens : Script, ILocalServiceScreens
             row.Rank.Text = NumberText.Of(i + 1);
             row.Player.Text = shown?.PlayerName ?? ServiceProfile.DefaultPlayerName;
             row.Score.Text = scores[i].Score.ToString(CultureInfo.InvariantCulture);
-            row.When.Text = Format(scores[i].At);
+            row.When.Text = AchievementPages.Format(scores[i].At);
         }
     }
-
-    private IEnumerator Notice()
-    {
-        notice?.SetActive(true);
-        yield return NoticeWait;
-        notice?.SetActive(false);
-    }
-
-    private static string Format(DateTimeOffset at) => at.ToLocalTime().ToString(TimeFormat, CultureInfo.InvariantCulture);
 
     protected override void OnDestroyed()
     {

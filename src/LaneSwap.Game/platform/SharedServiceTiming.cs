@@ -8,5 +8,5 @@ namespace LaneSwap.Game.Platform;
 public sealed record SharedServiceTiming(TimeSpan Request, TimeSpan Submission, TimeSpan FirstRetry, TimeSpan LongestRetry)
 {
     public static SharedServiceTiming Default { get; } = new(
-        TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(60), TimeSpan.FromSeconds(2), TimeSpan.FromMinutes(2));
+        TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(60), TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(30));
 }

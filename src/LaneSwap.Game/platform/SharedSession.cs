@@ -15,6 +15,7 @@ public sealed class SharedSession(SharedServiceHttp http, SharedServiceFiles fil
     private SharedAccount? account = SharedAccount.Load(files);
     private volatile string? token;
     private volatile string playerName = "";
+    private volatile bool wanted = true;
 
     /// <summary>The session's bearer token; null while signed out.</summary>
     public string? Token => token;
@@ -28,7 +29,11 @@ public sealed class SharedSession(SharedServiceHttp http, SharedServiceFiles fil
     }
 
     /// <summary>False once the player signed out: the sync then signs in again only when the player does.</summary>
-    public volatile bool Wanted = true;
+    public bool Wanted
+    {
+        get => wanted;
+        set => wanted = value;
+    }
 
     /// <returns>null once signed in, otherwise why not, for the log</returns>
     /// <exception cref="OperationCanceledException">the game is closing</exception>
@@ -60,10 +65,12 @@ public sealed class SharedSession(SharedServiceHttp http, SharedServiceFiles fil
         }
     }
 
-    /// <summary>Revokes the session on the server; the game forgets it at once, whether or not the server heard.</summary>
-    public async Task SignOutAsync(CancellationToken shutdown)
+    /// <summary>Signs out here at once: the session is forgotten and handed back for <see cref="RevokeAsync"/>.</summary>
+    public string? Drop() => Interlocked.Exchange(ref token, null);
+
+    /// <summary>Revokes a dropped session on the server; the game has forgotten it whether or not the server hears.</summary>
+    public async Task RevokeAsync(string revoked, CancellationToken shutdown)
     {
-        if (Interlocked.Exchange(ref token, null) is not { } revoked) return;
         var answer = await http.SendAsync(HttpMethod.Delete, "v1/sessions/current", null, revoked, shutdown).ConfigureAwait(false);
         if (!answer.Ok && answer.Status != 401) log.Info($"Game service: the sign-out did not reach the server ({answer}); its session runs out by itself");
     }

@@ -100,13 +100,12 @@ public sealed class GameSceneBuilder(BuildSettings settings, OnlineService? onli
 
     private static void AddDesktopControls(GameSceneContext ctx)
     {
-        var serviceScreens = ctx.CanvasObject.Find(ServiceScreensBuilder.Name)?.GetComponent<LocalServiceScreens>();
-        ctx.Menu.serviceScreens = serviceScreens;
+        if (ctx.CanvasObject.Find(ServiceScreensBuilder.Name) is { } services)
+            services.GetComponentsInChildren(ctx.Menu.serviceScreens, includeInactive: true);
         ctx.Menu.Object.AddComponent(new DesktopControls
         {
             playButton = ctx.PlayButton,
             restartButton = ctx.RestartButton,
-            serviceScreens = serviceScreens,
         });
     }
 }

@@ -48,9 +48,10 @@ public sealed class PostgresServiceStore(string connectionString) : SqlServiceSt
     {
         await using var connection = await seeding.OpenConnectionAsync(cancel);
         await using var transaction = await connection.BeginTransactionAsync(cancel);
-        await BoardSeeding.EnsureEmptyAsync(transaction, seed.Board, cancel);
+        var session = new SqlSession(connection, transaction);
+        await BoardSeeding.EnsureEmptyAsync(session, seed.Board, cancel);
         // Players may exist from another board's seeding: they go through a staging table that skips them.
-        await transaction.Command("create temporary table seed_players (like players) on commit drop").ExecuteAsync(cancel);
+        await session.Command("create temporary table seed_players (like players) on commit drop").ExecuteAsync(cancel);
         await using (var players = await connection.BeginBinaryImportAsync("copy seed_players (player_id, name, secret_hash, created_at) from stdin (format binary)", cancel))
         {
             for (var index = 0; index < seed.Count; index++)
@@ -63,7 +64,7 @@ public sealed class PostgresServiceStore(string connectionString) : SqlServiceSt
             }
             await players.CompleteAsync(cancel);
         }
-        await transaction.Command("insert into players select * from seed_players on conflict (player_id) do nothing").ExecuteAsync(cancel);
+        await session.Command("insert into players select * from seed_players on conflict (player_id) do nothing").ExecuteAsync(cancel);
         await using (var entries = await connection.BeginBinaryImportAsync("copy board_entries (board, player_id, score, reached_at, run_id) from stdin (format binary)", cancel))
         {
             for (var index = 0; index < seed.Count; index++)
@@ -77,7 +78,7 @@ public sealed class PostgresServiceStore(string connectionString) : SqlServiceSt
             }
             await entries.CompleteAsync(cancel);
         }
-        await BoardSeeding.AddCountsAsync(transaction, seed, 0, seed.Count, cancel);
+        await BoardSeeding.AddCountsAsync(session, seed, 0, seed.Count, cancel);
         await transaction.CommitAsync(cancel);
         // Planner statistics of the new rows now, rather than when autovacuum comes round to it.
         await using var analyze = connection.CreateCommand();

@@ -5,14 +5,6 @@ namespace LaneSwap.Server.Storage;
 /// <summary>Small helpers for building and running the store's parameterised statements.</summary>
 public static class SqlCommands
 {
-    public static DbCommand Command(this DbTransaction transaction, string sql)
-    {
-        var command = transaction.Connection!.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = sql;
-        return command;
-    }
-
     public static DbCommand With(this DbCommand command, string name, object? value)
     {
         var parameter = command.CreateParameter();

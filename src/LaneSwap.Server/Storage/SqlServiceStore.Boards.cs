@@ -13,6 +13,7 @@ public abstract partial class SqlServiceStore
     private const string BeforeCursor = " and e.score >= @score and (e.score > @score or e.reached_at < @at or (e.reached_at = @at and e.player_id < @player))";
     private const string Forward = " order by e.score desc, e.reached_at, e.player_id limit @limit";
     private const string Backward = " order by e.score, e.reached_at desc, e.player_id desc limit @limit";
+    private static readonly string RankedEntrySelect = EntrySelect.Replace("select ", $"select {BoardHistogram.CountAboveEntry}, ", StringComparison.Ordinal);
 
     private sealed record EntryRow(string PlayerId, string Name, int Score, long At, string RunId)
     {
@@ -24,124 +25,139 @@ public abstract partial class SqlServiceStore
     public Task<BoardPage> TopAsync(string board, int limit, BoardCursor? after, BoardCursor? before, CancellationToken cancel)
     {
         if (after is not null && before is not null) throw new ArgumentException("A page is read after a cursor or before one, not both.");
-        return InTransactionAsync(false, async transaction =>
+        // The board's first page, the one read most, is one statement: from the start, a place is
+        // its rank unless it ties the one before. A page from a cursor also asks what lies beyond it.
+        if (after is null && before is null)
+        {
+            return InStatementAsync(async session =>
+            {
+                var rows = await RowsAsync(session, board, null, backward: false, limit + 1, cancel);
+                var top = Rank(rows, 0, rows.FindIndex(row => row.Score != rows[0].Score));
+                return new BoardPage(top.Take(limit).ToList(), rows.Count > limit, false);
+            }, cancel);
+        }
+        return InTransactionAsync(false, async session =>
         {
             if (before is not null)
             {
-                var earlier = await RowsAsync(transaction, board, before, backward: true, limit + 1, cancel);
+                var earlier = await RowsAsync(session, board, before, backward: true, limit + 1, cancel);
                 var hasPrevious = earlier.Count > limit;
                 var page = earlier.Take(limit).Reverse().ToList();
-                var hasNext = page.Count == 0 ? await AnyAsync(transaction, board, cancel) : await AnyBeyondAsync(transaction, board, page[^1], backward: false, cancel);
-                return new BoardPage(await RankAsync(transaction, board, page, cancel), hasNext, hasPrevious);
+                var hasNext = page.Count == 0 ? await AnyAsync(session, board, cancel) : await AnyBeyondAsync(session, board, page[^1], backward: false, cancel);
+                return new BoardPage(await RankAsync(session, board, page, cancel), hasNext, hasPrevious);
             }
-            var later = await RowsAsync(transaction, board, after, backward: false, limit + 1, cancel);
+            var later = await RowsAsync(session, board, after, backward: false, limit + 1, cancel);
             var rows = later.Take(limit).ToList();
-            var previous = after is not null && (rows.Count == 0 ? await AnyAsync(transaction, board, cancel) : await AnyBeyondAsync(transaction, board, rows[0], backward: true, cancel));
-            return new BoardPage(await RankAsync(transaction, board, rows, cancel), later.Count > limit, previous);
+            var previous = after is not null && (rows.Count == 0 ? await AnyAsync(session, board, cancel) : await AnyBeyondAsync(session, board, rows[0], backward: true, cancel));
+            return new BoardPage(await RankAsync(session, board, rows, cancel), later.Count > limit, previous);
         }, cancel);
     }
 
     public Task<IReadOnlyList<BoardEntry>> AroundAsync(string board, string playerId, int count, CancellationToken cancel) =>
-        InTransactionAsync(false, async transaction =>
+        InTransactionAsync(false, async session =>
         {
-            var me = await EntryRowAsync(transaction, board, playerId, cancel);
+            var me = await EntryRowAsync(session, board, playerId, cancel);
             if (me is null) return (IReadOnlyList<BoardEntry>)[];
-            var (better, worse) = await NeighboursAsync(transaction, board, me.Cursor, 2 * count, cancel);
+            var (better, worse) = await NeighboursAsync(session, board, me.Cursor, 2 * count, cancel);
             // At either end of the board the window slides, so 2 count + 1 show whenever the board has them.
             var above = Math.Min(better.Count, count + Math.Max(0, count - worse.Count));
             var below = Math.Min(worse.Count, 2 * count - above);
             var window = better.Take(above).Reverse().Append(me).Concat(worse.Take(below)).ToList();
-            return await RankAsync(transaction, board, window, cancel);
+            return await RankAsync(session, board, window, cancel);
         }, cancel);
 
     public Task<BoardEntry?> EntryOfAsync(string board, string playerId, CancellationToken cancel) =>
-        InTransactionAsync(false, async transaction =>
+        InStatementAsync(async session =>
         {
-            var ranked = await transaction.Command($"{EntrySelect.Replace("select ", $"select {BoardHistogram.CountAboveEntry}, ", StringComparison.Ordinal)} and e.player_id = @player")
+            var ranked = await session.Command(RankedEntrySelect + " and e.player_id = @player")
                 .With("@board", board).With("@player", playerId)
                 .RowsAsync(row => (Above: row.GetInt64(0), Entry: ReadEntry(row, 1)), cancel);
             return ranked.Count == 0 ? null : ranked[0].Entry.Ranked((int)ranked[0].Above + 1);
         }, cancel);
 
     /// <summary>Puts a verified run on a board when it beats the player's entry (a higher score, or the same one reached earlier).</summary>
-    private async Task<BoardPlacing> EnterBoardAsync(DbTransaction transaction, string board, RunRecord run, CancellationToken cancel)
+    private async Task<BoardPlacing> EnterBoardAsync(SqlSession session, string board, RunRecord run, CancellationToken cancel)
     {
         var at = SqlCommands.Millis(run.SubmittedAt);
-        var inserted = await transaction.Command("insert into board_entries (board, player_id, score, reached_at, run_id) values (@board, @player, @score, @at, @run) on conflict (board, player_id) do nothing")
+        var inserted = await session.Command("insert into board_entries (board, player_id, score, reached_at, run_id) values (@board, @player, @score, @at, @run) on conflict (board, player_id) do nothing")
             .With("@board", board).With("@player", run.PlayerId).With("@score", run.Score).With("@at", at).With("@run", run.RunId)
             .ExecuteAsync(cancel);
         if (inserted == 1)
         {
-            await MoveCountsAsync(transaction, board, null, run.Score, cancel);
-            return new BoardPlacing(board, (int)await CountAboveAsync(transaction, board, run.Score, cancel) + 1, true);
+            await MoveCountsAsync(session, board, null, run.Score, cancel);
+            return new BoardPlacing(board, (int)await CountAboveAsync(session, board, run.Score, cancel) + 1, true);
         }
-        var (score, reached) = (await transaction.Command($"select score, reached_at from board_entries where board = @board and player_id = @player{Dialect.ForUpdate}")
+        var (score, reached) = (await session.Command($"select score, reached_at from board_entries where board = @board and player_id = @player{Dialect.ForUpdate}")
             .With("@board", board).With("@player", run.PlayerId)
             .RowsAsync(row => (row.GetInt32(0), row.GetInt64(1)), cancel))[0];
         var best = run.Score > score || (run.Score == score && at < reached);
         if (best)
         {
-            await transaction.Command("update board_entries set score = @score, reached_at = @at, run_id = @run where board = @board and player_id = @player")
+            await session.Command("update board_entries set score = @score, reached_at = @at, run_id = @run where board = @board and player_id = @player")
                 .With("@score", run.Score).With("@at", at).With("@run", run.RunId).With("@board", board).With("@player", run.PlayerId)
                 .ExecuteAsync(cancel);
-            await MoveCountsAsync(transaction, board, score, run.Score, cancel);
+            await MoveCountsAsync(session, board, score, run.Score, cancel);
             score = run.Score;
         }
-        return new BoardPlacing(board, (int)await CountAboveAsync(transaction, board, score, cancel) + 1, best);
+        return new BoardPlacing(board, (int)await CountAboveAsync(session, board, score, cancel) + 1, best);
     }
 
-    private static async Task MoveCountsAsync(DbTransaction transaction, string board, int? from, int to, CancellationToken cancel)
+    private static async Task MoveCountsAsync(SqlSession session, string board, int? from, int to, CancellationToken cancel)
     {
         foreach (var (level, bucket, delta) in BoardHistogram.Moves(from, to))
         {
-            await transaction.Command(BoardHistogram.BumpSql)
+            await session.Command(BoardHistogram.BumpSql)
                 .With("@board", board).With("@level", level).With("@bucket", bucket).With("@delta", delta).ExecuteAsync(cancel);
         }
     }
 
-    private static async Task<long> CountAboveAsync(DbTransaction transaction, string board, int score, CancellationToken cancel) =>
-        await transaction.Command("select " + BoardHistogram.CountAboveScore).With("@board", board).With("@score", score).ScalarAsync(cancel) ?? 0;
+    private static async Task<long> CountAboveAsync(SqlSession session, string board, int score, CancellationToken cancel) =>
+        await session.Command("select " + BoardHistogram.CountAboveScore).With("@board", board).With("@score", score).ScalarAsync(cancel) ?? 0;
 
-    /// <summary>
-    /// Ranks a run of consecutive entries: the first from the counts; after it, equal scores
-    /// share a rank and a lower score's rank is its place, counted on from the first lower one.
-    /// </summary>
-    private static async Task<IReadOnlyList<BoardEntry>> RankAsync(DbTransaction transaction, string board, List<EntryRow> rows, CancellationToken cancel)
+    private static async Task<IReadOnlyList<BoardEntry>> RankAsync(SqlSession session, string board, List<EntryRow> rows, CancellationToken cancel)
     {
-        var entries = new List<BoardEntry>(rows.Count);
-        if (rows.Count == 0) return entries;
-        var (above, atTop) = (await transaction.Command($"select {BoardHistogram.CountAboveScore}, {BoardHistogram.AtScore}")
+        if (rows.Count == 0) return [];
+        var (above, atBest) = (await session.Command($"select {BoardHistogram.CountAboveScore}, {BoardHistogram.AtScore}")
             .With("@board", board).With("@score", rows[0].Score)
             .RowsAsync(row => (row.GetInt64(0), row.GetInt64(1)), cancel))[0];
-        var firstRank = (int)above + 1;
+        return Rank(rows, above, atBest);
+    }
+
+    /// <summary>
+    /// Ranks a run of consecutive entries from the counts above and at its first score: equal
+    /// scores share a rank, and a lower score's rank is its place, counted on from the first lower one.
+    /// </summary>
+    private static List<BoardEntry> Rank(List<EntryRow> rows, long above, long atBest)
+    {
+        var entries = new List<BoardEntry>(rows.Count);
         var firstLowerIndex = rows.FindIndex(row => row.Score != rows[0].Score);
         for (var i = 0; i < rows.Count; i++)
         {
             int rank;
-            if (rows[i].Score == rows[0].Score) rank = firstRank;
+            if (rows[i].Score == rows[0].Score) rank = (int)above + 1;
             else if (rows[i].Score == rows[i - 1].Score) rank = entries[i - 1].Rank;
-            else rank = firstRank + (int)atTop + i - firstLowerIndex;
+            else rank = (int)(above + atBest) + 1 + i - firstLowerIndex;
             entries.Add(rows[i].Ranked(rank));
         }
         return entries;
     }
 
-    private static Task<EntryRow?> EntryRowAsync(DbTransaction transaction, string board, string playerId, CancellationToken cancel) =>
-        transaction.Command(EntrySelect + " and e.player_id = @player").With("@board", board).With("@player", playerId).RowAsync(ReadEntry, cancel);
+    private static Task<EntryRow?> EntryRowAsync(SqlSession session, string board, string playerId, CancellationToken cancel) =>
+        session.Command(EntrySelect + " and e.player_id = @player").With("@board", board).With("@player", playerId).RowAsync(ReadEntry, cancel);
 
     /// <summary>Up to <paramref name="limit"/> entries from a cursor (the board's start or end when null), nearest first.</summary>
-    private static Task<List<EntryRow>> RowsAsync(DbTransaction transaction, string board, BoardCursor? from, bool backward, int limit, CancellationToken cancel)
+    private static Task<List<EntryRow>> RowsAsync(SqlSession session, string board, BoardCursor? from, bool backward, int limit, CancellationToken cancel)
     {
-        var command = transaction.Command(EntrySelect + (from is null ? "" : backward ? BeforeCursor : AfterCursor) + (backward ? Backward : Forward))
+        var command = session.Command(EntrySelect + (from is null ? "" : backward ? BeforeCursor : AfterCursor) + (backward ? Backward : Forward))
             .With("@board", board).With("@limit", limit);
         if (from is not null) command.With("@score", from.Score).With("@at", SqlCommands.Millis(from.At)).With("@player", from.PlayerId);
         return command.RowsAsync(ReadEntry, cancel);
     }
 
     /// <summary>Up to <paramref name="limit"/> entries either side of a cursor, nearest first, read in one statement.</summary>
-    private static async Task<(List<EntryRow> Better, List<EntryRow> Worse)> NeighboursAsync(DbTransaction transaction, string board, BoardCursor cursor, int limit, CancellationToken cancel)
+    private static async Task<(List<EntryRow> Better, List<EntryRow> Worse)> NeighboursAsync(SqlSession session, string board, BoardCursor cursor, int limit, CancellationToken cancel)
     {
-        var sides = await transaction.Command($"select b.*, 0 from ({EntrySelect}{BeforeCursor}{Backward}) b union all select a.*, 1 from ({EntrySelect}{AfterCursor}{Forward}) a")
+        var sides = await session.Command($"select b.*, 0 from ({EntrySelect}{BeforeCursor}{Backward}) b union all select a.*, 1 from ({EntrySelect}{AfterCursor}{Forward}) a")
             .With("@board", board).With("@limit", limit)
             .With("@score", cursor.Score).With("@at", SqlCommands.Millis(cursor.At)).With("@player", cursor.PlayerId)
             .RowsAsync(row => (Row: ReadEntry(row), Worse: row.GetInt32(5) == 1), cancel);
@@ -165,11 +181,11 @@ public abstract partial class SqlServiceStore
         }
     }
 
-    private static async Task<bool> AnyBeyondAsync(DbTransaction transaction, string board, EntryRow row, bool backward, CancellationToken cancel) =>
-        (await RowsAsync(transaction, board, row.Cursor, backward, 1, cancel)).Count > 0;
+    private static async Task<bool> AnyBeyondAsync(SqlSession session, string board, EntryRow row, bool backward, CancellationToken cancel) =>
+        (await RowsAsync(session, board, row.Cursor, backward, 1, cancel)).Count > 0;
 
-    private static async Task<bool> AnyAsync(DbTransaction transaction, string board, CancellationToken cancel) =>
-        (await RowsAsync(transaction, board, null, false, 1, cancel)).Count > 0;
+    private static async Task<bool> AnyAsync(SqlSession session, string board, CancellationToken cancel) =>
+        (await RowsAsync(session, board, null, false, 1, cancel)).Count > 0;
 
     private static EntryRow ReadEntry(DbDataReader row) => ReadEntry(row, 0);
 

@@ -8,24 +8,24 @@ public abstract partial class SqlServiceStore
     private const string RunColumns = "run_id, player_id, replay, replay_hash, verified, verifier_line, score, difficulty, daily_date, submitted_at, answer_status, answer_json";
 
     public Task<RunRecord?> FindRunAsync(string runId, CancellationToken cancel) =>
-        InTransactionAsync(false, transaction => FindRunAsync(transaction, runId, cancel), cancel);
+        InStatementAsync(session => FindRunAsync(session, runId, cancel), cancel);
 
-    public Task<byte[]?> VerifiedReplayAsync(string runId, CancellationToken cancel) => InTransactionAsync(false, transaction =>
-        transaction.Command("select replay from runs where run_id = @run and verified = 1").With("@run", runId)
+    public Task<byte[]?> VerifiedReplayAsync(string runId, CancellationToken cancel) => InStatementAsync(session =>
+        session.Command("select replay from runs where run_id = @run and verified = 1").With("@run", runId)
             .RowAsync(row => (byte[])row[0], cancel), cancel);
 
     public Task<RunCommit> CommitRunAsync(RunRecord run, IReadOnlyList<string> boards, CancellationToken cancel) =>
-        InTransactionAsync(true, async transaction =>
+        InTransactionAsync(true, async session =>
         {
             // The run's key decides between two commits of one ticket: the second waits for the
             // first here and then finds its row.
-            if (await InsertRunAsync(transaction, run, cancel) == 0)
+            if (await InsertRunAsync(session, run, cancel) == 0)
             {
-                var first = await FindRunAsync(transaction, run.RunId, cancel)
+                var first = await FindRunAsync(session, run.RunId, cancel)
                     ?? throw new InvalidOperationException($"Run {run.RunId} was committed but cannot be read back.");
-                return new RunCommit(first, false, await PlacingsAsync(transaction, run.RunId, cancel));
+                return new RunCommit(first, false, await PlacingsAsync(session, run.RunId, cancel));
             }
-            await transaction.Command("update tickets set used_at = @at where run_id = @run and used_at is null")
+            await session.Command("update tickets set used_at = @at where run_id = @run and used_at is null")
                 .With("@at", SqlCommands.Millis(run.SubmittedAt)).With("@run", run.RunId).ExecuteAsync(cancel);
             var placings = new List<BoardPlacing>();
             if (run.Verified)
@@ -33,8 +33,8 @@ public abstract partial class SqlServiceStore
                 // One order for every transaction, so concurrent runs take their row locks without deadlocks.
                 foreach (var board in boards.Distinct().Order(StringComparer.Ordinal))
                 {
-                    var placing = await EnterBoardAsync(transaction, board, run, cancel);
-                    await transaction.Command("insert into run_boards (run_id, board, rank, best) values (@run, @board, @rank, @best)")
+                    var placing = await EnterBoardAsync(session, board, run, cancel);
+                    await session.Command("insert into run_boards (run_id, board, rank, best) values (@run, @board, @rank, @best)")
                         .With("@run", run.RunId).With("@board", board).With("@rank", placing.Rank).With("@best", placing.Best ? 1 : 0)
                         .ExecuteAsync(cancel);
                     placings.Add(placing);
@@ -43,8 +43,8 @@ public abstract partial class SqlServiceStore
             return new RunCommit(run, true, placings);
         }, cancel);
 
-    private static Task<int> InsertRunAsync(DbTransaction transaction, RunRecord run, CancellationToken cancel) =>
-        transaction.Command($"""
+    private static Task<int> InsertRunAsync(SqlSession session, RunRecord run, CancellationToken cancel) =>
+        session.Command($"""
             insert into runs ({RunColumns})
             values (@run, @player, @replay, @hash, @verified, @line, @score, @difficulty, @daily, @at, @status, @answer)
             on conflict (run_id) do nothing
@@ -55,8 +55,8 @@ public abstract partial class SqlServiceStore
             .With("@status", run.AnswerStatus).With("@answer", run.AnswerJson)
             .ExecuteAsync(cancel);
 
-    private static Task<RunRecord?> FindRunAsync(DbTransaction transaction, string runId, CancellationToken cancel) =>
-        transaction.Command($"select {RunColumns} from runs where run_id = @run").With("@run", runId).RowAsync(ReadRun, cancel);
+    private static Task<RunRecord?> FindRunAsync(SqlSession session, string runId, CancellationToken cancel) =>
+        session.Command($"select {RunColumns} from runs where run_id = @run").With("@run", runId).RowAsync(ReadRun, cancel);
 
     private static RunRecord ReadRun(DbDataReader row) => new()
     {
@@ -74,7 +74,7 @@ public abstract partial class SqlServiceStore
         AnswerJson = row.GetString(11),
     };
 
-    private static async Task<IReadOnlyList<BoardPlacing>> PlacingsAsync(DbTransaction transaction, string runId, CancellationToken cancel) =>
-        await transaction.Command("select board, rank, best from run_boards where run_id = @run order by board").With("@run", runId)
+    private static async Task<IReadOnlyList<BoardPlacing>> PlacingsAsync(SqlSession session, string runId, CancellationToken cancel) =>
+        await session.Command("select board, rank, best from run_boards where run_id = @run order by board").With("@run", runId)
             .RowsAsync(row => new BoardPlacing(row.GetString(0), row.GetInt32(1), row.GetInt32(2) != 0), cancel);
 }

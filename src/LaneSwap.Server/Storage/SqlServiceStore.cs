@@ -26,43 +26,50 @@ public abstract partial class SqlServiceStore(SqlDialect dialect) : IServiceStor
     /// <summary>Runs a writing transaction when this store's turn to write comes: at once unless the database takes one writer at a time.</summary>
     protected virtual Task<T> InWriteTurnAsync<T>(Func<Task<T>> write, CancellationToken cancel) => write();
 
-    protected Task<T> InTransactionAsync<T>(bool write, Func<DbTransaction, Task<T>> work, CancellationToken cancel) => write
+    protected Task<T> InTransactionAsync<T>(bool write, Func<SqlSession, Task<T>> work, CancellationToken cancel) => write
         ? InWriteTurnAsync(() => RunTransactionAsync(true, work, cancel), cancel)
         : RunTransactionAsync(false, work, cancel);
 
-    private async Task<T> RunTransactionAsync<T>(bool write, Func<DbTransaction, Task<T>> work, CancellationToken cancel)
+    private async Task<T> RunTransactionAsync<T>(bool write, Func<SqlSession, Task<T>> work, CancellationToken cancel)
     {
         await using var connection = await OpenAsync(cancel);
         await using var transaction = await BeginAsync(connection, write, cancel);
-        var result = await work(transaction);
+        var result = await work(new SqlSession(connection, transaction));
         await transaction.CommitAsync(cancel);
         return result;
     }
 
-    protected Task InTransactionAsync(bool write, Func<DbTransaction, Task> work, CancellationToken cancel) =>
-        InTransactionAsync(write, async transaction =>
+    /// <summary>Work of a single statement: a transaction of its own, with no round trips to begin and commit one.</summary>
+    protected async Task<T> InStatementAsync<T>(Func<SqlSession, Task<T>> statement, CancellationToken cancel)
+    {
+        await using var connection = await OpenAsync(cancel);
+        return await statement(new SqlSession(connection, null));
+    }
+
+    protected Task InTransactionAsync(bool write, Func<SqlSession, Task> work, CancellationToken cancel) =>
+        InTransactionAsync(write, async session =>
         {
-            await work(transaction);
+            await work(session);
             return true;
         }, cancel);
 
-    public Task<int> MigrateAsync(CancellationToken cancel) => InTransactionAsync(true, async transaction =>
+    public Task<int> MigrateAsync(CancellationToken cancel) => InTransactionAsync(true, async session =>
     {
-        if (Dialect.MigrationLock is { } migrationLock) await transaction.Command(migrationLock).ExecuteAsync(cancel);
-        await transaction.Command(ServiceSchema.VersionTable).ExecuteAsync(cancel);
-        var found = (int)(await transaction.Command("select max(version) from schema_version").ScalarAsync(cancel) ?? 0);
+        if (Dialect.MigrationLock is { } migrationLock) await session.Command(migrationLock).ExecuteAsync(cancel);
+        await session.Command(ServiceSchema.VersionTable).ExecuteAsync(cancel);
+        var found = (int)(await session.Command("select max(version) from schema_version").ScalarAsync(cancel) ?? 0);
         if (found > ServiceSchema.LatestVersion) throw new SchemaTooNewException(found, ServiceSchema.LatestVersion);
         for (var version = found + 1; version <= ServiceSchema.LatestVersion; version++)
         {
             foreach (var statement in ServiceSchema.Migrations[version - 1])
             {
-                await transaction.Command(Dialect.Schema(statement)).ExecuteAsync(cancel);
+                await session.Command(Dialect.Schema(statement)).ExecuteAsync(cancel);
             }
-            await transaction.Command("insert into schema_version (version, applied_at) values (@version, @at)")
+            await session.Command("insert into schema_version (version, applied_at) values (@version, @at)")
                 .With("@version", version).With("@at", SqlCommands.Millis(DateTimeOffset.UtcNow)).ExecuteAsync(cancel);
         }
         // Made once, with the first schema; every instance on this database signs with it.
-        await transaction.Command("insert into service_keys (name, value) values (@name, @value) on conflict (name) do nothing")
+        await session.Command("insert into service_keys (name, value) values (@name, @value) on conflict (name) do nothing")
             .With("@name", TicketKeyName).With("@value", RandomNumberGenerator.GetBytes(32)).ExecuteAsync(cancel);
         return ServiceSchema.LatestVersion;
     }, cancel);
@@ -82,8 +89,8 @@ public abstract partial class SqlServiceStore(SqlDialect dialect) : IServiceStor
         }
     }
 
-    public Task<byte[]> TicketKeyAsync(CancellationToken cancel) => InTransactionAsync(false, async transaction =>
-        await transaction.Command("select value from service_keys where name = @name").With("@name", TicketKeyName)
+    public Task<byte[]> TicketKeyAsync(CancellationToken cancel) => InStatementAsync(async session =>
+        await session.Command("select value from service_keys where name = @name").With("@name", TicketKeyName)
             .RowAsync(row => (byte[])row[0], cancel)
         ?? throw new InvalidOperationException("The database has no ticket key: the server migrates it before use."), cancel);
 }

@@ -65,16 +65,17 @@ public sealed class SqliteServiceStore(string path) : SqlServiceStore(SqlDialect
         {
             var to = Math.Min(seed.Count, from + SeedBatch);
             await using var transaction = await BeginAsync(connection, true, cancel);
-            if (from == 0) await BoardSeeding.EnsureEmptyAsync(transaction, seed.Board, cancel);
-            await SeedBatchAsync(transaction, seed, from, to, cancel);
+            var session = new SqlSession(connection, transaction);
+            if (from == 0) await BoardSeeding.EnsureEmptyAsync(session, seed.Board, cancel);
+            await SeedBatchAsync(session, seed, from, to, cancel);
             await transaction.CommitAsync(cancel);
         }
     }
 
-    private static async Task SeedBatchAsync(DbTransaction transaction, BoardSeed seed, int from, int to, CancellationToken cancel)
+    private static async Task SeedBatchAsync(SqlSession session, BoardSeed seed, int from, int to, CancellationToken cancel)
     {
-        await using var player = (SqliteCommand)transaction.Command("insert into players (player_id, name, secret_hash, created_at) values (@player, @name, @hash, @at) on conflict (player_id) do nothing");
-        await using var entry = (SqliteCommand)transaction.Command("insert into board_entries (board, player_id, score, reached_at, run_id) values (@board, @player, @score, @at, @run)");
+        await using var player = (SqliteCommand)session.Command("insert into players (player_id, name, secret_hash, created_at) values (@player, @name, @hash, @at) on conflict (player_id) do nothing");
+        await using var entry = (SqliteCommand)session.Command("insert into board_entries (board, player_id, score, reached_at, run_id) values (@board, @player, @score, @at, @run)");
         var playerId = player.Parameters.Add("@player", SqliteType.Text);
         var name = player.Parameters.Add("@name", SqliteType.Text);
         var hash = player.Parameters.Add("@hash", SqliteType.Blob);
@@ -97,7 +98,7 @@ public sealed class SqliteServiceStore(string path) : SqlServiceStore(SqlDialect
             await player.ExecuteNonQueryAsync(cancel);
             await entry.ExecuteNonQueryAsync(cancel);
         }
-        await BoardSeeding.AddCountsAsync(transaction, seed, from, to, cancel);
+        await BoardSeeding.AddCountsAsync(session, seed, from, to, cancel);
     }
 
     public override ValueTask DisposeAsync()

@@ -180,6 +180,33 @@ public class FrameOrderTests
         Assert.Equal(["Began at 20", "Ended at 20", "none"], seen);
     }
 
+    /// <summary>Text typed over frames with no tick reaches the next tick whole and in order, and the tick after sees none of it again.</summary>
+    [Fact]
+    public void TextTypedInFramesWithNoTickReachesTheNextTickOnceInOrder()
+    {
+        using var host = new HeadlessHost();
+        var seen = new List<string>();
+        var scene = new Scene("typing");
+        scene.Add(new SceneObject("A")).AddComponent(new Recorder
+        {
+            Id = "A",
+            Events = new EventLog(),
+            OnStepAction = r => seen.Add(host.Engine.Input.Typed.ToString() + (host.Engine.Input.GetKeyDown(Key.Backspace) ? "+erase" : "")),
+        });
+        host.Engine.SwitchTo(scene);
+        host.Engine.RunFrame(GameTime.TickSeconds);
+        seen.Clear();
+
+        host.Input.Type("Zo");
+        host.Engine.RunFrame(GameTime.TickSeconds * 0.4); // no tick
+        host.Input.Type("ë");
+        host.Input.Key(Key.Backspace);
+        host.Engine.RunFrame(GameTime.TickSeconds * 0.4); // none yet
+        host.Engine.RunFrame(GameTime.TickSeconds * 2.2);
+
+        Assert.Equal(["Zoë+erase", "", ""], seen);
+    }
+
     [Fact]
     public void ShowingHidingAndEnablingRunCallbacksAtOnce()
     {

@@ -42,6 +42,8 @@ internal sealed class SharedServerStandIn : HttpMessageHandler
 
     public int SeedOf(string ticket) => ticketSeeds[ticket];
 
+    public int OpenSessions => sessions.Count;
+
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         Threads.Add(Environment.CurrentManagedThreadId);

@@ -105,12 +105,29 @@ public sealed class SharedServiceTests : IDisposable
         var answered = false;
         service.Activate();
         service.Authenticate(_ => answered = true);
-        Assert.True(SpinWait.SpinUntil(() => service.TicketsHeld == OutboxSync.TicketsKept, TimeSpan.FromSeconds(20)));
+        Assert.True(SpinWait.SpinUntil(() => service.AnswersWaiting == 1, TimeSpan.FromSeconds(20)));
         Assert.False(answered);
         service.Pump();
         Assert.True(answered);
         Assert.True(service.SignedIn);
         Assert.DoesNotContain(frameThread, server.Threads);
+    }
+
+    /// <summary>Signing out revokes the session on the server and holds the outbox until the player signs in again.</summary>
+    [Fact]
+    public void SigningOutRevokesTheSessionAndHoldsTheOutbox()
+    {
+        using var service = Service();
+        Assert.True(SignIn(service));
+        service.SignOut();
+        Assert.False(service.SignedIn);
+        Assert.True(SpinWait.SpinUntil(() => server.OpenSessions == 0, TimeSpan.FromSeconds(20)), "the session was not revoked");
+
+        service.ReportProgress(Ids[nameof(GPGSIds.achievement_starter)], 100.0, null);
+        Assert.False(SpinWait.SpinUntil(() => !server.Unlocked.IsEmpty, TimeSpan.FromMilliseconds(300)), "an unlock went out while signed out");
+        Assert.True(SignIn(service));
+        Assert.True(Until(service, () => service.Outbox.Count == 0));
+        Assert.Single(server.Unlocked);
     }
 
     /// <summary>The account is made once, kept readable by its owner alone, and its secret is never written to the log.</summary>
@@ -205,7 +222,12 @@ public sealed class SharedServiceTests : IDisposable
     {
         var service = Service();
         using var game = new GameSession(online: new OnlineService(service));
-        Assert.True(game.Host.RunUntil(() => service.TicketsHeld == OutboxSync.TicketsKept, 20f));
+        // The tickets come over the network: the bound is real time, not the game's frames, which pass far faster.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            game.Host.Step();
+            return service.TicketsHeld == OutboxSync.TicketsKept;
+        }, TimeSpan.FromSeconds(20)), "no run tickets came");
         Assert.True(service.TryNextSeed(out var seed));
 
         game.Play();

@@ -32,6 +32,17 @@ public class SceneWiringTests
         Assert.True(!unwired.Any(), "unwired: " + string.Join(", ", unwired));
     }
 
+    /// <summary>With a shared service the scene builds its screens too, each reference of theirs wired.</summary>
+    [Fact]
+    public void EveryReferenceOfTheSharedServicesScreensIsWired()
+    {
+        var shared = new Services.SharedBoardTable();
+        using var game = new GameSession(online: shared.BesideALocalService());
+        Assert.NotNull(shared.Screens);
+        var unwired = Unwired(game.Engine.ActiveScene!.Roots).Where(name => !Optional.ContainsKey(name)).Distinct().Order();
+        Assert.True(!unwired.Any(), "unwired: " + string.Join(", ", unwired));
+    }
+
     [Fact]
     public void EveryManagerSlotReachesItsManagerInTheGameScene()
     {

@@ -8,16 +8,17 @@ using LaneSwap.Game.Services;
 namespace LaneSwap.Game.Scenes.Screens;
 
 /// <summary>
-/// The local game service's own screens over the whole game: the achievements (ten a page) and the
-/// three leaderboards, each on a dark backdrop that keeps taps off the game, and its notice card.
+/// The game service's own screens over the whole game: the local service's achievements (ten a
+/// page) and three leaderboards, each on a dark backdrop that keeps taps off the game, or the shared
+/// service's (see <see cref="SharedServiceScreensBuilder"/>), and the notice card they share.
 /// </summary>
 public static class ServiceScreensBuilder
 {
     public const string Name = "GameService";
     public const int AchievementsPerPage = 10;
-    private const float Width = 1008f;
-    private const float Height = 1800f;
-    private const float RowWidth = Width - 4 * LayoutGrid.Gutter;
+    public const float Width = 1008f;
+    public const float Height = 1800f;
+    public const float RowWidth = Width - 4 * LayoutGrid.Gutter;
     private const float AchievementRowHeight = 124f;
     private const float ScoreRowHeight = 104f;
     private const float RowIcon = 60f;
@@ -26,10 +27,17 @@ public static class ServiceScreensBuilder
     {
         if (ctx.Online is not { } online) return;
         var overlay = UiFactory.Group(ctx.CanvasObject, Name);
-        var screens = overlay.AddComponent(new LocalServiceScreens { service = online.Local, catalogue = Catalogue(ctx.BuildSettings) });
-        BuildAchievements(ctx, overlay, screens);
-        BuildLeaderboards(ctx, overlay, screens);
-        BuildNotice(overlay, screens);
+        var catalogue = Catalogue(ctx.BuildSettings);
+        var notice = BuildNotice(overlay);
+        if (online.Local is { } local)
+        {
+            var screens = overlay.AddComponent(new LocalServiceScreens { service = local, catalogue = catalogue, notice = notice });
+            screens.achievementsScreen = BuildAchievements(ctx, overlay, "Achievements", screens.achievements, screens.Close);
+            BuildLeaderboards(ctx, overlay, screens);
+        }
+        if (online.Shared is { } shared) SharedServiceScreensBuilder.Build(ctx, overlay, shared, catalogue, notice);
+        // Over every screen of either service: they share the card.
+        notice.Object.SiblingIndex = overlay.ChildCount - 1;
     }
 
     /// <summary>The ladder's achievements under their online identifiers, and the three difficulty leaderboards.</summary>
@@ -48,27 +56,28 @@ public static class ServiceScreensBuilder
     // "achievement_hard_man" is shown as "HARD MAN".
     private static string TitleOf(int step) => GPGSIds.Names[step]["achievement_".Length..].Replace('_', ' ').ToUpper(CultureInfo.InvariantCulture);
 
-    private static void BuildAchievements(GameSceneContext ctx, SceneObject overlay, LocalServiceScreens screens)
+    /// <summary>An achievements screen ten a page, with its pager and CLOSE; <paramref name="pages"/> fills it.</summary>
+    public static SceneObject BuildAchievements(GameSceneContext ctx, SceneObject overlay, string name, AchievementPages pages, Action close)
     {
-        var screen = UiFactory.Group(overlay, "Achievements");
+        var screen = UiFactory.Group(overlay, name);
         UiFactory.Backdrop(screen);
         var panel = UiFactory.Panel(screen, "Panel", UiRect.Centre(Width, Height), Palette.Panel).Object;
         UiFactory.Label(panel, "Title", "ACHIEVEMENTS", LayoutGrid.Title, Palette.Yellow, UiRect.FromTop(0f, 90f, Width, 120f));
-        screens.achievementsSummary = UiFactory.Label(panel, "Summary", "", LayoutGrid.Caption, Palette.Muted, UiRect.FromTop(0f, 175f, Width, 48f));
+        pages.summary = UiFactory.Label(panel, "Summary", "", LayoutGrid.Caption, Palette.Muted, UiRect.FromTop(0f, 175f, Width, 48f));
         for (var i = 0; i < AchievementsPerPage; i++)
-            screens.achievementRows.Add(AchievementRow(ctx, panel, i, 230f + AchievementRowHeight / 2f + i * AchievementRowHeight));
+            pages.rows.Add(AchievementRow(ctx, panel, i, 230f + AchievementRowHeight / 2f + i * AchievementRowHeight));
         const float pagerY = 1535f;
         var back = UiFactory.Button(panel, "PreviousPage", "", UiRect.FromTop(-300f, pagerY, LayoutGrid.SmallButton, LayoutGrid.SmallButton), Palette.Yellow,
-            ctx.Clicked(() => screens.TurnPage(-1)));
+            ctx.Clicked(() => pages.TurnPage(-1)));
         ctx.Content.Request(UiFactory.AddIcon(back, 56f, Palette.Yellow), "IconArrowLeft");
         var next = UiFactory.Button(panel, "NextPage", "", UiRect.FromTop(300f, pagerY, LayoutGrid.SmallButton, LayoutGrid.SmallButton), Palette.Yellow,
-            ctx.Clicked(() => screens.TurnPage(1)));
+            ctx.Clicked(() => pages.TurnPage(1)));
         ctx.Content.Request(UiFactory.AddIcon(next, 56f, Palette.Yellow), "IconArrowRight");
-        screens.previousPageArrow = back.Element;
-        screens.nextPageArrow = next.Element;
-        screens.pageText = UiFactory.Label(panel, "Page", "", LayoutGrid.Body, Palette.Text, UiRect.FromTop(0f, pagerY, 300f, 72f));
-        CloseButton(ctx, panel, screens);
-        screens.achievementsScreen = screen;
+        pages.arrows.previous = back.Element;
+        pages.arrows.next = next.Element;
+        pages.pageText = UiFactory.Label(panel, "Page", "", LayoutGrid.Body, Palette.Text, UiRect.FromTop(0f, pagerY, 300f, 72f));
+        CloseButton(ctx, panel, close);
+        return screen;
     }
 
     private static AchievementRowWidgets AchievementRow(GameSceneContext ctx, SceneObject panel, int index, float fromTop)
@@ -111,7 +120,7 @@ public static class ServiceScreensBuilder
         screens.lowScoreHint = UiFactory.Label(panel, "LowScoreHint", "", LayoutGrid.Caption, Palette.Yellow, UiRect.FromTop(0f, 790f, Width - 4 * LayoutGrid.Gutter, 110f));
         screens.lowScoreHint.Wrap = true;
         screens.lowestPostedScore = GPGManager.LowestPostedScore;
-        CloseButton(ctx, panel, screens);
+        CloseButton(ctx, panel, screens.Close);
         screens.leaderboardsScreen = screen;
     }
 
@@ -126,14 +135,15 @@ public static class ServiceScreensBuilder
         return new ScoreRowWidgets(row, rank, player, score, when);
     }
 
-    private static void BuildNotice(SceneObject overlay, LocalServiceScreens screens)
+    private static NoticeCard BuildNotice(SceneObject overlay)
     {
-        var card = UiFactory.Panel(overlay, "Notice", UiRect.At(0.5f, 1f, 936f, 120f, 0f, -260f), Palette.Panel);
-        screens.noticeText = UiFactory.Label(card.Object, "Text", "", LayoutGrid.Caption, Palette.Yellow, UiRect.Centre(888f, 60f));
-        screens.notice = card.Object;
+        var card = UiFactory.Panel(overlay, "Notice", UiRect.At(0.5f, 1f, 936f, 120f, 0f, -260f), Palette.Panel).Object;
+        var notice = card.AddComponent(new NoticeCard());
+        notice.text = UiFactory.Label(card, "Text", "", LayoutGrid.Caption, Palette.Yellow, UiRect.Centre(888f, 60f));
+        return notice;
     }
 
-    private static void CloseButton(GameSceneContext ctx, SceneObject panel, LocalServiceScreens screens) =>
+    private static void CloseButton(GameSceneContext ctx, SceneObject panel, Action close) =>
         UiFactory.Button(panel, "CloseButton", "CLOSE", UiRect.At(0.5f, 0f, 696f, LayoutGrid.ButtonHeight, 0f,
-            2 * LayoutGrid.Gutter + LayoutGrid.ButtonHeight / 2f), Palette.Muted, ctx.Clicked(screens.Close), LayoutGrid.Body);
+            2 * LayoutGrid.Gutter + LayoutGrid.ButtonHeight / 2f), Palette.Muted, ctx.Clicked(close), LayoutGrid.Body);
 }
