@@ -44,7 +44,7 @@ public sealed class HostileInputTests(ITestOutputHelper output)
             }
             var (how, damaged) = Damage(dice.Next(2) == 0 ? daily : ordinary, dice);
             var answer = await server.SubmitAsync(driver, ticket.Text, damaged);
-            var key = $"{(int)answer.Status} {ErrorCode(answer)}";
+            var key = $"{(int)answer.Status} {ErrorCode(answer)}" + (answer.Status == HttpStatusCode.OK ? $" ({how.Split(' ')[^1]})" : "");
             tally[key] = tally.GetValueOrDefault(key) + 1;
             // Damage that leaves a run the verifier still accepts (a byte of padding, say) leaves a real run.
             if (Verifies(damaged)) Assert.True(answer.Status == HttpStatusCode.OK, $"case {i} ({how}), still a good run: {answer}");
@@ -141,7 +141,8 @@ public sealed class HostileInputTests(ITestOutputHelper output)
             using var token = new HttpRequestMessage(HttpMethod.Get, "/v1/players/me");
             token.Headers.TryAddWithoutValidation("Authorization", "Bearer " + text);
             using var answer = await server.Http.SendAsync(token);
-            Assert.Equal(HttpStatusCode.Unauthorized, answer.StatusCode);
+            // A header holding a NUL is refused by the HTTP layer itself.
+            Assert.Equal(text.Contains('\0', StringComparison.Ordinal) ? HttpStatusCode.BadRequest : HttpStatusCode.Unauthorized, answer.StatusCode);
         }
     }
 
@@ -204,9 +205,10 @@ public sealed class HostileInputTests(ITestOutputHelper output)
         answers.Add(await server.SendAsync(HttpMethod.Post, "/v1/sessions", Body(new { playerId = victim.PlayerId, secret = attacker.Secret })));
         answers.Add(await server.SendAsync(HttpMethod.Delete, "/v1/sessions/current", driver: attacker));
 
-        Assert.Equal("Taken Over", answers[3]["name"]);
-        Assert.Equal(attacker.PlayerId, answers[4]["playerId"]);
-        Assert.Equal(HttpStatusCode.NotFound, answers[5].Status);
+        Assert.Equal("Taken Over", answers[2]["name"]);
+        Assert.Equal(attacker.PlayerId, answers[3]["playerId"]);
+        Assert.Equal(HttpStatusCode.NotFound, answers[4].Status);
+        Assert.Equal(HttpStatusCode.Unauthorized, answers[7].Status);
         Assert.Equal($"{victim.PlayerId}:{SeededRuns.ScoreOf(victimsRun)}", await server.BoardAsync("classic-all"));
         var victimNow = await server.SendAsync(HttpMethod.Get, "/v1/players/me", driver: victim);
         Assert.Equal((HttpStatusCode.OK, victim.PlayerId), (victimNow.Status, victimNow["playerId"]));
@@ -276,7 +278,9 @@ public sealed class HostileInputTests(ITestOutputHelper output)
         foreach (var (name, method, path, body) in cases)
         {
             var answer = await server.SendAsync(method, path, body, driver);
-            Assert.True(IsClear4xx(answer), $"{Escaped(name)}: {answer}");
+            // A NUL in the request line is refused by the HTTP layer itself, before any route: a bare 400.
+            var refusedAsHttp = path.Contains("%00", StringComparison.Ordinal) && answer.Status == HttpStatusCode.BadRequest && answer.Text.Length == 0;
+            Assert.True(IsClear4xx(answer) || refusedAsHttp, $"{Escaped(name)}: {answer}");
         }
     }
 

@@ -70,7 +70,8 @@ public sealed class PostgresCluster : IAsyncDisposable
     /// <summary>Makes an empty database and returns its connection string.</summary>
     public async Task<string> CreateDatabaseAsync(string name)
     {
-        await using var connection = new NpgsqlConnection(ConnectionString("postgres"));
+        // Not pooled: a connection kept from before a restart of the cluster would be dead.
+        await using var connection = new NpgsqlConnection(ConnectionString("postgres") + ";Pooling=false");
         await connection.OpenAsync();
         await using var command = connection.CreateCommand();
         // The name is ours (a test's or a bench's), never outside input; quoting keeps it exact.
