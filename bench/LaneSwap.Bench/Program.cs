@@ -5,6 +5,7 @@ using LaneSwap.Bench;
 IBenchmark[] cases = [new EngineFrameBenchmark(), new EngineFrameBenchmark(2), new EngineFrameBenchmark(4), new EngineFrameBenchmark(8), new GameRunBenchmark(), new EpicRunBenchmark(), new StartupBenchmark(), new PrefsWriteBenchmark(), new VerifyBenchmark()];
 if (args is [StartupBenchmark.SampleArgument]) return StartupBenchmark.RunSample();
 if (args is [SoakBenchmark.Name, .. var soakArgs]) return SoakBenchmark.Run(soakArgs);
+if (args is [ServerSoakBenchmark.Name, .. var serverSoakArgs]) return ServerSoakBenchmark.Run(serverSoakArgs);
 
 var options = BenchOptions.Parse(args, cases, out var selected, out var error);
 if (error is not null)

@@ -44,10 +44,10 @@ public sealed class HostileInputTests(ITestOutputHelper output)
             }
             var (how, damaged) = Damage(dice.Next(2) == 0 ? daily : ordinary, dice);
             var answer = await server.SubmitAsync(driver, ticket.Text, damaged);
-            var key = $"{(int)answer.Status} {ErrorCode(answer)}" + (answer.Status == HttpStatusCode.OK ? $" ({how.Split(' ')[^1]})" : "");
+            var key = answer.Status == HttpStatusCode.OK ? "200 still a real run" : $"{(int)answer.Status} {ErrorCode(answer)}";
             tally[key] = tally.GetValueOrDefault(key) + 1;
-            // Damage that leaves a run the verifier still accepts (a byte of padding, say) leaves a real run.
-            if (Verifies(damaged)) Assert.True(answer.Status == HttpStatusCode.OK, $"case {i} ({how}), still a good run: {answer}");
+            // Damage the verifier does not see (the cars' colours, say) leaves a real run; one that changed its road is refused as another road.
+            if (Verifies(damaged)) Assert.True(answer.Status == HttpStatusCode.OK || (IsClear4xx(answer) && (answer.Message.Contains("seed", StringComparison.Ordinal) || answer.Message.Contains("daily road", StringComparison.Ordinal))), $"case {i} ({how}), still a good run: {answer}");
             else Assert.True(IsClear4xx(answer), $"case {i} ({how}): {answer}");
             if (answer.Status == HttpStatusCode.OK) verified.Add(ticket.RunId);
             // A replay that was judged (verified or refused) used its ticket; the next case takes a fresh one.
@@ -219,7 +219,8 @@ public sealed class HostileInputTests(ITestOutputHelper output)
 
     /// <summary>
     /// A client sending a byte a second, in its headers or in its body, is cut off by the server's
-    /// own time-outs, not left to hold a connection for as long as it likes.
+    /// own time-outs (the connection closed, or a 4xx and then closed), not left to hold a
+    /// connection for as long as it likes.
     /// </summary>
     [Theory]
     [InlineData("headers")]
@@ -231,27 +232,45 @@ public sealed class HostileInputTests(ITestOutputHelper output)
         using var client = new TcpClient();
         await client.ConnectAsync(address.Host, address.Port);
         var stream = client.GetStream();
-        var head = "POST /v1/players HTTP/1.1\r\nHost: 127.0.0.1\r\nContent-Type: application/json\r\nContent-Length: 4000\r\n\r\n";
+        // Signing in reads its whole body before it can answer.
+        var head = "POST /v1/sessions HTTP/1.1\r\nHost: 127.0.0.1\r\nContent-Type: application/json\r\nContent-Length: 4000\r\n\r\n";
         if (where == "body") await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
-        var trickle = where == "body" ? new string(' ', 4000) : head;
+        var trickle = where == "body" ? "{\"playerId\": \"" + new string('a', 3980) : head;
         var sent = 0;
-        var cut = false;
-        // The body's time-out allows a few seconds' grace and the headers' ten: a minute's trickle is well past both.
-        for (; sent < 60 && !cut; sent++)
+        string? answer = null;
+        // The body's minimum rate allows a few seconds' grace and the headers ten seconds: a minute's trickle is well past both.
+        for (; sent < 60 && answer is null; sent++)
         {
             try
             {
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(trickle[sent..(sent + 1)]));
                 await Task.Delay(TimeSpan.FromSeconds(1));
-                cut = client.Client.Poll(0, SelectMode.SelectRead);
+                if (client.Client.Poll(0, SelectMode.SelectRead)) answer = await ReadAllAsync(stream);
             }
             catch (IOException)
             {
-                cut = true;
+                answer = "";
             }
         }
-        output.WriteLine($"{where}: cut off after {sent} bytes");
-        Assert.True(cut, $"the server still took the trickled {where} after {sent} bytes");
+        output.WriteLine($"{where}: cut off after {sent} bytes: {(answer is null ? "still open" : answer.Length == 0 ? "closed" : answer.Split('\r')[0])}");
+        Assert.NotNull(answer);
+        Assert.True(answer.Length == 0 || answer.StartsWith("HTTP/1.1 4", StringComparison.Ordinal), answer);
+    }
+
+    private static async Task<string> ReadAllAsync(NetworkStream stream)
+    {
+        var bytes = new MemoryStream();
+        var buffer = new byte[4096];
+        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        try
+        {
+            for (int read; (read = await stream.ReadAsync(buffer, patience.Token)) > 0;) bytes.Write(buffer, 0, read);
+        }
+        catch (Exception error) when (error is IOException or OperationCanceledException)
+        {
+            // Reset, or no more within the wait: what came is the answer.
+        }
+        return Encoding.ASCII.GetString(bytes.ToArray());
     }
 
     /// <summary>A thousand requests in about a second from one address: the limit answers 429 with Retry-After, nothing else fails, and the health check still answers.</summary>
