@@ -23,6 +23,8 @@ public sealed class BoardGeometry
     public required PixelRect Message { get; init; }
     public required PixelRect MyRank { get; init; }
     public required PixelRect FirstAroundRow { get; init; }
+    public required PixelRect NameButton { get; init; }
+    public required PixelRect NamePickerTitle { get; init; }
 
     private static BoardGeometry Measure()
     {
@@ -40,8 +42,13 @@ public sealed class BoardGeometry
         host.Step(2);
         var rows = Enumerable.Range(0, 10).Select(i => ui.Rect(canvas.Find($"{Board}Row{i}")!)).ToList();
         var around = ui.Rect(canvas.Find(Board + "Around0")!);
+        var screens = (SharedServiceScreens)oneEntry.Screens!;
+        host.Engine.Call(screens.leaderboards!.ChangeName);
+        host.Step(2);
+        var pickerTitle = ui.Rect(screens.namePicker!.Object.Find("Panel/Title")!);
+        host.Engine.Call(screens.namePicker.Cancel);
         oneEntry.Empty = true;
-        host.Engine.Call(() => ((SharedServiceScreens)oneEntry.Screens!).leaderboards!.ChooseDifficulty(Game.Shop.Difficulty.Classic));
+        host.Engine.Call(() => screens.leaderboards.ChooseDifficulty(Game.Shop.Difficulty.Classic));
         host.Step(2);
         return new BoardGeometry
         {
@@ -52,6 +59,8 @@ public sealed class BoardGeometry
             Message = ui.Rect(canvas.Find(Board + "Message")!),
             MyRank = ui.Rect(canvas.Find(Board + "MyRank")!),
             FirstAroundRow = around,
+            NameButton = ui.Rect(canvas.Find(Board + "NameButton")!),
+            NamePickerTitle = pickerTitle,
         };
     }
 

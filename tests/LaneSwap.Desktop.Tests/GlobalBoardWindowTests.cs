@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.RegularExpressions;
 using static LaneSwap.Desktop.Tests.GameScreen;
 
@@ -10,6 +11,10 @@ public sealed partial class GlobalBoardWindowTests(XDisplay display)
 {
     private const double RunSeconds = 120;
     private const int SecondWindowX = 620;
+    // Letters of the test display's keymap only: xdotool types others by lending them a key for a
+    // moment, and a game that reads the key after it was taken back sees nothing (ë and the like
+    // are the headless tests' to check).
+    private const string NewName = "Zoe Racer-2";
 
     private static BoardGeometry Board => BoardGeometry.Default;
 
@@ -17,6 +22,7 @@ public sealed partial class GlobalBoardWindowTests(XDisplay display)
     /// Two players on two data folders each play a run side by side; the server verifies both.
     /// The second player's LEADERBOARDS shows the classic board with both entries, their own row lit
     /// where its score ranks it, their rank and the entries around it; the hard board has no scores yet.
+    /// A name typed on the keyboard in the name panel is the one the server then lists.
     /// </summary>
     [SkippableFact]
     public void TwoPlayersRunsShowOnTheGlobalBoardRankedWithTheOwnRowLit()
@@ -54,6 +60,13 @@ public sealed partial class GlobalBoardWindowTests(XDisplay display)
 
         second.Click(Board.HardTab.Centre);
         Assert.True(second.WaitUntil(() => !Shows(second.Capture(), Board.TopRows[0]) && TextPixels(second.Capture(), Board.Message) > 50, 10), "the hard board does not say it has no scores");
+
+        second.Click(Board.NameButton.Centre);
+        Assert.True(second.WaitUntil(() => TextPixels(second.Capture(), Board.NamePickerTitle) > 50, 5), "NAME did not open the name panel");
+        for (var i = 0; i < "DRIVER-".Length + 6; i++) second.Key("BackSpace");
+        second.Xdotool("type", "--window", second.WindowId, "--delay", "60", NewName);
+        second.Key("Return");
+        Assert.True(second.WaitUntil(() => TopNames(server).Contains(NewName), 15), "the typed name did not reach the server: " + string.Join(", ", TopNames(server)));
         Assert.Empty(first.LogWarnings());
         Assert.Empty(second.LogWarnings());
     }
@@ -65,6 +78,14 @@ public sealed partial class GlobalBoardWindowTests(XDisplay display)
         Assert.True(game.WaitUntil(() => (found = VerifiedLine().Match(File.Exists(game.LogPath) ? File.ReadAllText(game.LogPath) : "")).Success, RunSeconds),
             "the run was not verified by the server");
         return int.Parse(found!.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The names on the classic board's first page, as anyone may read it from the server.</summary>
+    private static List<string> TopNames(LocalGameServer server)
+    {
+        using var client = new HttpClient();
+        using var top = JsonDocument.Parse(client.GetStringAsync(server.Address + "/v1/boards/classic-all/top?limit=10").GetAwaiter().GetResult());
+        return [.. top.RootElement.GetProperty("entries").EnumerateArray().Select(entry => entry.GetProperty("name").GetString()!)];
     }
 
     [GeneratedRegex("is verified, score ([0-9]+)")]

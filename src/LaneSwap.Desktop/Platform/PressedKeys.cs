@@ -23,6 +23,15 @@ public sealed class PressedKeys
 
     public bool Contains(KeyboardKey key) => Array.IndexOf(keys, key, 0, count) >= 0;
 
+    /// <summary>How often the key went down this frame (a fast typist's Backspace, several times).</summary>
+    public int Count(KeyboardKey key)
+    {
+        var times = 0;
+        for (var i = 0; i < count; i++)
+            if (keys[i] == key) times++;
+        return times;
+    }
+
     /// <summary>
     /// Alt was down at some moment of this frame: held, tapped with this frame's keys, or let go
     /// in this frame (a quick Alt+Enter lifts Alt before the frame that sees Enter is over).

@@ -92,15 +92,18 @@ public sealed class RaylibInput(PressedKeys pressed, X11ClickWatcher? clickWatch
     {
         if (pressed.Contains(KeyboardKey.Space) || GamepadPressed(GamepadButton.RightFaceDown)) state.PressKey(Key.Space);
         if (pressed.Contains(KeyboardKey.Escape)) state.PressKey(Key.Back);
-        if (pressed.Contains(KeyboardKey.Backspace)) state.PressKey(Key.Backspace);
         if (pressed.Contains(KeyboardKey.P) || GamepadPressed(GamepadButton.MiddleRight)) state.PressKey(Key.Pause);
         // Alt+Enter belongs to the window (fullscreen), not to the game.
         if ((pressed.Contains(KeyboardKey.Enter) || pressed.Contains(KeyboardKey.KpEnter)) && !pressed.Alt) state.PressKey(Key.Enter);
     }
 
-    // Raylib queues the characters typed since the last frame as code points; the queue is emptied every frame, read or not.
-    private static void PollTyping(InputState state)
+    // Raylib queues the characters typed since the last frame as code points; the queue is emptied
+    // every frame, read or not. Backspace has a queue of its own, so a frame's erasures go before
+    // its characters (one frame seldom holds both); a held Backspace erases again as the key repeats.
+    private void PollTyping(InputState state)
     {
+        var erasures = pressed.Count(KeyboardKey.Backspace) + (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace) ? 1 : 0);
+        for (var i = 0; i < erasures; i++) state.Type(InputState.Erase);
         Span<char> halves = stackalloc char[2];
         int codepoint;
         while ((codepoint = Raylib.GetCharPressed()) != 0)

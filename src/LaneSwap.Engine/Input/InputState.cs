@@ -12,6 +12,9 @@ public sealed class InputState
 {
     private readonly List<Touch> touches = [];
     private readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
+    /// <summary>In <see cref="Typed"/>: the character before is erased.</summary>
+    public const char Erase = '\b';
+
     // Room for a fast typist's frame up front, so typing does not grow the list.
     private readonly List<char> typed = new(16);
 
@@ -22,8 +25,9 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => keysDown[(int)key];
 
     /// <summary>
-    /// The characters typed since the last tick, in order, for text entry (a name). Keys the game
-    /// reads as keys (Space, Enter) come through <see cref="GetKeyDown"/> as well.
+    /// The characters typed since the last tick, in order, for text entry (a name); each press of
+    /// Backspace comes as <see cref="Erase"/> in its place. Keys the game reads as keys (Space,
+    /// Enter) come through <see cref="GetKeyDown"/> as well.
     /// </summary>
     public ReadOnlySpan<char> Typed => CollectionsMarshal.AsSpan(typed);
 
@@ -109,6 +113,6 @@ public sealed class InputState
 
     public void PressKey(Key key) => keysDown[(int)key] = true;
 
-    /// <summary>A typed character (a character beyond the first plane comes as its two halves).</summary>
+    /// <summary>A typed character (a character beyond the first plane comes as its two halves), or <see cref="Erase"/>.</summary>
     public void Type(char character) => typed.Add(character);
 }

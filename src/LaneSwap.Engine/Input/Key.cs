@@ -7,7 +7,4 @@ public enum Key
     Back,
     Pause,
     Enter,
-
-    /// <summary>Erases the last typed character of a text being entered.</summary>
-    Backspace,
 }

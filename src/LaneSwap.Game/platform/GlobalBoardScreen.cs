@@ -1,4 +1,5 @@
 using LaneSwap.Engine;
+using LaneSwap.Game.Content.Fonts;
 using LaneSwap.Game.Flow;
 using LaneSwap.Game.Replays;
 using LaneSwap.Game.Shop;
@@ -71,9 +72,10 @@ public sealed class GlobalBoardScreen : Script
     private int asked;
     private int watchAsked;
 
-    public string BoardName => (span == BoardSpan.Daily ? SharedBoardId.Daily(Today, difficulty) : SharedBoardId.Of(difficulty, span)).Name;
+    public string BoardName => (span == BoardSpan.Daily ? SharedBoardId.Daily(DailyRoadSeeds.DateNumber(Today), difficulty) : SharedBoardId.Of(difficulty, span)).Name;
 
-    private int Today => DailyRoadSeeds.DateNumber(DateOnly.FromDateTime(WallClock.UtcNow));
+    // The daily road's date, as the road itself reads it: the UTC day.
+    private DateOnly Today => DateOnly.FromDateTime(WallClock.UtcNow);
 
     public void Open(ISharedService shared)
     {
@@ -118,7 +120,7 @@ public sealed class GlobalBoardScreen : Script
     }
 
     /// <summary>The name shown on the NAME button, as the service holds it now.</summary>
-    public void ShowName() => LabelText.Set(nameCaption, service is { PlayerName.Length: > 0 } ? service.PlayerName : "NAME");
+    public void ShowName() => LabelText.Set(nameCaption, service is { PlayerName.Length: > 0 } ? FontGlyphs.Drawable(service.PlayerName) : "NAME");
 
     /// <summary>WATCH on a row of the top page.</summary>
     public void WatchTop(int slot) => Watch(shown?.Top, slot);
@@ -187,15 +189,17 @@ public sealed class GlobalBoardScreen : Script
         });
     }
 
+    // The chosen tabs lit, the others dim, and the line that names the board in its difficulty's colour.
     private void ShowTabs()
     {
-        var spanTitle = Spans.First(s => s.Span == span).Title + (span == BoardSpan.Daily ? " " + DailyRoadSeeds.DateText(DateOnly.FromDateTime(WallClock.UtcNow)) : "");
         if (catalogue is not null)
         {
-            LabelText.Set(boardTitle, catalogue.Leaderboards[Difficulty.PositionOf(difficulty)].Title + "  ·  " + spanTitle);
+            var chosen = catalogue.Leaderboards[Difficulty.PositionOf(difficulty)];
+            var spanTitle = Spans.First(s => s.Span == span).Title + (span == BoardSpan.Daily ? " " + DailyRoadSeeds.DateText(Today) : "");
+            LabelText.Set(boardTitle, chosen.Title + "  ·  " + spanTitle);
+            boardTitle?.Tint(chosen.Colour);
             for (var i = 0; i < difficultyTabs.Count && i < catalogue.Leaderboards.Count; i++)
                 difficultyTabs[i].Color = catalogue.Leaderboards[i].Colour.WithAlpha(Difficulty.AtPosition(i) == difficulty ? LitTabAlpha : DimTabAlpha);
-            boardTitle?.Tint(catalogue.Leaderboards[Difficulty.PositionOf(difficulty)].Colour);
         }
         for (var i = 0; i < spanTabs.Count; i++) spanTabs[i].Color = spanTabColour.WithAlpha(Spans[i].Span == span ? LitTabAlpha : DimTabAlpha);
     }
@@ -247,7 +251,7 @@ public sealed class GlobalBoardScreen : Script
             var own = service is { PlayerId.Length: > 0 } && entry.PlayerId == service.PlayerId;
             widgets.Plate.Color = own ? ownPlate : rowPlate;
             LabelText.Set(widgets.Rank, NumberText.Of(entry.Rank));
-            LabelText.Set(widgets.Player, entry.Name);
+            LabelText.Set(widgets.Player, FontGlyphs.Drawable(entry.Name));
             widgets.Player.Tint(own ? ownNameColour : nameColour);
             LabelText.Set(widgets.Score, NumberText.Of(entry.Score));
         }

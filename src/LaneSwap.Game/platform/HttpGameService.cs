@@ -93,10 +93,12 @@ public sealed class HttpGameService : IGameServiceClient, ISharedService, IRunSe
         {
             var failure = await session.SignInAsync(cancel).ConfigureAwait(false);
             sync.Nudge();
+            // The log line is made here, so the frame that hands the answer over makes no text.
+            var line = debugLog ? "Game service: " + (failure is null ? "signed in as " + PlayerName : "sign-in failed: " + failure) : null;
             Answer(() =>
             {
                 SignedIn = failure is null;
-                Debug(SignedIn ? $"signed in as {PlayerName}" : $"sign-in failed: {failure}");
+                if (line is not null) log.Info(line);
                 onDone(SignedIn);
             });
         });

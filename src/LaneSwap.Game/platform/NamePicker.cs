@@ -45,7 +45,8 @@ public sealed class NamePicker : Script
         service = shared;
         waiting = false;
         Object.SetActive(true);
-        SetText(shared.PlayerName.Length > MaxLength ? shared.PlayerName[..MaxLength] : shared.PlayerName);
+        var name = FontGlyphs.Drawable(shared.PlayerName);
+        SetText(name.Length > MaxLength ? name[..MaxLength] : name);
         Say("", quietColour);
     }
 
@@ -92,16 +93,18 @@ public sealed class NamePicker : Script
         for (var i = 0; i < typed.Length; i++)
         {
             // A character beyond the first plane (an emoji) comes as two halves; no font sheet of ours holds one.
-            if (char.IsHighSurrogate(typed[i]) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]))
+            if (typed[i] == InputState.Erase) EraseLast();
+            else if (char.IsHighSurrogate(typed[i]) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]))
                 Say(CannotDraw(char.ConvertToUtf32(typed[i], typed[++i])), refusalColour);
             else if (!char.IsSurrogate(typed[i])) Add(typed[i]);
         }
-        if (Input.GetKeyDown(Key.Backspace) && text.Length > 0)
-        {
-            SetText(text[..^1]);
-            Say("", quietColour);
-        }
         if (Input.GetKeyDown(Key.Enter)) Confirm();
+    }
+
+    private void EraseLast()
+    {
+        if (text.Length > 0) SetText(text[..^1]);
+        Say("", quietColour);
     }
 
     private void Add(char typed)

@@ -87,7 +87,7 @@ public sealed class OutboxSync : IDisposable
         {
             var issued = ReadTickets(answer);
             if (issued.Count == 0) return Later(null);
-            state.Add(issued);
+            state.Add(issued, Now);
             return Done();
         }
         if (answer.Status == 401) return SignedOut(token);

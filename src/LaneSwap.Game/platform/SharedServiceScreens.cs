@@ -5,7 +5,7 @@ namespace LaneSwap.Game.Platform;
 /// <summary>
 /// The shared service's own screens over the game: the global leaderboards (with the name
 /// picker), the thirty achievements with the unlock times the server holds, and notices on the
-/// card the local service's screens show theirs on.
+/// game service's one notice card.
 /// </summary>
 public sealed class SharedServiceScreens : Script, ISharedServiceScreens
 {

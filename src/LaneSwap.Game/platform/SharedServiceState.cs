@@ -48,10 +48,12 @@ public sealed class SharedServiceState
         lock (gate) return tickets.Count(ticket => IsUsable(ticket, now));
     }
 
-    public void Add(IReadOnlyList<RunTicket> issued)
+    /// <summary>Keeps newly issued tickets; those that ran out unused go, so the file does not grow with idle weeks.</summary>
+    public void Add(IReadOnlyList<RunTicket> issued, DateTimeOffset now)
     {
         lock (gate)
         {
+            tickets.RemoveAll(ticket => ticket.ExpiresAt <= now);
             tickets.AddRange(issued);
             Save();
         }

@@ -180,7 +180,7 @@ public class FrameOrderTests
         Assert.Equal(["Began at 20", "Ended at 20", "none"], seen);
     }
 
-    /// <summary>Text typed over frames with no tick reaches the next tick whole and in order, and the tick after sees none of it again.</summary>
+    /// <summary>Text typed over frames with no tick (erasures too) reaches the next tick whole and in order, and the tick after sees none of it again.</summary>
     [Fact]
     public void TextTypedInFramesWithNoTickReachesTheNextTickOnceInOrder()
     {
@@ -191,20 +191,19 @@ public class FrameOrderTests
         {
             Id = "A",
             Events = new EventLog(),
-            OnStepAction = r => seen.Add(host.Engine.Input.Typed.ToString() + (host.Engine.Input.GetKeyDown(Key.Backspace) ? "+erase" : "")),
+            OnStepAction = r => seen.Add(host.Engine.Input.Typed.ToString().Replace(InputState.Erase, '<')),
         });
         host.Engine.SwitchTo(scene);
         host.Engine.RunFrame(GameTime.TickSeconds);
         seen.Clear();
 
-        host.Input.Type("Zo");
+        host.Input.Type("Zo\b\b");
         host.Engine.RunFrame(GameTime.TickSeconds * 0.4); // no tick
-        host.Input.Type("ë");
-        host.Input.Key(Key.Backspace);
+        host.Input.Type("Zoë");
         host.Engine.RunFrame(GameTime.TickSeconds * 0.4); // none yet
         host.Engine.RunFrame(GameTime.TickSeconds * 2.2);
 
-        Assert.Equal(["Zoë+erase", "", ""], seen);
+        Assert.Equal(["Zo<<Zoë", "", ""], seen);
     }
 
     [Fact]

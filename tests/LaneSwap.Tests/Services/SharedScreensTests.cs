@@ -83,7 +83,7 @@ public class SharedScreensTests
     public void EachTabAndSpanReadsItsOwnBoardTheDailyRoadTodaysAndAnEmptyOrUnreachableBoardSaysSo()
     {
         using var rig = new Rig();
-        rig.Table.Fill("hard-week", ("ann", 40));
+        rig.Table.Fill("hard-week", ("李ann", 40));
         rig.OpenBoard();
         var asked = new List<string>();
         foreach (var tab in (string[])["TabHARD", "SpanWeek", "SpanDay", "SpanDaily", "TabEPIC", "SpanAll"])
@@ -100,7 +100,7 @@ public class SharedScreensTests
         rig.Answer();
         rig.Game.Click(Board + "SpanWeek");
         rig.Answer();
-        Assert.Equal(["1 ANN 40"], rig.Rows("Row"));
+        Assert.Equal(["1 ?ANN 40"], rig.Rows("Row")); // a letter the font lacks stands as '?', never as a box
 
         rig.Table.Offline = "OFFLINE";
         rig.Game.Click(Board + "SpanDaily");
@@ -235,7 +235,9 @@ public class SharedScreensTests
         Assert.Equal("DRIVER-ME0001", rig.Label(Board + "NameButton/Caption"));
         rig.Game.Click(Board + "NameButton");
         Assert.Equal("DRIVER-ME0001_", rig.Label(Picker + "Field/Entry"));
-        for (var i = 0; i < "DRIVER-ME0001".Length; i++) rig.Game.Press(Key.Backspace);
+        rig.Type("\b\b\b");
+        Assert.Equal("DRIVER-ME0_", rig.Label(Picker + "Field/Entry"));
+        rig.Type(new string(InputState.Erase, 20));
         Assert.Equal("_", rig.Label(Picker + "Field/Entry"));
 
         rig.Type("Zoë 字");
@@ -263,8 +265,7 @@ public class SharedScreensTests
         using var rig = new Rig();
         rig.OpenBoard();
         rig.Game.Click(Board + "NameButton");
-        for (var i = 0; i < "DRIVER-ME0001".Length; i++) rig.Game.Press(Key.Backspace);
-        rig.Type(" ab ");
+        rig.Type(new string(InputState.Erase, "DRIVER-ME0001".Length) + " ab ");
         rig.Game.Press(Key.Enter);
         Assert.Equal((NamePicker.TooShort, 0), (rig.Label(Picker + "Message"), rig.Table.Renames.Count));
 
@@ -277,10 +278,7 @@ public class SharedScreensTests
         Assert.True(rig.Shown(PickerScreen));
         Assert.True(rig.Game.Menu.atMenuScreen, "Enter in the name picker started a run");
 
-        rig.Game.Press(Key.Backspace);
-        rig.Game.Press(Key.Backspace);
-        rig.Game.Press(Key.Backspace);
-        rig.Type("d");
+        rig.Type("\b\b\bd");
         rig.Game.Press(Key.Enter);
         rig.Answer();
         Assert.Equal(("ab cd", false), (rig.Table.PlayerName, rig.Shown(PickerScreen)));

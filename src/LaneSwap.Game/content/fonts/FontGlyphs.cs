@@ -15,6 +15,23 @@ public static class FontGlyphs
     public static bool CanDraw(char character) =>
         character is >= ' ' and <= '~' || (character is >= '\u00A0' and <= '\u017F' && character != Missing) || Array.IndexOf(Marks, character) >= 0;
 
+    /// <summary>
+    /// <paramref name="text"/> as the game can draw it: each character the sheet lacks (a name
+    /// typed on another device in another script) stands as '?' in place of a box.
+    /// </summary>
+    public static string Drawable(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.All(CanDraw)) return text;
+        var drawn = new System.Text.StringBuilder(text.Length);
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            drawn.Append(CanDraw(text[i]) ? text[i] : '?');
+        }
+        return drawn.ToString();
+    }
+
     /// <summary>Every character of the sheet as a code point, in order.</summary>
     public static int[] Codepoints()
     {
