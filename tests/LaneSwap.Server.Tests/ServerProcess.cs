@@ -21,14 +21,10 @@ public sealed class ServerProcess : IAsyncDisposable
     private readonly HttpClient probe = new() { Timeout = TimeSpan.FromSeconds(5) };
     private Process? process;
 
-    private readonly int keptLines;
-
     /// <param name="options">the database's options (--data-dir or --database) and any limits</param>
-    /// <param name="keptLines">how many of its last lines to keep; a long run keeps only a few</param>
-    public ServerProcess(IReadOnlyList<string> options, int keptLines = int.MaxValue)
+    public ServerProcess(IReadOnlyList<string> options)
     {
         this.options = options;
-        this.keptLines = keptLines;
         Port = FreePort();
         Address = new Uri($"http://{IPAddress.Loopback}:{Port.ToString(CultureInfo.InvariantCulture)}/");
     }
@@ -36,7 +32,7 @@ public sealed class ServerProcess : IAsyncDisposable
     public int Port { get; }
     public Uri Address { get; }
 
-    /// <summary>What the program wrote to its output and error streams, over all its lives (the last lines of it, when told to keep only those).</summary>
+    /// <summary>Everything the program wrote to its output and error streams, over all its lives.</summary>
     public IReadOnlyList<string> Output => [.. output];
 
     /// <summary>The running program's id, for reading its figures from /proc.</summary>
@@ -121,9 +117,7 @@ public sealed class ServerProcess : IAsyncDisposable
 
     private void Keep(string? line)
     {
-        if (line is null) return;
-        output.Enqueue(line);
-        while (output.Count > keptLines) output.TryDequeue(out _);
+        if (line is not null) output.Enqueue(line);
     }
 
     private string LastLines() => string.Join(Environment.NewLine, output.TakeLast(20));

@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
-using System.Net.Http.Json;
 using System.Text.Json;
 using LaneSwap.Server.Tests;
 
@@ -50,31 +49,34 @@ internal static class ServerSoakBenchmark
     {
         var folder = Directory.CreateTempSubdirectory("laneswap-soak-").FullName;
         string[] where = database is null ? ["--data-dir", folder] : ["--database", database];
+        using var probe = new HttpClient();
         // One address carries every player here: its own limits are lifted, each player's stay as shipped.
-        await using var server = new ServerProcess([.. where, "--requests-per-address", "100000000", "--signups-per-address", "100000000"], keptLines: 50);
-        await server.StartAsync();
+        var shipped = new LaneSwap.Server.ServerLimits();
+        var server = await ServerProcess.StartAsync([.. where, "--submissions-per-player", Text(shipped.SubmissionsPerPlayer), "--requests-per-player", Text(shipped.RequestsPerPlayer)], probe);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"server-soak: {length.TotalMinutes:0.#} minutes on {(database is null ? "a SQLite file" : "PostgreSQL")}, {Workers} clients of {PlayersPerWorker} players each, a {Pause.TotalMilliseconds:0} ms pause between requests"));
         var load = new SoakLoad(server.Address);
         var samples = new List<ProcessSample>();
-        using var stop = new CancellationTokenSource(length);
-        var clock = Stopwatch.StartNew();
-        var clients = Enumerable.Range(0, Workers).Select(worker => Task.Run(() => load.PlayAsync(worker, PlayersPerWorker, Pause, stop.Token))).ToArray();
-        while (!stop.IsCancellationRequested)
+        await using (server)
         {
-            try
+            using var stop = new CancellationTokenSource(length);
+            var clock = Stopwatch.StartNew();
+            var clients = Enumerable.Range(0, Workers).Select(worker => Task.Run(() => load.PlayAsync(worker, PlayersPerWorker, Pause, stop.Token))).ToArray();
+            while (!stop.IsCancellationRequested)
             {
-                await Task.Delay(SampleEvery, stop.Token);
+                try
+                {
+                    await Task.Delay(SampleEvery, stop.Token);
+                }
+                catch (OperationCanceledException)
+                {
+                }
+                var sample = ProcessSample.Of(server.Id, clock.Elapsed);
+                samples.Add(sample);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{sample}; {load.Requests} requests, {load.TooMany} answered 429, {load.Failures} failed"));
             }
-            catch (OperationCanceledException)
-            {
-            }
-            var sample = ProcessSample.Of(server.Id, clock.Elapsed);
-            samples.Add(sample);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{sample}; {load.Requests} requests, {load.TooMany} answered 429, {load.Failures} failed"));
+            await Task.WhenAll(clients);
         }
-        await Task.WhenAll(clients);
-        await server.StopAsync();
         Directory.Delete(folder, recursive: true);
         Console.WriteLine(load.Summary());
         var settled = samples.FirstOrDefault(s => s.At >= TimeSpan.FromMinutes(1)) ?? samples[0];
@@ -83,6 +85,8 @@ internal static class ServerSoakBenchmark
             $"resident memory {settled.ResidentMb:0.0} MB after the first minute, {last.ResidentMb:0.0} MB at the end ({last.ResidentMb - settled.ResidentMb:+0.0;-0.0} MB); handles {settled.Handles} then {last.Handles}; threads {settled.Threads} then {last.Threads}"));
         return load.Failures == 0 ? 0 : 1;
     }
+
+    private static string Text(int number) => number.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The server process's figures at one moment, read from /proc.</summary>
     private sealed record ProcessSample(TimeSpan At, double ResidentMb, int Handles, int Threads)
@@ -114,19 +118,19 @@ internal static class ServerSoakBenchmark
         {
             using var http = new HttpClient { BaseAddress = server, Timeout = TimeSpan.FromSeconds(60) };
             var dice = new Random(worker);
-            var tokens = new List<string>();
+            var joined = new List<BenchPlayer>();
             try
             {
-                while (tokens.Count < players) tokens.Add(await SignUpAsync(http) ?? throw new InvalidOperationException("a soak player could not sign up"));
+                while (joined.Count < players) joined.Add(await JoinAsync(http) ?? throw new InvalidOperationException("a soak player could not sign up"));
                 while (!stop.IsCancellationRequested)
                 {
-                    var token = tokens[dice.Next(tokens.Count)];
+                    var player = joined[dice.Next(joined.Count)];
                     var pick = dice.Next(100);
-                    if (pick < 50) await SendAsync(http, "top", HttpMethod.Get, "v1/boards/classic-all/top?limit=10", null, null);
-                    else if (pick < 65) await SendAsync(http, "around-me", HttpMethod.Get, "v1/boards/classic-all/around-me?count=2", null, token);
-                    else if (pick < 75) await SendAsync(http, "my-rank", HttpMethod.Get, "v1/boards/classic-all/me", null, token);
-                    else if (pick < 95) await SubmitAsync(http, token, dice);
-                    else await SignUpAsync(http);
+                    if (pick < 50) await SendAsync(http, "top", ServiceCalls.Top(10));
+                    else if (pick < 65) await SendAsync(http, "around-me", ServiceCalls.AroundMe(player, 2));
+                    else if (pick < 75) await SendAsync(http, "my-rank", ServiceCalls.MyRank(player));
+                    else if (pick < 95) await SubmitAsync(http, player, dice);
+                    else await JoinAsync(http);
                     await Task.Delay(pause, CancellationToken.None);
                 }
             }
@@ -148,41 +152,43 @@ internal static class ServerSoakBenchmark
             return $"{requests} requests, {tooMany} answered 429, {failures} failed\n" + string.Join('\n', lines);
         }
 
-        private async Task<string?> SignUpAsync(HttpClient http)
+        private async Task<BenchPlayer?> JoinAsync(HttpClient http)
         {
-            var account = await SendAsync(http, "sign-up", HttpMethod.Post, "v1/players", new { }, null);
+            var account = await SendAsync(http, "sign-up", ServiceCalls.SignUp());
             if (account is null) return null;
-            var session = await SendAsync(http, "sign-in", HttpMethod.Post, "v1/sessions", new { playerId = account.Value.GetProperty("playerId").GetString(), secret = account.Value.GetProperty("secret").GetString() }, null);
-            return session?.GetProperty("session").GetString();
+            var playerId = account.Value.GetProperty("playerId").GetString()!;
+            var session = await SendAsync(http, "sign-in", ServiceCalls.SignIn(playerId, account.Value.GetProperty("secret").GetString()!));
+            return session is null ? null : new BenchPlayer(playerId, session.Value.GetProperty("session").GetString()!);
         }
 
-        private async Task SubmitAsync(HttpClient http, string token, Random dice)
+        private async Task SubmitAsync(HttpClient http, BenchPlayer player, Random dice)
         {
-            var issued = await SendAsync(http, "ticket", HttpMethod.Post, "v1/tickets", new { count = 1 }, token);
+            var issued = await SendAsync(http, "ticket", ServiceCalls.Tickets(player, 1));
             if (issued is null) return;
             var ticket = issued.Value.GetProperty("tickets")[0];
-            var replay = SeededRuns.Play(ticket.GetProperty("seed").GetInt32(), swapEvery: 20 + dice.Next(40));
-            await SendAsync(http, "submit", HttpMethod.Post, "v1/runs", new { ticket = ticket.GetProperty("ticket").GetString(), replay = Convert.ToBase64String(replay) }, token);
+            var taken = new BenchTicket(ticket.GetProperty("ticket").GetString()!, ticket.GetProperty("runId").GetString()!, ticket.GetProperty("seed").GetInt32());
+            await SendAsync(http, "submit", ServiceCalls.Submit(player, taken, SeededRuns.Play(taken.Seed, swapEvery: 20 + dice.Next(40))));
         }
 
         /// <summary>One request, timed; its JSON answer when it succeeded, null when it was refused (a 429 is counted as such, anything else as a failure).</summary>
-        private async Task<JsonElement?> SendAsync(HttpClient http, string kind, HttpMethod method, string path, object? body, string? token)
+        private async Task<JsonElement?> SendAsync(HttpClient http, string kind, HttpRequestMessage request)
         {
-            using var request = new HttpRequestMessage(method, path) { Content = body is null ? null : JsonContent.Create(body) };
-            if (token is not null) request.Headers.Authorization = new("Bearer", token);
-            var started = Stopwatch.GetTimestamp();
-            using var answer = await http.SendAsync(request);
-            var text = await answer.Content.ReadAsStringAsync();
-            times.GetOrAdd(kind, _ => []).Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-            Interlocked.Increment(ref requests);
-            if (answer.IsSuccessStatusCode) return JsonDocument.Parse(text).RootElement.Clone();
-            if (answer.StatusCode == HttpStatusCode.TooManyRequests) Interlocked.Increment(ref tooMany);
-            else if (!(kind == "my-rank" && answer.StatusCode == HttpStatusCode.NotFound))
+            using (request)
             {
-                Interlocked.Increment(ref failures);
-                Console.Error.WriteLine($"{kind}: {(int)answer.StatusCode} {text}");
+                var started = Stopwatch.GetTimestamp();
+                using var answer = await http.SendAsync(request);
+                var text = await answer.Content.ReadAsStringAsync();
+                times.GetOrAdd(kind, _ => []).Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                Interlocked.Increment(ref requests);
+                if (answer.IsSuccessStatusCode) return JsonDocument.Parse(text).RootElement.Clone();
+                if (answer.StatusCode == HttpStatusCode.TooManyRequests) Interlocked.Increment(ref tooMany);
+                else if (!(kind == "my-rank" && answer.StatusCode == HttpStatusCode.NotFound))
+                {
+                    Interlocked.Increment(ref failures);
+                    Console.Error.WriteLine($"{kind}: {(int)answer.StatusCode} {text}");
+                }
+                return null;
             }
-            return null;
         }
     }
 }

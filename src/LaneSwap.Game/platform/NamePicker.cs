@@ -35,9 +35,6 @@ public sealed class NamePicker : Script
 
     public bool IsOpen => Object.ActiveInHierarchy;
 
-    /// <summary>The name being typed, as it stands.</summary>
-    public string Text => text;
-
     protected override void OnCreated() => Object.SetActive(false);
 
     public void Open(ISharedService shared)
@@ -92,8 +89,8 @@ public sealed class NamePicker : Script
         var typed = Input.Typed;
         for (var i = 0; i < typed.Length; i++)
         {
-            // A character beyond the first plane (an emoji) comes as two halves; no font sheet of ours holds one.
             if (typed[i] == InputState.Erase) EraseLast();
+            // A character beyond the first plane (an emoji) comes as two halves; no font sheet of ours holds one.
             else if (char.IsHighSurrogate(typed[i]) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]))
                 Say(CannotDraw(char.ConvertToUtf32(typed[i], typed[++i])), refusalColour);
             else if (!char.IsSurrogate(typed[i])) Add(typed[i]);

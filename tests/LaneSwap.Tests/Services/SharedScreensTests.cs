@@ -168,12 +168,15 @@ public class SharedScreensTests
         Assert.Equal(GlobalBoardScreen.Loading, rig.Label(Board + "Message"));
     }
 
-    [Fact]
-    public void WatchFetchesTheRowsReplayAndPlaysItInTheFieldThenTheMenuComesBack()
+    /// <summary>An ordinary run and a daily road of another day alike: the replay carries its own road.</summary>
+    [Theory]
+    [InlineData("classic.lsr")]
+    [InlineData("daily-road.lsr")]
+    public void WatchFetchesTheRowsReplayAndPlaysItInTheFieldThenTheMenuComesBack(string golden)
     {
         using var rig = new Rig();
         rig.Table.Fill("classic-all", ("ann", 90), ("me", 30));
-        rig.Table.Replays["run-ann-classic-all"] = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "golden", "classic.lsr"));
+        rig.Table.Replays["run-ann-classic-all"] = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "golden", golden));
         rig.OpenBoard();
         rig.Game.Click(Board + "Row0/WatchButton");
         Assert.Equal(GlobalBoardScreen.Fetching, rig.Label("GameService/Notice/Text"));
@@ -183,7 +186,10 @@ public class SharedScreensTests
         Assert.True(watch.Watching);
         Assert.False(rig.Screens.IsOpen);
         Assert.False(rig.Shown("GameService/Notice"), "the fetching line stays over the replay");
-        Assert.Equal(ReplayFormat.Read(rig.Table.Replays["run-ann-classic-all"]).Setup.Seed, rig.Game.Run.recorder!.Playing!.Replay.Setup.Seed);
+        var setup = ReplayFormat.Read(rig.Table.Replays["run-ann-classic-all"]).Setup;
+        Assert.Equal((setup.Seed, setup.DailyDate), (rig.Game.Run.recorder!.Playing!.Replay.Setup.Seed, rig.Game.Run.recorder.Playing.Replay.Setup.DailyDate));
+        Assert.True(rig.Game.Host.RunUntil(() => rig.Game.Run.recorder.ReplayOver, 300f), "the replay did not play to its end");
+        Assert.Equal(0, rig.Game.Run.recorder.Playing.Missed);
         rig.Game.Click("ReplayScreen/LeaveButton");
         Assert.True(rig.Game.Menu.atMenuScreen);
     }
