@@ -2,7 +2,7 @@
 # Screenshots of the real game for the README: the menu in each theme, a run, the end screen,
 # the settings panel, the reset question, the shop's three tabs, a run in bought looks, a house
 # advert, the revive offer and its countdown, an achievement completed on the menu, the game
-# service's two screens, a run with Shapes on, a hit with Calm on, a replay being watched, and a daily road with its end
+# service's two screens, the shared server's leaderboard and name panel, a run with Shapes on, a hit with Calm on, a replay being watched, and a daily road with its end
 # screen (450x800), and the menu at 1080x1920. Each size runs the game on its own
 # Xvfb display with a fresh data folder, so it starts as a new player's first launch does.
 # Usage: scripts/screenshots.sh [output folder]   (needs Xvfb, xdotool and ImageMagick)
@@ -13,7 +13,8 @@ mkdir -p "$out"
 work="$(mktemp -d)"
 source "$(dirname "$0")/lib/game-window.sh"
 probe_pid=""
-trap 'stop_all; [ -n "$probe_pid" ] && kill "$probe_pid" 2>/dev/null; rm -rf "$work"' EXIT
+server_pid=""
+trap 'stop_all; [ -n "$probe_pid" ] && kill "$probe_pid" 2>/dev/null; [ -n "$server_pid" ] && kill "$server_pid" 2>/dev/null; rm -rf "$work"' EXIT
 build_game
 
 # Starts the game on a fresh data folder of its own; the menu is ready a moment after the window maps.
@@ -186,6 +187,40 @@ click_at 120 1320
 sleep 1
 shot service-leaderboards
 stop_all
+
+# The shared server on this machine (SQLite in the work folder): two players each play a run, the
+# server verifies both, and the second sees the global board, then a name the server refuses.
+dotnet build "$root/src/LaneSwap.Server" -c Release -v quiet -nologo >/dev/null
+port="$(python3 -c 'import socket; s = socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])')"
+dotnet "$root/src/LaneSwap.Server/bin/Release/net10.0/LaneSwap.Server.dll" --port "$port" --data-dir "$work/server" >"$work/server.out" 2>&1 &
+server_pid=$!
+for _ in $(seq 100); do grep -q "Now listening on" "$work/server.out" && break; sleep 0.2; done
+for player in anna ben; do
+  start_display 1280x1024
+  start_fresh_game "shared-$player" --width $width --height $height --set "serviceAddress=http://127.0.0.1:$port/"
+  wait_for_log "Connected Successfully!" 60 0.5
+  xdotool key --window "$window" Return
+  wait_for_log "is verified, score" 240 0.5
+  [ "$player" = ben ] || stop_all
+done
+sleep 2
+# The end screen's HOME button, under 2X COINS and RESTART and above WATCH REPLAY.
+click_at 540 1567
+sleep 1
+click_at 120 1320
+sleep 1.5
+shot shared-leaderboards
+# NAME, at the bottom left: the name typed anew, with two spaces in a row.
+click_at 360 1776
+xdotool key --window "$window" --repeat 13 --delay 40 BackSpace
+xdotool type --window "$window" --delay 60 "Ben  K"
+xdotool key --window "$window" Return
+sleep 1.5
+shot shared-name
+stop_all
+kill "$server_pid" 2>/dev/null || true
+wait "$server_pid" 2>/dev/null || true
+server_pid=""
 
 # Shapes on: the cars, their hearts and every piece wear their car's emblem.
 start_display 1280x1024
