@@ -19,6 +19,7 @@ public sealed class PostgresCluster : IAsyncDisposable
     private readonly string folder;
     private readonly string password;
     private bool running;
+    private bool durable;
 
     private PostgresCluster(string folder, string password, int port)
     {
@@ -69,7 +70,8 @@ public sealed class PostgresCluster : IAsyncDisposable
     /// <summary>Makes an empty database and returns its connection string.</summary>
     public async Task<string> CreateDatabaseAsync(string name)
     {
-        await using var connection = new NpgsqlConnection(ConnectionString("postgres"));
+        // Not pooled: a connection kept from before a restart of the cluster would be dead.
+        await using var connection = new NpgsqlConnection(ConnectionString("postgres") + ";Pooling=false");
         await connection.OpenAsync();
         await using var command = connection.CreateCommand();
         // The name is ours (a test's or a bench's), never outside input; quoting keeps it exact.
@@ -88,8 +90,18 @@ public sealed class PostgresCluster : IAsyncDisposable
         File.Delete(passwordFile);
     }
 
+    /// <summary>Stops the database as its operator would (fast: open sessions are cut), leaving its files; <see cref="RestartAsync"/> brings it back.</summary>
+    public async Task StopAsync()
+    {
+        await RunPostgresAsync("pg_ctl", "-D", DataFolder, "-m", "fast", "-w", "stop");
+        running = false;
+    }
+
+    public Task RestartAsync() => StartServerAsync(durable);
+
     private async Task StartServerAsync(bool durable)
     {
+        this.durable = durable;
         var settings = $"-c listen_addresses={IPAddress.Loopback} -p {Port} -k {folder} -c max_connections=300"
             + (durable ? "" : " -c fsync=off -c synchronous_commit=off -c full_page_writes=off");
         await RunPostgresAsync("pg_ctl", "-D", DataFolder, "-l", Path.Combine(folder, "server.log"), "-w", "-t", "60", "-o", settings, "start");

@@ -30,7 +30,20 @@ public static class SeededRuns
 
     public static int ScoreOf(byte[] file) => ReplayFormat.Read(file).Result.Score;
 
+    // A swap of the script can fall on a tick when the cars cannot take one (a run then does not fit its own replay): the next pace is tried.
+    private const int PacesTried = 10;
+
     private static byte[] Record(RunSetup setup, int swapEvery)
+    {
+        var missed = "";
+        for (var pace = swapEvery; pace < swapEvery + PacesTried; pace++)
+        {
+            if (TryRecord(setup, pace, out var file, out missed)) return file;
+        }
+        throw new InvalidOperationException("the scripted run does not verify: " + missed);
+    }
+
+    private static bool TryRecord(RunSetup setup, int swapEvery, out byte[] file, out string line)
     {
         var swaps = Enumerable.Range(1, MostSwaps).Select(i => i * swapEvery).ToList();
         // Played through the game's own re-simulation with a result far off: it runs to the crash and records what it met.
@@ -38,9 +51,9 @@ public static class SeededRuns
         var played = ReplayVerifier.Resimulate(script);
         var end = played.Replay.Result.EndTick;
         var replay = script with { Swaps = [.. swaps.Where(tick => tick <= end)], Result = played.Replay.Result, Hashes = played.Replay.Hashes };
-        var file = ReplayFormat.Write(replay);
+        file = ReplayFormat.Write(replay);
         var check = ReplayVerifier.Verify(file);
-        if (!check.Matches) throw new InvalidOperationException("the scripted run does not verify: " + check.Line);
-        return file;
+        line = check.Line;
+        return check.Matches;
     }
 }

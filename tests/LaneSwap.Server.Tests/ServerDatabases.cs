@@ -21,6 +21,9 @@ public sealed class ServerDatabases : IAsyncLifetime
 
     public static TheoryData<Backend> Backends => [Backend.Sqlite, Backend.Postgres];
 
+    /// <summary>The PostgreSQL cluster behind every PostgreSQL database of this fixture.</summary>
+    public PostgresCluster Cluster => cluster ?? throw new InvalidOperationException("the cluster starts with the fixture");
+
     public async Task InitializeAsync() => cluster = await PostgresCluster.StartAsync(durable: false);
 
     /// <summary>A fresh database, not yet migrated.</summary>

@@ -32,6 +32,9 @@ public sealed class ServiceUnderTest : IAsyncDisposable
     public TestClock Clock { get; }
     public CapturedLog Log { get; }
     public HttpClient Http { get; }
+
+    /// <summary>The data folder of a server on a SQLite file; null on PostgreSQL.</summary>
+    public string? Folder => folder;
     public IServiceStore Store => app.Services.GetRequiredService<IServiceStore>();
 
     /// <summary>A server on a fresh database of the given kind.</summary>
@@ -43,6 +46,10 @@ public sealed class ServiceUnderTest : IAsyncDisposable
         await database.Store.DisposeAsync();
         return await StartAsync(new ServerOptions { Database = database.ConnectionString, Limits = limits ?? new ServerLimits() }, clock, null);
     }
+
+    /// <summary>A server on the PostgreSQL database of <paramref name="connectionString"/>.</summary>
+    public static Task<ServiceUnderTest> StartOnAsync(string connectionString, ServerLimits? limits = null) =>
+        StartAsync(new ServerOptions { Database = connectionString, Limits = limits ?? new ServerLimits() }, null, null);
 
     /// <summary>A server on a SQLite file of its own.</summary>
     public static Task<ServiceUnderTest> StartAsync(ServerLimits? limits = null, TestClock? clock = null, bool behindProxy = false)

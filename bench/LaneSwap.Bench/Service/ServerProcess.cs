@@ -40,7 +40,10 @@ internal sealed class ServerProcess : IAsyncDisposable
         }
     }
 
-    /// <param name="database">the options that name the database: a data folder's SQLite file or a PostgreSQL connection string</param>
+    /// <summary>The server's process id, for reading its figures from /proc.</summary>
+    public int Id => process.Id;
+
+    /// <param name="database">the options that name the database (a data folder's SQLite file or a PostgreSQL connection string), and any limit to keep: they come after the raised ones and win</param>
     public static async Task<ServerProcess> StartAsync(IEnumerable<string> database, HttpClient probe)
     {
         var port = FreePort();
@@ -55,7 +58,7 @@ internal sealed class ServerProcess : IAsyncDisposable
             "--signups-per-address", Text(Unlimited), "--requests-per-address", Text(Unlimited),
             "--submissions-per-player", Text(Unlimited), "--requests-per-player", Text(Unlimited),
         ];
-        foreach (var argument in (string[])["--port", Text(port), .. database, .. limits]) start.ArgumentList.Add(argument);
+        foreach (var argument in (string[])["--port", Text(port), .. limits, .. database]) start.ArgumentList.Add(argument);
         var server = new ServerProcess(Process.Start(start) ?? throw new InvalidOperationException("the server did not start"), port);
         try
         {

@@ -19,6 +19,10 @@ internal static class ServiceCalls
 
     public static HttpRequestMessage SignUp() => Post("v1/players", new JsonObject());
 
+    public static HttpRequestMessage SignIn(string playerId, string secret) => Post("v1/sessions", new JsonObject { ["playerId"] = playerId, ["secret"] = secret });
+
+    public static HttpRequestMessage Tickets(BenchPlayer player, int count) => Authorised(Post("v1/tickets", new JsonObject { ["count"] = count }), player);
+
     public static HttpRequestMessage Top(int limit) => new(HttpMethod.Get, $"v1/boards/{Board}/top?limit={limit}");
 
     public static HttpRequestMessage AroundMe(BenchPlayer player, int count) => Authorised(new(HttpMethod.Get, $"v1/boards/{Board}/around-me?count={count}"), player);
@@ -33,13 +37,13 @@ internal static class ServiceCalls
     {
         var account = await SendAsync(client, SignUp(), HttpStatusCode.Created);
         var playerId = (string)account["playerId"]!;
-        var session = await SendAsync(client, Post("v1/sessions", new JsonObject { ["playerId"] = playerId, ["secret"] = (string)account["secret"]! }), HttpStatusCode.Created);
+        var session = await SendAsync(client, SignIn(playerId, (string)account["secret"]!), HttpStatusCode.Created);
         return new BenchPlayer(playerId, (string)session["session"]!);
     }
 
     public static async Task<IReadOnlyList<BenchTicket>> TicketsAsync(HttpClient client, BenchPlayer player, int count)
     {
-        var answer = await SendAsync(client, Authorised(Post("v1/tickets", new JsonObject { ["count"] = count }), player), HttpStatusCode.OK);
+        var answer = await SendAsync(client, Tickets(player, count), HttpStatusCode.OK);
         return answer["tickets"]!.AsArray().Select(t => new BenchTicket((string)t!["ticket"]!, (string)t["runId"]!, (int)t["seed"]!)).ToArray();
     }
 

@@ -49,11 +49,11 @@ public static class BoardReading
         }
     }
 
-    /// <summary>The short line a failed read shows: "OFFLINE" with no answer, the server's own message otherwise.</summary>
+    /// <summary>The short line a failed read shows: "OFFLINE" with no answer or while the server's database is away (503), the server's own message otherwise.</summary>
     public static string Problem(ServiceAnswer answer)
     {
         ArgumentNullException.ThrowIfNull(answer);
-        return answer.Status == 0 ? HttpGameService.Offline : answer.Message.ToUpperInvariant();
+        return answer.Status is 0 or 503 ? HttpGameService.Offline : answer.Message.ToUpperInvariant();
     }
 
     private static List<BoardRow> Rows(JsonElement entries) => entries.EnumerateArray().Select(Row).ToList();

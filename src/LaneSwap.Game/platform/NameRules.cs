@@ -40,6 +40,7 @@ public static class NameRules
 
     private static string? CharacterRefusal(Rune rune)
     {
+        if (IsBlankLetter(rune.Value)) return "A name may not hold invisible characters.";
         if (Rune.IsLetterOrDigit(rune) || rune.Value is ' ' or '-' or '_' or '.') return null;
         return Rune.GetUnicodeCategory(rune) switch
         {
@@ -52,6 +53,9 @@ public static class NameRules
             _ => $"{AllowedOnly}, not '{rune}'.",
         };
     }
+
+    // The Hangul fillers count as letters but show nothing: a name of them would be blank on the boards.
+    private static bool IsBlankLetter(int value) => value is 0x115F or 0x1160 or 0x3164 or 0xFFA0;
 
     // The marks and embeddings that make text run the other way, and the isolates that do the same.
     private static bool IsDirectionMark(int value) => value is 0x061C or 0x200E or 0x200F or (>= 0x202A and <= 0x202E) or (>= 0x2066 and <= 0x2069);

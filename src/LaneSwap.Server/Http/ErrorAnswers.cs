@@ -4,7 +4,7 @@ namespace LaneSwap.Server.Http;
 
 /// <summary>
 /// Turns every failure into the protocol's error body: a refusal as itself, a request that cannot
-/// be read as 400 or 413, and anything else as 500 "internal", logged here with its stack trace
+/// be read as 400 or 413, a database that is away as 503, and anything else as 500 "internal", logged here with its stack trace
 /// and never shown to the client.
 /// </summary>
 public sealed class ErrorAnswers(RequestDelegate next, ILogger<ErrorAnswers> log)
@@ -32,6 +32,12 @@ public sealed class ErrorAnswers(RequestDelegate next, ILogger<ErrorAnswers> log
         {
             // The server is stopping with this request's body still arriving: nothing was done, the client may send it again.
             await ErrorBody.WriteAsync(context, new ApiRefusal(StatusCodes.Status503ServiceUnavailable, "stopping", "The server is stopping; send this again shortly.", TimeSpan.FromSeconds(5)));
+        }
+        catch (Exception error) when (DatabaseTrouble.IsUnavailable(error) && !context.Response.HasStarted)
+        {
+            // The client keeps the request and sends it again; every write of the protocol is safe to repeat.
+            log.LogWarning("Database unavailable: {Reason}", error.Message);
+            await ErrorBody.WriteAsync(context, DatabaseTrouble.Refusal());
         }
         catch (Exception error) when (!context.Response.HasStarted)
         {

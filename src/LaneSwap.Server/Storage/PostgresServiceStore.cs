@@ -15,13 +15,28 @@ public sealed class PostgresServiceStore(string connectionString) : SqlServiceSt
 {
     private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(Prepared(connectionString));
 
-    /// <summary>The store sends a handful of statements over and over: the server plans each once per connection unless told otherwise.</summary>
+    // Seeding a million entries for a measurement takes longer than any request may.
+    private readonly NpgsqlDataSource seeding = NpgsqlDataSource.Create(new NpgsqlConnectionStringBuilder(connectionString) { CommandTimeout = 0 }.ConnectionString);
+
+    // A request waits this long at most for a connection or a statement (a lock held elsewhere, a database away), then is answered 503.
+    private const int WaitSeconds = 5;
+
+    /// <summary>
+    /// The store sends a handful of statements over and over: the server plans each once per
+    /// connection unless told otherwise. Waits the connection string leaves unset are cut short,
+    /// so that no request outlasts a client's patience.
+    /// </summary>
     private static string Prepared(string connectionString)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 64;
+        var named = new System.Data.Common.DbConnectionStringBuilder { ConnectionString = connectionString };
+        if (!Names(named, "Timeout")) builder.Timeout = WaitSeconds;
+        if (!Names(named, "Command Timeout", "CommandTimeout")) builder.CommandTimeout = WaitSeconds;
         return builder.ConnectionString;
     }
+
+    private static bool Names(System.Data.Common.DbConnectionStringBuilder named, params string[] keys) => keys.Any(named.ContainsKey);
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken cancel) => await dataSource.OpenConnectionAsync(cancel);
 
@@ -31,7 +46,7 @@ public sealed class PostgresServiceStore(string connectionString) : SqlServiceSt
     /// <summary>Fills an empty board for measuring: players and entries copied in bulk, in one transaction.</summary>
     public async Task SeedBoardAsync(BoardSeed seed, CancellationToken cancel)
     {
-        await using var connection = await dataSource.OpenConnectionAsync(cancel);
+        await using var connection = await seeding.OpenConnectionAsync(cancel);
         await using var transaction = await connection.BeginTransactionAsync(cancel);
         var session = new SqlSession(connection, transaction);
         await BoardSeeding.EnsureEmptyAsync(session, seed.Board, cancel);
@@ -71,5 +86,9 @@ public sealed class PostgresServiceStore(string connectionString) : SqlServiceSt
         await analyze.ExecuteNonQueryAsync(cancel);
     }
 
-    public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
+    public override async ValueTask DisposeAsync()
+    {
+        await seeding.DisposeAsync();
+        await dataSource.DisposeAsync();
+    }
 }
