@@ -48,7 +48,7 @@ public sealed class PostgresServiceStore(string connectionString) : SqlServiceSt
     {
         await using var connection = await seeding.OpenConnectionAsync(cancel);
         await using var transaction = await connection.BeginTransactionAsync(cancel);
-        var session = new SqlSession(connection, transaction);
+        await using var session = new SqlSession(connection, transaction);
         await BoardSeeding.EnsureEmptyAsync(session, seed.Board, cancel);
         // Players may exist from another board's seeding: they go through a staging table that skips them.
         await session.Command("create temporary table seed_players (like players) on commit drop").ExecuteAsync(cancel);

@@ -14,34 +14,23 @@ public static class SqlCommands
         return command;
     }
 
-    public static async Task<int> ExecuteAsync(this DbCommand command, CancellationToken cancel)
-    {
-        await using (command)
-        {
-            return await command.ExecuteNonQueryAsync(cancel);
-        }
-    }
+    // The commands belong to their session, which disposes them (or keeps them compiled) after its work.
+    public static Task<int> ExecuteAsync(this DbCommand command, CancellationToken cancel) => command.ExecuteNonQueryAsync(cancel);
 
     /// <summary>The first column of the first row as a number; null when there is no row.</summary>
     public static async Task<long?> ScalarAsync(this DbCommand command, CancellationToken cancel)
     {
-        await using (command)
-        {
-            var value = await command.ExecuteScalarAsync(cancel);
-            return value is null or DBNull ? null : Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture);
-        }
+        var value = await command.ExecuteScalarAsync(cancel);
+        return value is null or DBNull ? null : Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Reads every row with <paramref name="read"/>.</summary>
     public static async Task<List<T>> RowsAsync<T>(this DbCommand command, Func<DbDataReader, T> read, CancellationToken cancel)
     {
-        await using (command)
-        {
-            await using var reader = await command.ExecuteReaderAsync(cancel);
-            var rows = new List<T>();
-            while (await reader.ReadAsync(cancel)) rows.Add(read(reader));
-            return rows;
-        }
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        var rows = new List<T>();
+        while (await reader.ReadAsync(cancel)) rows.Add(read(reader));
+        return rows;
     }
 
     public static async Task<T?> RowAsync<T>(this DbCommand command, Func<DbDataReader, T> read, CancellationToken cancel)

@@ -18,6 +18,9 @@ public abstract partial class SqlServiceStore(SqlDialect dialect) : IServiceStor
 
     protected abstract Task<DbConnection> OpenAsync(CancellationToken cancel);
 
+    /// <summary>A connection for one piece of work: by default a new one (from the driver's pool), closed after it.</summary>
+    protected virtual async Task<ConnectionLoan> BorrowAsync(CancellationToken cancel) => new(await OpenAsync(cancel), null, null);
+
     /// <summary>A transaction that may write (taking the database's write lock at once where there is one), or one that only reads.</summary>
     protected abstract Task<DbTransaction> BeginAsync(DbConnection connection, bool write, CancellationToken cancel);
 
@@ -32,9 +35,10 @@ public abstract partial class SqlServiceStore(SqlDialect dialect) : IServiceStor
 
     private async Task<T> RunTransactionAsync<T>(bool write, Func<SqlSession, Task<T>> work, CancellationToken cancel)
     {
-        await using var connection = await OpenAsync(cancel);
-        await using var transaction = await BeginAsync(connection, write, cancel);
-        var result = await work(new SqlSession(connection, transaction));
+        await using var loan = await BorrowAsync(cancel);
+        await using var transaction = await BeginAsync(loan.Connection, write, cancel);
+        await using var session = loan.Session(transaction);
+        var result = await work(session);
         await transaction.CommitAsync(cancel);
         return result;
     }
@@ -42,8 +46,9 @@ public abstract partial class SqlServiceStore(SqlDialect dialect) : IServiceStor
     /// <summary>Work of a single statement: a transaction of its own, with no round trips to begin and commit one.</summary>
     protected async Task<T> InStatementAsync<T>(Func<SqlSession, Task<T>> statement, CancellationToken cancel)
     {
-        await using var connection = await OpenAsync(cancel);
-        return await statement(new SqlSession(connection, null));
+        await using var loan = await BorrowAsync(cancel);
+        await using var session = loan.Session(null);
+        return await statement(session);
     }
 
     protected Task InTransactionAsync(bool write, Func<SqlSession, Task> work, CancellationToken cancel) =>

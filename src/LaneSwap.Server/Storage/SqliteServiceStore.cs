@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Data;
 using System.Data.Common;
 using System.Security.Cryptography;
 using Microsoft.Data.Sqlite;
@@ -7,11 +9,15 @@ namespace LaneSwap.Server.Storage;
 /// <summary>
 /// The store in one SQLite file: write-ahead logging so readers never wait for the writer,
 /// synchronous=NORMAL (a commit survives a crash of the server; a power cut may lose the last
-/// few), and a busy timeout so concurrent writers queue instead of failing.
+/// few), and a busy timeout so concurrent writers queue instead of failing. The store keeps its
+/// connections open with their compiled statements: compiling a read's SQL costs more than running it.
 /// </summary>
 public sealed class SqliteServiceStore(string path) : SqlServiceStore(SqlDialect.Sqlite), IBoardSeeder
 {
     private const int SeedBatch = 20_000;
+
+    // More connections than requests at once only hold memory; beyond this many idle ones a returned connection closes.
+    private const int MostIdle = 64;
 
     private readonly string connectionString = new SqliteConnectionStringBuilder
     {
@@ -24,6 +30,8 @@ public sealed class SqliteServiceStore(string path) : SqlServiceStore(SqlDialect
     // SQLite writes one transaction at a time: writers of this process queue here rather than in
     // the busy handler, whose growing sleeps would hold a queued write for up to a tenth of a second.
     private readonly SemaphoreSlim writer = new(1, 1);
+
+    private readonly ConcurrentBag<ConnectionLoan> idle = [];
 
     private volatile bool walSet;
 
@@ -39,6 +47,29 @@ public sealed class SqliteServiceStore(string path) : SqlServiceStore(SqlDialect
         await command.ExecuteNonQueryAsync(cancel);
         walSet = true;
         return connection;
+    }
+
+    protected override async Task<ConnectionLoan> BorrowAsync(CancellationToken cancel)
+    {
+        if (idle.TryTake(out var kept)) return kept;
+        var connection = await OpenAsync(cancel);
+        return new ConnectionLoan(connection, new PreparedCommands(connection), GiveBack);
+    }
+
+    private void GiveBack(ConnectionLoan loan)
+    {
+        if (loan.Connection.State == ConnectionState.Open && idle.Count < MostIdle)
+        {
+            idle.Add(loan);
+            return;
+        }
+        Close(loan);
+    }
+
+    private static void Close(ConnectionLoan loan)
+    {
+        loan.Commands!.Dispose();
+        loan.Connection.Dispose();
     }
 
     protected override async Task<T> InWriteTurnAsync<T>(Func<Task<T>> write, CancellationToken cancel)
@@ -65,7 +96,7 @@ public sealed class SqliteServiceStore(string path) : SqlServiceStore(SqlDialect
         {
             var to = Math.Min(seed.Count, from + SeedBatch);
             await using var transaction = await BeginAsync(connection, true, cancel);
-            var session = new SqlSession(connection, transaction);
+            await using var session = new SqlSession(connection, transaction);
             if (from == 0) await BoardSeeding.EnsureEmptyAsync(session, seed.Board, cancel);
             await SeedBatchAsync(session, seed, from, to, cancel);
             await transaction.CommitAsync(cancel);
@@ -103,7 +134,8 @@ public sealed class SqliteServiceStore(string path) : SqlServiceStore(SqlDialect
 
     public override ValueTask DisposeAsync()
     {
-        // Pooled connections keep the file open; the store's owner may delete or move it next.
+        // Kept and pooled connections hold the file open; the store's owner may delete or move it next.
+        while (idle.TryTake(out var kept)) Close(kept);
         using var connection = new SqliteConnection(connectionString);
         SqliteConnection.ClearPool(connection);
         writer.Dispose();
