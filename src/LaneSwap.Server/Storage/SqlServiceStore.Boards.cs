@@ -54,17 +54,63 @@ public abstract partial class SqlServiceStore
     }
 
     public Task<IReadOnlyList<BoardEntry>> AroundAsync(string board, string playerId, int count, CancellationToken cancel) =>
-        InTransactionAsync(false, async session =>
+        InStatementAsync(async session =>
         {
-            var me = await EntryRowAsync(session, board, playerId, cancel);
+            var sides = await session.Command(AroundSql).With("@board", board).With("@player", playerId).With("@limit", 2 * count)
+                .RowsAsync(row => new AroundRow(ReadEntry(row), row.GetInt64(5), row.GetInt32(6), row.GetInt64(7)), cancel);
+            var me = sides.Find(side => side.Side == MeSide);
             if (me is null) return (IReadOnlyList<BoardEntry>)[];
-            var (better, worse) = await NeighboursAsync(session, board, me.Cursor, 2 * count, cancel);
+            // A union promises no order of its own: each side is put back in board order.
+            var better = sides.Where(side => side.Side == BetterSide).OrderBy(side => side.Row, BoardOrder.Instance).Reverse().ToList();
+            var worse = sides.Where(side => side.Side == WorseSide).OrderBy(side => side.Row, BoardOrder.Instance).ToList();
             // At either end of the board the window slides, so 2 count + 1 show whenever the board has them.
             var above = Math.Min(better.Count, count + Math.Max(0, count - worse.Count));
             var below = Math.Min(worse.Count, 2 * count - above);
             var window = better.Take(above).Reverse().Append(me).Concat(worse.Take(below)).ToList();
-            return await RankAsync(session, board, window, cancel);
+            return RankAround(window, me);
         }, cancel);
+
+    private const int BetterSide = 0, WorseSide = 1, MeSide = 2;
+
+    /// <summary>A row of the around-me statement: an entry, the board's count at its score, its side of me, and (mine only) the count above.</summary>
+    private sealed record AroundRow(EntryRow Row, long AtScore, int Side, long Above);
+
+    /// <summary>
+    /// Around-me in one statement, so one snapshot and one round trip: the entries either side of
+    /// the player's (its place read by subqueries), the player's own with the count above it, and
+    /// for each the count at its score, from which the window's ranks follow.
+    /// </summary>
+    private static readonly string AroundSql = AroundMe();
+
+    private static string AroundMe()
+    {
+        const string mine = "from board_entries m where m.board = @board and m.player_id = @player";
+        static string FromMine(string cursor) => cursor
+            .Replace("@score", $"(select m.score {mine})", StringComparison.Ordinal)
+            .Replace("@at", $"(select m.reached_at {mine})", StringComparison.Ordinal);
+        static string AtOf(string score) => BoardHistogram.AtScore.Replace("@score", score, StringComparison.Ordinal);
+        return $"select b.*, {AtOf("b.score")}, {BetterSide}, 0 from ({EntrySelect}{FromMine(BeforeCursor)}{Backward}) b"
+            + $" union all select a.*, {AtOf("a.score")}, {WorseSide}, 0 from ({EntrySelect}{FromMine(AfterCursor)}{Forward}) a"
+            + $" union all select e.player_id, p.name, e.score, e.reached_at, e.run_id, {AtOf("e.score")}, {MeSide}, {BoardHistogram.CountAboveEntry} from board_entries e join players p on p.player_id = e.player_id where e.board = @board and e.player_id = @player";
+    }
+
+    /// <summary>
+    /// Ranks a window from the count above the player's score and the count at each score in it:
+    /// every score strictly between one of the window's and the player's lies inside the window, so
+    /// the entries above any of its scores are those above the player's, less or plus the counts between.
+    /// </summary>
+    private static List<BoardEntry> RankAround(List<AroundRow> window, AroundRow me)
+    {
+        var atScores = window.DistinctBy(side => side.Row.Score).ToList();
+        return window.Select(side =>
+        {
+            var score = side.Row.Score;
+            var above = score >= me.Row.Score
+                ? me.Above - atScores.Where(other => other.Row.Score > me.Row.Score && other.Row.Score <= score).Sum(other => other.AtScore)
+                : me.Above + atScores.Where(other => other.Row.Score > score && other.Row.Score <= me.Row.Score).Sum(other => other.AtScore);
+            return side.Row.Ranked((int)above + 1);
+        }).ToList();
+    }
 
     public Task<BoardEntry?> EntryOfAsync(string board, string playerId, CancellationToken cancel) =>
         InStatementAsync(async session =>
@@ -142,9 +188,6 @@ public abstract partial class SqlServiceStore
         return entries;
     }
 
-    private static Task<EntryRow?> EntryRowAsync(SqlSession session, string board, string playerId, CancellationToken cancel) =>
-        session.Command(EntrySelect + " and e.player_id = @player").With("@board", board).With("@player", playerId).RowAsync(ReadEntry, cancel);
-
     /// <summary>Up to <paramref name="limit"/> entries from a cursor (the board's start or end when null), nearest first.</summary>
     private static Task<List<EntryRow>> RowsAsync(SqlSession session, string board, BoardCursor? from, bool backward, int limit, CancellationToken cancel)
     {
@@ -152,19 +195,6 @@ public abstract partial class SqlServiceStore
             .With("@board", board).With("@limit", limit);
         if (from is not null) command.With("@score", from.Score).With("@at", SqlCommands.Millis(from.At)).With("@player", from.PlayerId);
         return command.RowsAsync(ReadEntry, cancel);
-    }
-
-    /// <summary>Up to <paramref name="limit"/> entries either side of a cursor, nearest first, read in one statement.</summary>
-    private static async Task<(List<EntryRow> Better, List<EntryRow> Worse)> NeighboursAsync(SqlSession session, string board, BoardCursor cursor, int limit, CancellationToken cancel)
-    {
-        var sides = await session.Command($"select b.*, 0 from ({EntrySelect}{BeforeCursor}{Backward}) b union all select a.*, 1 from ({EntrySelect}{AfterCursor}{Forward}) a")
-            .With("@board", board).With("@limit", limit)
-            .With("@score", cursor.Score).With("@at", SqlCommands.Millis(cursor.At)).With("@player", cursor.PlayerId)
-            .RowsAsync(row => (Row: ReadEntry(row), Worse: row.GetInt32(5) == 1), cancel);
-        // A union promises no order of its own: each side is put back in board order.
-        var better = sides.Where(side => !side.Worse).Select(side => side.Row).Order(BoardOrder.Instance).Reverse().ToList();
-        var worse = sides.Where(side => side.Worse).Select(side => side.Row).Order(BoardOrder.Instance).ToList();
-        return (better, worse);
     }
 
     /// <summary>The board's order: score descending, reached ascending, player id ascending (as the database compares ids, byte by byte).</summary>
