@@ -11,8 +11,11 @@ public abstract partial class SqlServiceStore
     private const string EntrySelect = "select e.player_id, p.name, e.score, e.reached_at, e.run_id from board_entries e join players p on p.player_id = e.player_id where e.board = @board";
     private const string AfterCursor = " and e.score <= @score and (e.score < @score or e.reached_at > @at or (e.reached_at = @at and e.player_id > @player))";
     private const string BeforeCursor = " and e.score >= @score and (e.score > @score or e.reached_at < @at or (e.reached_at = @at and e.player_id < @player))";
-    private const string Forward = " order by e.score desc, e.reached_at, e.player_id limit @limit";
-    private const string Backward = " order by e.score, e.reached_at desc, e.player_id desc limit @limit";
+    // SQLite plans by the value of a bare parameter as a limit, so binding one compiles the
+    // statement again on every call; behind a cast the compiled statement is kept.
+    private const string Limit = " limit cast(@limit as integer)";
+    private const string Forward = " order by e.score desc, e.reached_at, e.player_id" + Limit;
+    private const string Backward = " order by e.score, e.reached_at desc, e.player_id desc" + Limit;
     private static readonly string RankedEntrySelect = EntrySelect.Replace("select ", $"select {BoardHistogram.CountAboveEntry}, ", StringComparison.Ordinal);
 
     private sealed record EntryRow(string PlayerId, string Name, int Score, long At, string RunId)
