@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 
 namespace LaneSwap.Server.Storage;
@@ -11,11 +12,8 @@ public abstract partial class SqlServiceStore
     private const string EntrySelect = "select e.player_id, p.name, e.score, e.reached_at, e.run_id from board_entries e join players p on p.player_id = e.player_id where e.board = @board";
     private const string AfterCursor = " and e.score <= @score and (e.score < @score or e.reached_at > @at or (e.reached_at = @at and e.player_id > @player))";
     private const string BeforeCursor = " and e.score >= @score and (e.score > @score or e.reached_at < @at or (e.reached_at = @at and e.player_id < @player))";
-    // SQLite plans by the value of a bare parameter as a limit, so binding one compiles the
-    // statement again on every call; behind a cast the compiled statement is kept.
-    private const string Limit = " limit cast(@limit as integer)";
-    private const string Forward = " order by e.score desc, e.reached_at, e.player_id" + Limit;
-    private const string Backward = " order by e.score, e.reached_at desc, e.player_id desc" + Limit;
+    private const string Forward = " order by e.score desc, e.reached_at, e.player_id";
+    private const string Backward = " order by e.score, e.reached_at desc, e.player_id desc";
     private static readonly string RankedEntrySelect = EntrySelect.Replace("select ", $"select {BoardHistogram.CountAboveEntry}, ", StringComparison.Ordinal);
 
     private sealed record EntryRow(string PlayerId, string Name, int Score, long At, string RunId)
@@ -59,7 +57,7 @@ public abstract partial class SqlServiceStore
     public Task<IReadOnlyList<BoardEntry>> AroundAsync(string board, string playerId, int count, CancellationToken cancel) =>
         InStatementAsync(async session =>
         {
-            var sides = await session.Command(AroundSql).With("@board", board).With("@player", playerId).With("@limit", 2 * count)
+            var sides = await session.Command(AroundSql.GetOrAdd(2 * count, AroundMe)).With("@board", board).With("@player", playerId)
                 .RowsAsync(row => new AroundRow(ReadEntry(row), row.GetInt64(5), row.GetInt32(6), row.GetInt64(7)), cancel);
             var me = sides.Find(side => side.Side == MeSide);
             if (me is null) return (IReadOnlyList<BoardEntry>)[];
@@ -83,17 +81,24 @@ public abstract partial class SqlServiceStore
     /// the player's (its place read by subqueries), the player's own with the count above it, and
     /// for each the count at its score, from which the window's ranks follow.
     /// </summary>
-    private static readonly string AroundSql = AroundMe();
+    private static readonly ConcurrentDictionary<int, string> AroundSql = new();
 
-    private static string AroundMe()
+    /// <summary>
+    /// A limit is written into the statement: SQLite compiles a statement again whenever a bare
+    /// parameter it limits by is bound, and PostgreSQL plans a parameter's limit as a tenth of the
+    /// board, so neither would keep one plan. Limits are the routes' small numbers, a statement each.
+    /// </summary>
+    private static string Limit(int limit) => " limit " + limit.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string AroundMe(int limit)
     {
         const string mine = "from board_entries m where m.board = @board and m.player_id = @player";
         static string FromMine(string cursor) => cursor
             .Replace("@score", $"(select m.score {mine})", StringComparison.Ordinal)
             .Replace("@at", $"(select m.reached_at {mine})", StringComparison.Ordinal);
         static string AtOf(string score) => BoardHistogram.AtScore.Replace("@score", score, StringComparison.Ordinal);
-        return $"select b.*, {AtOf("b.score")}, {BetterSide}, 0 from ({EntrySelect}{FromMine(BeforeCursor)}{Backward}) b"
-            + $" union all select a.*, {AtOf("a.score")}, {WorseSide}, 0 from ({EntrySelect}{FromMine(AfterCursor)}{Forward}) a"
+        return $"select b.*, {AtOf("b.score")}, {BetterSide}, 0 from ({EntrySelect}{FromMine(BeforeCursor)}{Backward}{Limit(limit)}) b"
+            + $" union all select a.*, {AtOf("a.score")}, {WorseSide}, 0 from ({EntrySelect}{FromMine(AfterCursor)}{Forward}{Limit(limit)}) a"
             + $" union all select e.player_id, p.name, e.score, e.reached_at, e.run_id, {AtOf("e.score")}, {MeSide}, {BoardHistogram.CountAboveEntry} from board_entries e join players p on p.player_id = e.player_id where e.board = @board and e.player_id = @player";
     }
 
@@ -194,8 +199,8 @@ public abstract partial class SqlServiceStore
     /// <summary>Up to <paramref name="limit"/> entries from a cursor (the board's start or end when null), nearest first.</summary>
     private static Task<List<EntryRow>> RowsAsync(SqlSession session, string board, BoardCursor? from, bool backward, int limit, CancellationToken cancel)
     {
-        var command = session.Command(EntrySelect + (from is null ? "" : backward ? BeforeCursor : AfterCursor) + (backward ? Backward : Forward))
-            .With("@board", board).With("@limit", limit);
+        var command = session.Command(EntrySelect + (from is null ? "" : backward ? BeforeCursor : AfterCursor) + (backward ? Backward : Forward) + Limit(limit))
+            .With("@board", board);
         if (from is not null) command.With("@score", from.Score).With("@at", SqlCommands.Millis(from.At)).With("@player", from.PlayerId);
         return command.RowsAsync(ReadEntry, cancel);
     }
