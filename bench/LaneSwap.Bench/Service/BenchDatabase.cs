@@ -17,12 +17,16 @@ internal sealed class BenchDatabase : IAsyncDisposable
 
     private readonly Func<ValueTask> cleanUp;
 
+    // A benchmark stopped before its end leaves no PostgreSQL cluster running and no folder behind.
+    private readonly StopSignals stopped;
+
     private BenchDatabase(string kind, SqlServiceStore store, IReadOnlyList<string> serverOptions, Func<ValueTask> cleanUp)
     {
         Kind = kind;
         Store = store;
         ServerOptions = serverOptions;
         this.cleanUp = cleanUp;
+        stopped = new StopSignals(() => cleanUp().AsTask().GetAwaiter().GetResult());
     }
 
     public string Kind { get; }
@@ -80,5 +84,9 @@ internal sealed class BenchDatabase : IAsyncDisposable
         }
     }
 
-    public ValueTask DisposeAsync() => cleanUp();
+    public ValueTask DisposeAsync()
+    {
+        stopped.Dispose();
+        return cleanUp();
+    }
 }

@@ -18,6 +18,9 @@ internal sealed class ServerProcess : IAsyncDisposable
     private readonly Process process;
     private readonly Queue<string> lastLines = new();
 
+    // A benchmark stopped before its end takes its server with it.
+    private readonly StopSignals stopped;
+
     private ServerProcess(Process process, int port)
     {
         this.process = process;
@@ -26,6 +29,10 @@ internal sealed class ServerProcess : IAsyncDisposable
         process.ErrorDataReceived += (_, line) => Keep(line.Data);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        stopped = new StopSignals(() =>
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        });
     }
 
     public Uri Address { get; }
@@ -110,6 +117,7 @@ internal sealed class ServerProcess : IAsyncDisposable
     /// <summary>Asks the server to stop as a service manager would (SIGTERM), and ends it when it does not within a few seconds.</summary>
     public async ValueTask DisposeAsync()
     {
+        stopped.Dispose();
         if (!process.HasExited)
         {
             using (var term = Process.Start("kill", ["-TERM", Text(process.Id)])) await term.WaitForExitAsync();

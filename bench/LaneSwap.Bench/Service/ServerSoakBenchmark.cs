@@ -9,8 +9,9 @@ namespace LaneSwap.Bench;
 
 /// <summary>
 /// The server's own program under a steady loopback load for as long as asked (ten minutes by
-/// default): `server-soak [minutes] [--database connection]`. Players read boards, take tickets and
-/// submit verified runs, and new players sign up, at a bounded pace; every half minute the
+/// default): `server-soak [minutes] [sqlite|postgresql]`, on a board seeded with 100,000 entries.
+/// Players read it, take tickets and submit verified runs, and new players sign up, at a bounded
+/// pace; every half minute the
 /// server's resident memory, open handles and threads (from /proc) are printed, and at the end
 /// each operation's p50 and p99, the 429s and how far memory and handles moved from the first minute.
 /// </summary>
@@ -20,41 +21,41 @@ internal static class ServerSoakBenchmark
     private const int DefaultMinutes = 10;
     private const int Workers = 16;
     private const int PlayersPerWorker = 10;
+    private const int SeededEntries = 100_000;
     private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(20);
     private static readonly TimeSpan SampleEvery = TimeSpan.FromSeconds(30);
 
     public static int Run(string[] args)
     {
-        if (!TryParse(args, out var minutes, out var database))
+        if (!TryParse(args, out var minutes, out var kind))
         {
-            Console.Error.WriteLine("usage: LaneSwap.Bench server-soak [minutes] [--database <PostgreSQL connection string>]   (default 10 minutes on a SQLite file)");
+            Console.Error.WriteLine($"usage: LaneSwap.Bench server-soak [minutes] [{BenchDatabase.Sqlite}|{BenchDatabase.Postgres}]   (default 10 minutes on {BenchDatabase.Sqlite})");
             return 2;
         }
-        return RunAsync(TimeSpan.FromMinutes(minutes), database).GetAwaiter().GetResult();
+        return RunAsync(TimeSpan.FromMinutes(minutes), kind).GetAwaiter().GetResult();
     }
 
-    private static bool TryParse(string[] args, out double minutes, out string? database)
+    private static bool TryParse(string[] args, out double minutes, out string kind)
     {
         minutes = DefaultMinutes;
-        database = null;
-        for (var i = 0; i < args.Length; i++)
+        kind = BenchDatabase.Sqlite;
+        foreach (var arg in args)
         {
-            if (args[i] == "--database" && i + 1 < args.Length) database = args[++i];
-            else if (!double.TryParse(args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out minutes) || minutes <= 0) return false;
+            if (arg is BenchDatabase.Sqlite or BenchDatabase.Postgres) kind = arg;
+            else if (!double.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out minutes) || minutes <= 0) return false;
         }
         return true;
     }
 
-    private static async Task<int> RunAsync(TimeSpan length, string? database)
+    private static async Task<int> RunAsync(TimeSpan length, string kind)
     {
-        var folder = Directory.CreateTempSubdirectory("laneswap-soak-").FullName;
-        string[] where = database is null ? ["--data-dir", folder] : ["--database", database];
+        await using var database = await BenchDatabase.OpenAsync(kind, new LaneSwap.Server.Storage.BoardSeed(ServiceCalls.Board, SeededEntries, "soak-", DateTimeOffset.UtcNow.AddDays(-30)));
         using var probe = new HttpClient();
         // One address carries every player here: its own limits are lifted, each player's stay as shipped.
         var shipped = new LaneSwap.Server.ServerLimits();
-        var server = await ServerProcess.StartAsync([.. where, "--submissions-per-player", Text(shipped.SubmissionsPerPlayer), "--requests-per-player", Text(shipped.RequestsPerPlayer)], probe);
+        var server = await ServerProcess.StartAsync([.. database.ServerOptions, "--submissions-per-player", Text(shipped.SubmissionsPerPlayer), "--requests-per-player", Text(shipped.RequestsPerPlayer)], probe);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"server-soak: {length.TotalMinutes:0.#} minutes on {(database is null ? "a SQLite file" : "PostgreSQL")}, {Workers} clients of {PlayersPerWorker} players each, a {Pause.TotalMilliseconds:0} ms pause between requests"));
+            $"server-soak: {length.TotalMinutes:0.#} minutes on {kind} with {SeededEntries} entries on {ServiceCalls.Board}, {Workers} clients of {PlayersPerWorker} players each, a {Pause.TotalMilliseconds:0} ms pause between requests"));
         var load = new SoakLoad(server.Address);
         var samples = new List<ProcessSample>();
         await using (server)
@@ -77,7 +78,6 @@ internal static class ServerSoakBenchmark
             }
             await Task.WhenAll(clients);
         }
-        Directory.Delete(folder, recursive: true);
         Console.WriteLine(load.Summary());
         var settled = samples.FirstOrDefault(s => s.At >= TimeSpan.FromMinutes(1)) ?? samples[0];
         var last = samples[^1];
