@@ -35,6 +35,8 @@ public sealed class SqliteServiceStore(string path) : SqlServiceStore(SqlDialect
 
     private volatile bool walSet;
 
+    private volatile bool disposed;
+
     public string Path { get; } = path;
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken cancel)
@@ -58,7 +60,7 @@ public sealed class SqliteServiceStore(string path) : SqlServiceStore(SqlDialect
 
     private void GiveBack(ConnectionLoan loan)
     {
-        if (loan.Connection.State == ConnectionState.Open && idle.Count < MostIdle)
+        if (!disposed && loan.Connection.State == ConnectionState.Open && idle.Count < MostIdle)
         {
             idle.Add(loan);
             return;
@@ -135,6 +137,7 @@ public sealed class SqliteServiceStore(string path) : SqlServiceStore(SqlDialect
     public override ValueTask DisposeAsync()
     {
         // Kept and pooled connections hold the file open; the store's owner may delete or move it next.
+        disposed = true;
         while (idle.TryTake(out var kept)) Close(kept);
         using var connection = new SqliteConnection(connectionString);
         SqliteConnection.ClearPool(connection);
