@@ -4,6 +4,7 @@ using LaneSwap.Game.Playfield;
 using LaneSwap.Game.Replays;
 using LaneSwap.Game.Shop;
 using LaneSwap.Tests.PlayField;
+using LaneSwap.Tests.Replays;
 
 namespace LaneSwap.Bench;
 
@@ -24,7 +25,7 @@ internal static class BotRuns
         var selector = host.Engine.Managers.Get<DifficultySelection>();
         while (selector.selectedDiff != difficulty) host.Engine.Call(selector.Next);
         var recorder = host.Engine.Managers.Get<GameManager>().recorder!;
-        recorder.SeedNextRun(runSeed);
+        if (runSeed != 0) recorder.seeds = new OneSeed(runSeed);
         host.Click(MenuStart.PlayButton(host)!);
         var bot = host.Engine.ActiveScene!.Add(new SceneObject("LaneBot"))
             .AddComponent(new LaneBot { input = host.Input, controller = host.Engine.Managers.Get<PlayerController>() });

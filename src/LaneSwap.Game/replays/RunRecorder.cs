@@ -42,7 +42,6 @@ public sealed class RunRecorder : Script
     private bool crashedThisRun;
     private bool reviveAsked;
     private bool startAsked;
-    private int givenSeed;
 
     /// <summary>The replay being played; none while the player plays.</summary>
     public ReplayInput? Playing { get; private set; }
@@ -78,13 +77,6 @@ public sealed class RunRecorder : Script
         ReplayOver = false;
         Finished = null;
     }
-
-    /// <summary>
-    /// The next ordinary run plays <paramref name="seed"/> (a run ticket's, which a shared board
-    /// holds it to) in place of a seed drawn from the game's dice; a daily run keeps its date's and
-    /// leaves this one for the run after. Zero takes it back.
-    /// </summary>
-    public void SeedNextRun(int seed) => givenSeed = seed;
 
     /// <summary>Leaves a replay: the next run is the player's again, with the player's own purchases.</summary>
     public void StopPlaying()
@@ -291,14 +283,7 @@ public sealed class RunRecorder : Script
         };
     }
 
-    private int TakeSeed()
-    {
-        var seed = givenSeed != 0 ? givenSeed
-            : seeds is not null && seeds.TryNextSeed(out var ticketSeed) ? ticketSeed
-            : Random.Range(1, int.MaxValue);
-        givenSeed = 0;
-        return seed;
-    }
+    private int TakeSeed() => seeds is not null && seeds.TryNextSeed(out var ticketSeed) ? ticketSeed : Random.Range(1, int.MaxValue);
 
     private static string PlainVersion()
     {

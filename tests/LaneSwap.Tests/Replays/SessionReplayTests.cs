@@ -41,9 +41,9 @@ public class SessionReplayTests
         }
     }
 
-    /// <summary>A run ticket's seed is the next ordinary run's, once; a daily run in between leaves it waiting; the run still verifies.</summary>
+    /// <summary>A run ticket's seed is the next ordinary run's, once; a daily run in between takes none; the run still verifies.</summary>
     [Fact]
-    public void AGivenSeedIsTheNextOrdinaryRunsAlone()
+    public void ARunTicketsSeedIsTheNextOrdinaryRunsAlone()
     {
         const int ticketSeed = 424242;
         using var game = new GameSession(utcNow: RunCase.DailyDate);
@@ -51,7 +51,7 @@ public class SessionReplayTests
         var kept = new List<Replay>();
         recorder.RunRecorded += kept.Add;
 
-        recorder.SeedNextRun(ticketSeed);
+        recorder.seeds = new OneSeed(ticketSeed);
         game.Click("Menu/DailyButton");
         PlayAndCrash(game, 3f);
         game.Click("Play/EndScreen/Panel/EndHomeButton");
