@@ -13,6 +13,7 @@ namespace LaneSwap.Server.Tests;
 public abstract class CrashTests(Backend backend, ServerDatabases? databases, ITestOutputHelper output)
 {
     private const int Kills = 300;
+    private const int KillsInStart = 10;
     private const int Players = 4;
     private static readonly string[] NoLimits =
     [
@@ -29,6 +30,8 @@ public abstract class CrashTests(Backend backend, ServerDatabases? databases, IT
             await using var server = new ServerProcess([.. options, .. NoLimits]);
             var load = new CrashLoad(seed: (int)backend + 1);
             var dice = new Random(20270102 + (int)backend);
+            // First the start itself, on the empty database: killed while it migrates, or just after.
+            for (var kill = 0; kill < KillsInStart; kill++) await server.KillDuringStartAsync(TimeSpan.FromMilliseconds(dice.Next(600)));
             for (var kill = 0; kill < Kills; kill++)
             {
                 // Starting again is part of what is tested: it throws with the server's last lines when it does not come up.
@@ -51,7 +54,7 @@ public abstract class CrashTests(Backend backend, ServerDatabases? databases, IT
             var lost = load.Answered.Keys.Except(runs.Select(run => run.RunId)).Count() + signInsLost;
             var refusedOnBoards = entries.Count(entry => load.Answered.TryGetValue(entry.RunId, out var run) && !run.Run.Verifies);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{backend}: {Kills} kills; {load.Accounts.Count} sign-ups and {load.Answered.Count} submissions acknowledged ({load.Answered.Values.Count(a => !a.Run.Verifies)} refused as forged), {resentAfterKills} left unanswered by the last kill and sent again; lost {lost}, counted twice {countFaults.Count + differing}, refused on a board {refusedOnBoards}"));
+                $"{backend}: {KillsInStart} kills in the first start, {Kills} under load; {load.Accounts.Count} sign-ups and {load.Answered.Count} submissions acknowledged ({load.Answered.Values.Count(a => !a.Run.Verifies)} refused as forged), {resentAfterKills} left unanswered by the last kill and sent again; lost {lost}, counted twice {countFaults.Count + differing}, refused on a board {refusedOnBoards}"));
 
             Assert.Empty(load.Faults);
             Assert.Equal(0, load.Unanswered);

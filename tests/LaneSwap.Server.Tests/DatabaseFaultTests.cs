@@ -85,10 +85,11 @@ public sealed class DatabaseFaultTests(ServerDatabases databases, ITestOutputHel
         phase = "locked";
         await using (var holder = new NpgsqlConnection(database.ConnectionString))
         {
-            // Another client holds the boards and the runs for longer than the store waits for a statement.
+            // Another client holds the boards (every read of one, every commit of a run) for longer than the store waits for a
+            // statement. One table only: holding nothing while it waits, the lock cannot deadlock with the server's commits.
             await holder.OpenAsync();
             await using var transaction = await holder.BeginTransactionAsync();
-            await using var lockBoards = new NpgsqlCommand("lock table board_entries, runs in access exclusive mode", holder, transaction);
+            await using var lockBoards = new NpgsqlCommand("lock table board_entries in access exclusive mode", holder, transaction);
             await lockBoards.ExecuteNonQueryAsync();
             await Task.Delay(TimeSpan.FromSeconds(8));
             await transaction.RollbackAsync();

@@ -46,6 +46,15 @@ public sealed class ServerProcess : IAsyncDisposable
         await WaitUntilHealthyAsync(process);
     }
 
+    /// <summary>Starts the program and kills it after <paramref name="after"/>, up or not by then: a crash in the middle of its start (the migration, say).</summary>
+    public async Task KillDuringStartAsync(TimeSpan after)
+    {
+        if (process is not null) throw new InvalidOperationException("the server is already running");
+        process = Launch();
+        await Task.Delay(after);
+        await KillAsync();
+    }
+
     /// <summary>Runs the program to its exit, for a start that must fail: its exit code.</summary>
     public async Task<int> RunToExitAsync()
     {
