@@ -35,6 +35,17 @@ public sealed class ServerProcess : IAsyncDisposable
     /// <summary>Everything the program wrote to its output and error streams, over all its lives.</summary>
     public IReadOnlyList<string> Output => [.. output];
 
+    /// <summary>The processor time the running program has used so far, all its threads together.</summary>
+    public TimeSpan ProcessorTime
+    {
+        get
+        {
+            var running = process ?? throw new InvalidOperationException("the server is not running");
+            running.Refresh();
+            return running.TotalProcessorTime;
+        }
+    }
+
     /// <summary>The running program's id, for reading its figures from /proc.</summary>
     public int Id => process?.Id ?? throw new InvalidOperationException("the server is not running");
 

@@ -13,7 +13,7 @@ namespace LaneSwap.Bench;
 /// commit of a verified run (the HTTP route for a run re-simulates it, which the submission load
 /// measures); sign-ups over HTTP.
 /// </summary>
-internal sealed class BoardLoads(ServerBenchOptions options, HttpClient client, ServerProcess server, BenchDatabase database, BoardSeed seed)
+internal sealed class BoardLoads(ServerBenchOptions options, HttpClient client, BenchServer server, BenchDatabase database, BoardSeed seed)
 {
     private const int AroundCount = 5;
     private const int Writers = 1000;

@@ -41,8 +41,7 @@ internal static class ServerBenchmark
         Console.WriteLine($"server on {kind}: seeding {options.Entries:N0} entries on {seed.Board} ...; load average {LoadAverage()}");
         await using var database = await BenchDatabase.OpenAsync(kind, seed);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"seeded in {database.SeedTime.TotalSeconds:0.0} s"));
-        using var probe = new HttpClient();
-        await using var server = await ServerProcess.StartAsync(database.ServerOptions, probe);
+        await using var server = await BenchServer.StartAsync(database.ServerOptions);
         using var client = Client(server.Address, Math.Max(options.Concurrency, SubmissionLoads.Clients));
 
         var writePayload = ReplayFormat.Write(BotRuns.Record(Difficulty.Classic, 10f, hostSeed: 1));

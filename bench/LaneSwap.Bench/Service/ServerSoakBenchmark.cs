@@ -50,10 +50,9 @@ internal static class ServerSoakBenchmark
     private static async Task<int> RunAsync(TimeSpan length, string kind)
     {
         await using var database = await BenchDatabase.OpenAsync(kind, new LaneSwap.Server.Storage.BoardSeed(ServiceCalls.Board, SeededEntries, "soak-", DateTimeOffset.UtcNow.AddDays(-30)));
-        using var probe = new HttpClient();
         // One address carries every player here: its own limits are lifted, each player's stay as shipped.
         var shipped = new LaneSwap.Server.ServerLimits();
-        var server = await ServerProcess.StartAsync([.. database.ServerOptions, "--submissions-per-player", Text(shipped.SubmissionsPerPlayer), "--requests-per-player", Text(shipped.RequestsPerPlayer)], probe);
+        var server = await BenchServer.StartAsync([.. database.ServerOptions, "--submissions-per-player", Text(shipped.SubmissionsPerPlayer), "--requests-per-player", Text(shipped.RequestsPerPlayer)]);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"server-soak: {length.TotalMinutes:0.#} minutes on {kind} with {SeededEntries} entries on {ServiceCalls.Board}, {Workers} clients of {PlayersPerWorker} players each, a {Pause.TotalMilliseconds:0} ms pause between requests"));
         var load = new SoakLoad(server.Address);

@@ -13,7 +13,7 @@ namespace LaneSwap.Bench;
 /// cores, with no server, give the figure the submissions are measured against. Both start after a
 /// warm-up of their own.
 /// </summary>
-internal sealed class SubmissionLoads(ServerBenchOptions options, HttpClient client, ServerProcess server)
+internal sealed class SubmissionLoads(ServerBenchOptions options, HttpClient client, BenchServer server)
 {
     // A player holds at most 20 unused tickets and takes at most 5 in one call.
     private const int TicketsPerPlayer = 20;
