@@ -8,8 +8,9 @@ namespace LaneSwap.Desktop.Rendering;
 /// The camera's post effects. Bloom never reads the full-size frame back (each full-size pass and
 /// each read of a picture just drawn stalls the software rasteriser): the frame's items are drawn
 /// a second time, first, straight into a picture a quarter of the window's size each way, keeping
-/// only what is brighter than the threshold; that is blurred at that size and added over the
-/// window's frame in one pass. Motion blur draws the field into a window-sized picture, mixes
+/// only what is brighter than the threshold; that is read back, blurred on the processor and
+/// uploaded (<see cref="GlowBlur"/>), and added over the window's frame in one pass: the frame
+/// waits once for a picture drawn in it, not twice. Motion blur draws the field into a window-sized picture, mixes
 /// it into the picture of the previous frames (with the glow made from it) and shows that; the
 /// renderer then draws the interface over it, so only the field is smeared.
 /// </summary>
@@ -19,20 +20,21 @@ public sealed class PostProcessor : IDisposable
     public const int GlowDivisor = 4;
 
     private readonly Shader brightPass;
-    private readonly Shader blur;
     private readonly Shader composite;
     private readonly Shader glowItems;
     private readonly Shader addGlow;
     private readonly int thresholdLocation;
     private readonly int sourceTexelLocation;
-    private readonly int texelLocation;
     private readonly int glowLocation;
     private readonly int glowStrengthLocation;
     private readonly int itemThresholdLocation;
     private RenderTexture2D scene;
     private RenderTexture2D history;
-    private RenderTexture2D glowA;
-    private RenderTexture2D glowB;
+    private readonly GlowBlur glowBlur = new();
+    private readonly GlowCover glowCover = new();
+    private RenderTexture2D glow;
+    private Texture2D blurredGlow;
+    private byte[] blurredPixels = [];
     private int width;
     private int height;
     private bool historyValid;
@@ -40,13 +42,11 @@ public sealed class PostProcessor : IDisposable
     public PostProcessor()
     {
         brightPass = Load(PostShaders.BrightPass);
-        blur = Load(PostShaders.Blur);
         composite = Load(PostShaders.Composite);
         glowItems = Load(PostShaders.Glow);
         addGlow = Load(PostShaders.AddGlow);
         thresholdLocation = Raylib.GetShaderLocation(brightPass, "threshold");
         sourceTexelLocation = Raylib.GetShaderLocation(brightPass, "sourceTexel");
-        texelLocation = Raylib.GetShaderLocation(blur, "texel");
         glowLocation = Raylib.GetShaderLocation(composite, "glow");
         glowStrengthLocation = Raylib.GetShaderLocation(composite, "glowStrength");
         itemThresholdLocation = Raylib.GetShaderLocation(glowItems, "threshold");
@@ -60,7 +60,7 @@ public sealed class PostProcessor : IDisposable
     public void BeginGlow(int windowWidth, int windowHeight, float threshold, LaneSwap.Engine.Color background)
     {
         if (windowWidth != width || windowHeight != height) Resize(windowWidth, windowHeight);
-        Raylib.BeginTextureMode(glowA);
+        Raylib.BeginTextureMode(glow);
         Raylib.ClearBackground(DrawColor.From(Brightness.AboveThreshold(background with { A = 1f }, threshold)));
         Raylib.SetShaderValue(glowItems, itemThresholdLocation, threshold, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(glowItems);
@@ -68,7 +68,7 @@ public sealed class PostProcessor : IDisposable
         Rlgl.Scalef(1f / GlowDivisor, 1f / GlowDivisor, 1f);
     }
 
-    /// <summary>Ends the glow picture and blurs it into the one <see cref="AddGlow"/> lays over the window.</summary>
+    /// <summary>Ends the glow picture, blurs it into the one <see cref="AddGlow"/> lays over the window and finds where it holds light.</summary>
     public void EndGlow()
     {
         Rlgl.PopMatrix();
@@ -76,17 +76,31 @@ public sealed class PostProcessor : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Blur();
+        glowCover.Find(blurredPixels, blurredGlow.Width, blurredGlow.Height);
     }
 
-    /// <summary>Adds the blurred glow over the whole window; call after the frame is drawn, before EndDrawing.</summary>
+    /// <summary>Adds the blurred glow over the window where it holds light; call after the frame is drawn, before EndDrawing.</summary>
     public void AddGlow(PostEffects effects)
     {
         var strength = (byte)MathF.Round(Math.Clamp(effects.BloomIntensity, 0f, 1f) * 255f);
+        var tint = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, strength);
         Raylib.BeginBlendMode(BlendMode.AddColors);
         Raylib.BeginShaderMode(addGlow);
-        Stretch(glowB.Texture, width, height, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, strength));
+        foreach (var run in glowCover.Runs) AddGlowOver(run, tint);
         Raylib.EndShaderMode();
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// One run of the glow, flipped upright as <see cref="Stretch"/> does: each window pixel samples
+    /// the glow where the whole-window pass would have.
+    /// </summary>
+    private void AddGlowOver(TexelRect run, Raylib_cs.Color tint)
+    {
+        var (glowWidth, glowHeight) = (blurredGlow.Width, blurredGlow.Height);
+        var (scaleX, scaleY) = ((float)width / glowWidth, (float)height / glowHeight);
+        var target = new Rectangle(run.X * scaleX, (glowHeight - run.Y - run.Height) * scaleY, run.Width * scaleX, run.Height * scaleY);
+        Raylib.DrawTexturePro(blurredGlow, new Rectangle(run.X, run.Y, run.Width, -run.Height), target, Vector2.Zero, 0f, tint);
     }
 
     /// <summary>Starts drawing the frame into the offscreen picture, sized to the window.</summary>
@@ -115,25 +129,33 @@ public sealed class PostProcessor : IDisposable
     {
         Unload();
         Raylib.UnloadShader(brightPass);
-        Raylib.UnloadShader(blur);
         Raylib.UnloadShader(composite);
         Raylib.UnloadShader(glowItems);
         Raylib.UnloadShader(addGlow);
     }
 
-    /// <summary>The bright parts of the frame, shrunk into <see cref="glowA"/>, then blurred into <see cref="glowB"/>.</summary>
+    /// <summary>The bright parts of the frame, shrunk into <see cref="glow"/>, then blurred into <see cref="blurredGlow"/>.</summary>
     private void MakeGlow(float threshold)
     {
         Raylib.SetShaderValue(brightPass, thresholdLocation, threshold, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(brightPass, sourceTexelLocation, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
-        Pass(scene.Texture, glowA, brightPass);
+        Pass(scene.Texture, glow, brightPass);
         Blur();
     }
 
-    private void Blur()
+    private unsafe void Blur()
     {
-        Raylib.SetShaderValue(blur, texelLocation, new Vector2(1f / glowA.Texture.Width, 1f / glowA.Texture.Height), ShaderUniformDataType.Vec2);
-        Pass(glowA.Texture, glowB, blur);
+        var (w, h) = (glow.Texture.Width, glow.Texture.Height);
+        var pixels = Rlgl.ReadTexturePixels(glow.Texture.Id, w, h, PixelFormat.UncompressedR8G8B8A8);
+        try
+        {
+            glowBlur.Blur(new ReadOnlySpan<byte>(pixels, blurredPixels.Length), blurredPixels, w, h);
+        }
+        finally
+        {
+            Raylib.MemFree(pixels);
+        }
+        Raylib.UpdateTexture(blurredGlow, blurredPixels);
     }
 
     private void BlendIntoHistory(float amount, float glowStrength)
@@ -159,7 +181,7 @@ public sealed class PostProcessor : IDisposable
     {
         Raylib.BeginShaderMode(composite);
         Raylib.SetShaderValue(composite, glowStrengthLocation, glowStrength, ShaderUniformDataType.Float);
-        Raylib.SetShaderValueTexture(composite, glowLocation, glowB.Texture);
+        Raylib.SetShaderValueTexture(composite, glowLocation, blurredGlow);
         Stretch(source, width, height, tint);
         Raylib.EndShaderMode();
     }
@@ -175,17 +197,27 @@ public sealed class PostProcessor : IDisposable
         height = windowHeight;
         scene = Create(width, height);
         history = Create(width, height);
-        glowA = Create(Math.Max(1, width / GlowDivisor), Math.Max(1, height / GlowDivisor));
-        glowB = Create(Math.Max(1, width / GlowDivisor), Math.Max(1, height / GlowDivisor));
+        var (glowWidth, glowHeight) = (Math.Max(1, width / GlowDivisor), Math.Max(1, height / GlowDivisor));
+        glow = Create(glowWidth, glowHeight);
+        blurredPixels = new byte[glowWidth * glowHeight * 4];
+        var blank = Raylib.GenImageColor(glowWidth, glowHeight, Raylib_cs.Color.Black);
+        blurredGlow = Raylib.LoadTextureFromImage(blank);
+        Raylib.UnloadImage(blank);
+        Sampled(blurredGlow);
         historyValid = false;
     }
 
     private static RenderTexture2D Create(int w, int h)
     {
         var target = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        Sampled(target.Texture);
         return target;
+    }
+
+    private static void Sampled(Texture2D texture)
+    {
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 
     private void Unload()
@@ -193,8 +225,8 @@ public sealed class PostProcessor : IDisposable
         if (width == 0) return;
         Raylib.UnloadRenderTexture(scene);
         Raylib.UnloadRenderTexture(history);
-        Raylib.UnloadRenderTexture(glowA);
-        Raylib.UnloadRenderTexture(glowB);
+        Raylib.UnloadRenderTexture(glow);
+        Raylib.UnloadTexture(blurredGlow);
         width = 0;
         height = 0;
     }

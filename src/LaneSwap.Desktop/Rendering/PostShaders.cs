@@ -69,38 +69,6 @@ public static class PostShaders
         """;
 
     /// <summary>
-    /// A Gaussian blur in both directions at once, in one pass and one change of target (which is
-    /// what costs most here). It is the blur of 5 x 5 bilinear taps 1.5 texels apart, weighted
-    /// 0.032, 0.237, 0.461, 0.237, 0.032 each way, which reaches 7 texels each way; that kernel is
-    /// separable, so pairs of neighbouring texels are read by one bilinear tap at their weighted
-    /// centre: 4 x 4 taps give the same picture as the 25.
-    /// </summary>
-    public const string Blur = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform vec2 texel;
-        out vec4 finalColor;
-        // Texels -3..3 weigh 0.032, 0.1185, 0.1185, 0.461, 0.1185, 0.1185, 0.032, read in the
-        // pairs (-3,-2), (-1,0), (1,2) and alone (3).
-        const float offsets[4] = float[](-2.212625, -0.204487, 1.5, 3.0);
-        const float weights[4] = float[](0.1505, 0.5795, 0.237, 0.032);
-        void main()
-        {
-            vec3 sum = vec3(0.0);
-            for (int y = 0; y < 4; y++)
-            {
-                for (int x = 0; x < 4; x++)
-                {
-                    vec2 offset = vec2(offsets[x], offsets[y]) * texel;
-                    sum += texture(texture0, fragTexCoord + offset).rgb * (weights[x] * weights[y]);
-                }
-            }
-            finalColor = vec4(sum, 1.0);
-        }
-        """;
-
-    /// <summary>
     /// Adds the glow over the window at the strength in the colour's alpha. Where it would not
     /// change a pixel (less than half a step of 255), the pixel is left alone: most of a frame
     /// has no glow, and the rasteriser then skips reading and writing those pixels.
