@@ -9,10 +9,11 @@ namespace LaneSwap.Desktop.Rendering;
 /// each read of a picture just drawn stalls the software rasteriser): the frame's items are drawn
 /// a second time, first, straight into a picture a quarter of the window's size each way, keeping
 /// only what is brighter than the threshold; that is read back, blurred on the processor and
-/// uploaded (<see cref="GlowBlur"/>), and added over the window's frame in one pass: the frame
-/// waits once for a picture drawn in it, not twice. Motion blur draws the field into a window-sized picture, mixes
-/// it into the picture of the previous frames (with the glow made from it) and shows that; the
-/// renderer then draws the interface over it, so only the field is smeared.
+/// uploaded (<see cref="GlowBlur"/>), so a frame waits once for a picture drawn in it, not twice,
+/// and it is added over the window's frame only where it holds light (<see cref="GlowCover"/>).
+/// Motion blur draws the field into a window-sized picture, mixes it into the picture of the
+/// previous frames (with the glow made from it) and shows that; the renderer then draws the
+/// interface over it, so only the field is smeared.
 /// </summary>
 public sealed class PostProcessor : IDisposable
 {
@@ -28,10 +29,10 @@ public sealed class PostProcessor : IDisposable
     private readonly int glowLocation;
     private readonly int glowStrengthLocation;
     private readonly int itemThresholdLocation;
-    private RenderTexture2D scene;
-    private RenderTexture2D history;
     private readonly GlowBlur glowBlur = new();
     private readonly GlowCover glowCover = new();
+    private RenderTexture2D scene;
+    private RenderTexture2D history;
     private RenderTexture2D glow;
     private Texture2D blurredGlow;
     private byte[] blurredPixels = [];
@@ -143,6 +144,7 @@ public sealed class PostProcessor : IDisposable
         Blur();
     }
 
+    /// <summary>Reads the glow picture back (the frame's one wait for it), blurs it and uploads the blur.</summary>
     private unsafe void Blur()
     {
         var (w, h) = (glow.Texture.Width, glow.Texture.Height);
