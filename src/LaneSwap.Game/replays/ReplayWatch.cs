@@ -53,6 +53,7 @@ public sealed class ReplayWatch : Script
         Engine.TickSpeed = speed;
         overlay?.SetActive(true);
         endLine?.Object.SetActive(false);
+        ShowPaceControls(true);
         ShowCaptions();
         Log.Info("Watching a replay: score " + replay.Result.Score);
     }
@@ -92,6 +93,14 @@ public sealed class ReplayWatch : Script
         Log.Info($"Replay over: score {ended.Result.Score}, crash at tick {ended.Result.EndTick}");
         LabelText.Set(endLine, "REPLAY OVER   SCORE " + NumberText.Of(ended.Result.Score));
         endLine?.Object.SetActive(true);
+        // Over, there is nothing left to hold or speed up: only LEAVE stays.
+        ShowPaceControls(false);
+    }
+
+    private void ShowPaceControls(bool shown)
+    {
+        holdCaption?.Object.Parent?.SetActive(shown);
+        speedCaption?.Object.Parent?.SetActive(shown);
     }
 
     private void ShowCaptions()

@@ -64,13 +64,21 @@ public class WatchTests
         Assert.Equal($"REPLAY OVER   SCORE {recorded.Result.Score}", watch.endLine!.Text);
         Assert.False(game.Ui("Play/EndScreen").ActiveSelf);
         Assert.Equal(saved, Totals(game.Prefs));
+        Assert.Equal((false, false, true), PaceAndLeaveShown(game));
 
         game.Click(Overlay + "/LeaveButton");
         Assert.False(watch.Watching);
         Assert.True(game.Menu.atMenuScreen);
         Assert.False(game.Ui(Overlay).ActiveSelf);
         Assert.Equal(1, game.Engine.TickSpeed);
+
+        game.Engine.Call(() => watch.Watch(recorded));
+        game.Host.Step();
+        Assert.Equal((true, true, true), PaceAndLeaveShown(game));
     }
+
+    private static (bool Hold, bool Speed, bool Leave) PaceAndLeaveShown(GameSession game) =>
+        (game.Ui(Overlay + "/HoldButton").ActiveInHierarchy, game.Ui(Overlay + "/SpeedButton").ActiveInHierarchy, game.Ui(Overlay + "/LeaveButton").ActiveInHierarchy);
 
     [Fact]
     public void HeldTheReplayStandsStillAndItsButtonsStillAnswerAndFourTimesRunsFourTicksATick()
