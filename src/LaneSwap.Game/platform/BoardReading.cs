@@ -3,7 +3,7 @@ using System.Text.Json;
 
 namespace LaneSwap.Game.Platform;
 
-/// <summary>Reads the server's answers about boards and achievements into the game's records; an answer that does not read is a failed read, never a crash.</summary>
+/// <summary>Reads the server's answers about boards, achievements and names into the game's records; an answer that does not read is a failed read, never a crash.</summary>
 public static class BoardReading
 {
     /// <summary>One board from its top page and, for a signed-in player, the entries around them.</summary>
@@ -47,6 +47,17 @@ public static class BoardReading
         {
             return null;
         }
+    }
+
+    /// <summary>The name the server took for a rename it accepted: its own spelling, else the one asked for; null when the answer does not read.</summary>
+    public static string? TakenName(ServiceAnswer answer, string asked)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        using var document = answer.Json();
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) return null;
+        if (!root.TryGetProperty("name", out var taken)) return asked;
+        return taken.ValueKind == JsonValueKind.String ? taken.GetString() : null;
     }
 
     /// <summary>The short line a failed read shows: "OFFLINE" with no answer or while the server's database is away (503), the server's own message otherwise.</summary>

@@ -201,19 +201,21 @@ public sealed class HttpGameService : IGameServiceClient, ISharedService, IRunSe
         Work(async cancel =>
         {
             var answer = await http.SendAsync(HttpMethod.Put, "v1/players/me/name", body, token, cancel).ConfigureAwait(false);
-            string? taken = null;
-            if (answer.Ok)
-            {
-                using var document = answer.Json();
-                taken = document.RootElement.TryGetProperty("name", out var kept) ? kept.GetString() : name;
-            }
+            var taken = answer.Ok ? BoardReading.TakenName(answer, name) : null;
             Answer(() =>
             {
                 if (taken is not null) session.PlayerName = taken;
-                onDone(taken is not null ? new NameAnswer(true, taken) : new NameAnswer(false, answer.Status == 0 ? "The server could not be reached." : answer.Message));
+                onDone(taken is not null ? new NameAnswer(true, taken) : new NameAnswer(false, RenameRefusal(answer)));
             });
         });
     }
+
+    private static string RenameRefusal(ServiceAnswer answer) => answer switch
+    {
+        { Status: 0 } => "The server could not be reached.",
+        { Ok: true } => "The server's answer could not be read.",
+        _ => answer.Message,
+    };
 
     public void ReadBoard(BoardQuery query, Action<BoardView> onDone)
     {

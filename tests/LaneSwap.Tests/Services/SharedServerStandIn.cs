@@ -29,6 +29,9 @@ internal sealed class SharedServerStandIn : HttpMessageHandler
     /// <summary>The next run submission is committed but its answer never arrives.</summary>
     public volatile bool LoseNextRunAnswer;
 
+    /// <summary>The body a rename is accepted with (200); null answers with the name asked for.</summary>
+    public volatile string? RenameAnswer;
+
     /// <summary>The verdict runs get: 200 verified, or 422 refused.</summary>
     public volatile bool RefuseRuns;
 
@@ -68,6 +71,7 @@ internal sealed class SharedServerStandIn : HttpMessageHandler
             _ when player is null => Answer(HttpStatusCode.Unauthorized, """{"error":"signed-out","message":"Sign in first."}"""),
             ("POST", "/v1/tickets") => Tickets(root.GetProperty("count").GetInt32()),
             ("POST", "/v1/runs") => SubmitRun(root),
+            ("PUT", "/v1/players/me/name") => Answer(HttpStatusCode.OK, RenameAnswer ?? JsonSerializer.Serialize(new { name = root.GetProperty("name").GetString() })),
             ("PUT", _) when path.StartsWith("/v1/achievements/", StringComparison.Ordinal) => Unlock(Uri.UnescapeDataString(path["/v1/achievements/".Length..])),
             _ => Answer(HttpStatusCode.NotFound, """{"error":"not-found","message":"No such route."}"""),
         };

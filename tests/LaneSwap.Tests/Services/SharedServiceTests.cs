@@ -113,6 +113,25 @@ public sealed class SharedServiceTests : IDisposable
         Assert.DoesNotContain(frameThread, server.Threads);
     }
 
+    /// <summary>An accepted rename takes the server's spelling; an answer that does not read is a refusal the panel can show, never a wait without end.</summary>
+    [Theory]
+    [InlineData(null, true, "Zed Racer")]
+    [InlineData("""{"name":"ZED RACER"}""", true, "ZED RACER")]
+    [InlineData("{}", true, "Zed Racer")]
+    [InlineData("[1]", false, "The server's answer could not be read.")]
+    [InlineData("""{"name":5}""", false, "The server's answer could not be read.")]
+    public void ARenameIsAnsweredWhateverTheServerSays(string? body, bool taken, string shown)
+    {
+        using var service = Service();
+        Assert.True(SignIn(service));
+        server.RenameAnswer = body;
+        NameAnswer? answer = null;
+        service.Rename("Zed Racer", named => answer = named);
+        Assert.True(Until(service, () => answer is not null), "the rename never answered");
+        Assert.Equal(new NameAnswer(taken, shown), answer);
+        Assert.Equal(taken ? shown : "DRIVER-player1", service.PlayerName);
+    }
+
     /// <summary>Signing out revokes the session on the server and holds the outbox until the player signs in again.</summary>
     [Fact]
     public void SigningOutRevokesTheSessionAndHoldsTheOutbox()
