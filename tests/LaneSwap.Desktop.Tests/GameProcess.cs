@@ -278,21 +278,12 @@ public sealed class GameProcess : IDisposable
 
     public void Dispose()
     {
-        if (!process.HasExited)
-        {
-            process.Kill();
-            process.WaitForExit(5000);
-        }
-        process.Dispose();
-        try
+        ChildCleanup.End(process);
+        ChildCleanup.Forget(() =>
         {
             if ((ownsDataDir || ownsPreparedDir) && Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
             else if (ownsPreparedDir) File.Delete(DataDir); // a file prepared in the folder's place
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder is harmless.
-        }
+        });
     }
 
     private static string NewDataDir() => Path.Combine(Path.GetTempPath(), "laneswap-window-" + Guid.NewGuid().ToString("N"));

@@ -56,19 +56,10 @@ public sealed partial class LocalGameServer : IDisposable
 
     public void Dispose()
     {
-        if (!process.HasExited)
-        {
-            process.Kill();
-            process.WaitForExit(5000);
-        }
-        process.Dispose();
-        try
+        ChildCleanup.End(process);
+        ChildCleanup.Forget(() =>
         {
             if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder is harmless.
-        }
+        });
     }
 }
