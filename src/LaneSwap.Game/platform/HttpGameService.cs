@@ -116,13 +116,13 @@ public sealed class HttpGameService : IGameServiceClient, ISharedService, IRunSe
     public void ShowLeaderboards()
     {
         if (SignedIn) Screens?.ShowLeaderboards(this);
-        else Screens?.ShowNotice("SIGN IN TO SEE THE LEADERBOARDS");
+        else Screens?.ShowNotice(ServiceNotices.SignInForLeaderboards);
     }
 
     public void ShowAchievements()
     {
         if (SignedIn) Screens?.ShowAchievements(this);
-        else Screens?.ShowNotice("SIGN IN TO SEE THE ACHIEVEMENTS");
+        else Screens?.ShowNotice(ServiceNotices.SignInForAchievements);
     }
 
     /// <summary>An unlock (100 percent) is queued for the server; the server keeps no partial progress, so anything less is not taken.</summary>

@@ -90,13 +90,13 @@ public sealed class LocalGameService : IGameServiceClient
     public void ShowLeaderboards()
     {
         if (SignedIn) Screens?.ShowLeaderboards(Profile);
-        else Screens?.ShowNotice("SIGN IN TO SEE THE LEADERBOARDS");
+        else Screens?.ShowNotice(ServiceNotices.SignInForLeaderboards);
     }
 
     public void ShowAchievements()
     {
         if (SignedIn) Screens?.ShowAchievements(Profile);
-        else Screens?.ShowNotice("SIGN IN TO SEE THE ACHIEVEMENTS");
+        else Screens?.ShowNotice(ServiceNotices.SignInForAchievements);
     }
 
     public void ReportProgress(string achievementId, double percent, Action<bool>? onDone)
