@@ -4,11 +4,11 @@ using System.Runtime.Intrinsics;
 namespace LaneSwap.Desktop.Rendering;
 
 /// <summary>
-/// Where the blurred glow holds any light, as runs of 4 x 4-texel blocks a row of blocks. A run
-/// frame's glow lights a small part of the window (the cars, the pieces, the texts), and adding
-/// it over only these runs spares the rasteriser the rest of the window. A block is taken with
-/// its eight neighbours, so every window pixel whose bilinear sample reaches a lit texel is in a
-/// run; what the runs cover adds exactly what the whole-window pass added.
+/// Where the blurred glow holds any light, as runs of 4 x 4-texel blocks a row of blocks. In a
+/// run, a frame's glow lights a small part of the window (the cars, the pieces, the texts), and
+/// adding it over only these runs spares the rasteriser the rest of the window. A block is taken
+/// with its eight neighbours, so every window pixel whose bilinear sample reaches a lit texel is
+/// in a run; what the runs cover adds exactly what the whole-window pass added.
 /// </summary>
 public sealed class GlowCover
 {
