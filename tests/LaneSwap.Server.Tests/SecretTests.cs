@@ -40,7 +40,9 @@ public sealed class SecretTests(ServerDatabases databases)
                 Assert.Equal(HttpStatusCode.OK, (await http.PutAsync("v1/achievements/laneswap.achievement_starter", null)).StatusCode);
                 Assert.Equal(HttpStatusCode.OK, (await http.GetAsync("v1/boards/classic-all/around-me")).StatusCode);
                 Assert.Equal(HttpStatusCode.OK, (await http.GetAsync("v1/achievements")).StatusCode);
-                Assert.Equal(HttpStatusCode.Unauthorized, (await http.PostAsJsonAsync("v1/sessions", new { playerId, secret = secret[..^1] + "A" })).StatusCode);
+                // The first character carries six whole bits of the secret; the last may hold only padding.
+                var wrong = (secret[0] == 'A' ? "B" : "A") + secret[1..];
+                Assert.Equal(HttpStatusCode.Unauthorized, (await http.PostAsJsonAsync("v1/sessions", new { playerId, secret = wrong })).StatusCode);
                 Assert.Equal(HttpStatusCode.NoContent, (await http.DeleteAsync("v1/sessions/current")).StatusCode);
                 Assert.Equal(HttpStatusCode.Unauthorized, (await http.GetAsync("v1/players/me")).StatusCode);
             }
